@@ -1,0 +1,4 @@
+using Engine.Logging;
+
+Log.Info("Tarnveld");
+return 0;
