@@ -1,0 +1,85 @@
+using System.Reflection;
+
+namespace Engine.Hosting;
+
+/// <summary>What the game reads of the running application: frame rate, build flags, quit, focus and pause.</summary>
+public sealed class GameApplication : IDisposable
+{
+    private readonly CancellationTokenSource _exit = new();
+    private bool _quitRaised;
+
+    internal GameApplication(string dataPath, bool isDevelopmentBuild, string version)
+    {
+        DataPath = dataPath;
+        IsDevelopmentBuild = isDevelopmentBuild;
+        Version = version;
+    }
+
+    /// <summary>Raised once when the application quits, before the exit token is cancelled.</summary>
+    public event Action? Quitting;
+
+    public event Action<bool>? FocusChanged;
+
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Frames per second the loop aims for; -1 runs as fast as the backend allows.</summary>
+    public int TargetFrameRate { get; set; } = 30;
+
+    public bool IsDevelopmentBuild { get; }
+
+    public string Version { get; }
+
+    /// <summary>The folder that holds the player's saves and logs.</summary>
+    public string DataPath { get; }
+
+    public InternetReachability InternetReachability { get; set; } = InternetReachability.ReachableViaLocalAreaNetwork;
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Cancelled when the application quits.</summary>
+    public CancellationToken ExitCancellationToken => _exit.Token;
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    public static string VersionOf(Assembly assembly) =>
+        assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? assembly.GetName().Version?.ToString()
+        ?? "0.0.0";
+
+    internal void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        FocusChanged?.Invoke(hasFocus);
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
+    internal void RaiseQuit()
+    {
+        if (_quitRaised)
+            return;
+        _quitRaised = true;
+        IsQuitting = true;
+        Quitting?.Invoke();
+        _exit.Cancel();
+    }
+
+    public void Dispose() => _exit.Dispose();
+}

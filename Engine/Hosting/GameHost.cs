@@ -1,0 +1,247 @@
+using Engine.Input;
+using Engine.Logging;
+using Engine.Reactive;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tasks;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The frame loop and everything it owns. One frame: input poll, time advance, task continuations,
+/// behaviour updates, tick drivers, late updates, tweens, dispatcher drain, destroyed objects, render.
+/// Tests drive it frame by frame on the headless backend; the app runs it in a window.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _current;
+
+    private const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<IFrameHook>[] _hooks;
+    private readonly SynchronizationContext? _previousContext;
+    private readonly FileLogSink? _fileLog;
+    private float _fixedAccumulator;
+    private bool _shutDown;
+
+    public GameHost(GameHostOptions options, IPlatformBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(backend);
+        Options = options;
+        Backend = backend;
+        Directory.CreateDirectory(options.DataPath);
+        if (options.WriteLogFile)
+        {
+            _fileLog = new FileLogSink(Path.Combine(options.DataPath, "logs", options.ApplicationName + ".log"));
+            Log.AddSink(_fileLog);
+        }
+
+        Time = new GameTime();
+        Application = new GameApplication(options.DataPath, options.IsDevelopmentBuild, options.Version);
+        Context = new MainThreadContext();
+        Scheduler = new FrameScheduler(Time);
+        World = new SceneWorld();
+        Input = new InputSystem();
+        Rendering = new RenderPipeline();
+        Reactive = new ReactiveLoop(() => Time.Time, () => Time.UnscaledTime);
+        _hooks = new List<IFrameHook>[Enum.GetValues<FrameStage>().Length];
+        for (var i = 0; i < _hooks.Length; i++)
+            _hooks[i] = [];
+
+        _previousContext = SynchronizationContext.Current;
+        MakeCurrent();
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+    }
+
+    /// <summary>The host whose loop runs on this thread.</summary>
+    public static GameHost Current =>
+        _current ?? throw new InvalidOperationException("No GameHost runs on this thread.");
+
+    public static GameHost? CurrentOrNull => _current;
+
+    public GameHostOptions Options { get; }
+
+    public IPlatformBackend Backend { get; }
+
+    public GameTime Time { get; }
+
+    public GameApplication Application { get; }
+
+    public MainThreadContext Context { get; }
+
+    public FrameScheduler Scheduler { get; }
+
+    public SceneWorld World { get; }
+
+    public SceneManager Scenes => World.Scenes;
+
+    public InputSystem Input { get; }
+
+    public RenderPipeline Rendering { get; }
+
+    public ReactiveLoop Reactive { get; }
+
+    public static GameHost CreateHeadless(GameHostOptions options) =>
+        new(options, new HeadlessBackend(options.ReferenceWidth, options.ReferenceHeight));
+
+    public void AddFrameHook(FrameStage stage, IFrameHook hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        var hooks = _hooks[(int)stage];
+        if (!hooks.Contains(hook))
+            hooks.Add(hook);
+    }
+
+    public void RemoveFrameHook(FrameStage stage, IFrameHook hook) => _hooks[(int)stage].Remove(hook);
+
+    public void Step()
+    {
+        MakeCurrent();
+        Backend.SetTargetFrameRate(Application.TargetFrameRate);
+
+        Input.Poll(Backend.ReadPointer());
+        Application.SetFocus(Backend.HasFocus);
+        Application.SetPaused(Backend.IsMinimized);
+        Time.Advance(Backend.NextFrameDelta());
+
+        World.Scenes.Update();
+        Scheduler.Update();
+        Context.Drain();
+        Reactive.Run(Time.FrameCount);
+        RunHooks(FrameStage.EarlyUpdate);
+
+        World.Update();
+        RunFixedSteps();
+        RunHooks(FrameStage.Tick);
+
+        World.LateUpdate();
+        RunHooks(FrameStage.LateTick);
+        RunHooks(FrameStage.Tweens);
+        RunHooks(FrameStage.Dispatch);
+
+        World.ProcessDestroyed();
+        Backend.Render(Rendering);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Runs frames until the application quits or the window is closed, then shuts down.</summary>
+    public int Run()
+    {
+        while (!Application.QuitRequested && !Backend.CloseRequested)
+            Step();
+        Shutdown();
+        return 0;
+    }
+
+    /// <summary>The normal quit path: quit event, exit token cancelled, backend closed. Runs once.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+            return;
+        _shutDown = true;
+        MakeCurrent();
+        try
+        {
+            Application.RaiseQuit();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
+        Context.Drain();
+        Backend.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        Application.Dispose();
+        if (_fileLog != null)
+        {
+            Log.RemoveSink(_fileLog);
+            _fileLog.Dispose();
+        }
+
+        if (_current != this)
+            return;
+        _current = null;
+        FrameScheduler.SetCurrent(null);
+        SceneWorld.SetCurrent(null);
+        ReactiveLoop.SetCurrent(null);
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private void MakeCurrent()
+    {
+        if (_current == this && SynchronizationContext.Current == Context)
+            return;
+        _current = this;
+        Context.BindToCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(Context);
+        FrameScheduler.SetCurrent(Scheduler);
+        SceneWorld.SetCurrent(World);
+        ReactiveLoop.SetCurrent(Reactive);
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0f)
+            return;
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            RunHooks(FrameStage.FixedTick);
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+            _fixedAccumulator = 0f;
+    }
+
+    private void RunHooks(FrameStage stage)
+    {
+        var hooks = _hooks[(int)stage];
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            try
+            {
+                hooks[i].Run(this);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        Log.Error("A task failed and nobody awaited it");
+        Log.Exception(e.Exception);
+        e.SetObserved();
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>No window, no audio, no sleeping: every frame advances a fixed step, as fast as the CPU allows.</summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    private readonly NullGraphics _graphics;
+
+    public HeadlessBackend(int width, int height) => _graphics = new NullGraphics(width, height);
+
+    /// <summary>Seconds each frame advances; 1/30 s unless a test sets another.</summary>
+    public float FrameStep { get; set; } = 1f / 30f;
+
+    public bool IsHeadless => true;
+
+    public bool CloseRequested { get; set; }
+
+    public bool HasFocus { get; set; } = true;
+
+    public bool IsMinimized { get; set; }
+
+    public int RenderedFrames => _graphics.FrameCount;
+
+    public float NextFrameDelta() => FrameStep;
+
+    public PointerSample? ReadPointer() => null;
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+    }
+
+    public void Render(RenderPipeline pipeline) => pipeline.Render(_graphics);
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,27 @@
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>What the frame loop needs of a platform: frame time, pointer, window events and drawing.</summary>
+public interface IPlatformBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>True once the user asked to close (window close button, Escape).</summary>
+    bool CloseRequested { get; }
+
+    bool HasFocus { get; }
+
+    bool IsMinimized { get; }
+
+    /// <summary>Seconds since the previous frame, unclamped.</summary>
+    float NextFrameDelta();
+
+    /// <summary>The pointer in reference-resolution pixels, or none when the platform has no pointer.</summary>
+    PointerSample? ReadPointer();
+
+    void SetTargetFrameRate(int framesPerSecond);
+
+    void Render(RenderPipeline pipeline);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// A real window: the frame is drawn into a reference-resolution render target that is letterboxed into
+/// the window, and the mouse is mapped back into that reference space. Every raylib call stays on the
+/// thread that opened the window.
+/// </summary>
+public sealed unsafe class RaylibBackend : IPlatformBackend
+{
+    private readonly int _width;
+    private readonly int _height;
+    private readonly RaylibGraphics _graphics;
+    private RenderTexture2D _target;
+    private int _targetFrameRate = -2;
+    private bool _closed;
+
+    public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight)
+    {
+        _width = referenceWidth;
+        _height = referenceHeight;
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(windowWidth, windowHeight, title);
+        Raylib.SetExitKey(KeyboardKey.Escape);
+        _target = Raylib.LoadRenderTexture(referenceWidth, referenceHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _graphics = new RaylibGraphics(referenceWidth, referenceHeight);
+    }
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => _closed || Raylib.WindowShouldClose();
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Where the reference frame lands in the window, in window pixels.</summary>
+    public Rectangle Viewport
+    {
+        get
+        {
+            var windowWidth = (float)Raylib.GetScreenWidth();
+            var windowHeight = (float)Raylib.GetScreenHeight();
+            var scale = MathF.Min(windowWidth / _width, windowHeight / _height);
+            var width = _width * scale;
+            var height = _height * scale;
+            return new Rectangle((windowWidth - width) / 2f, (windowHeight - height) / 2f, width, height);
+        }
+    }
+
+    public float NextFrameDelta() => Raylib.GetFrameTime();
+
+    public PointerSample? ReadPointer()
+    {
+        var viewport = Viewport;
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(
+            (mouse.X - viewport.X) / viewport.Width * _width,
+            (mouse.Y - viewport.Y) / viewport.Height * _height);
+        return new PointerSample(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond == _targetFrameRate)
+            return;
+        _targetFrameRate = framesPerSecond;
+        Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    }
+
+    public void Render(RenderPipeline pipeline)
+    {
+        Raylib.BeginTextureMode(_target);
+        pipeline.Render(_graphics);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var source = new Rectangle(0, 0, _width, -_height);
+        Raylib.DrawTexturePro(_target.Texture, source, Viewport, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last rendered reference frame (not the window) to a PNG file.</summary>
+    public void ExportFrame(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Reads back the last rendered reference frame as RGBA bytes.</summary>
+    public byte[] ReadFramePixels()
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            Marshal.Copy((IntPtr)image.Data, bytes, 0, bytes.Length);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+            return;
+        _closed = true;
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        var message = "[raylib] " + Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        switch ((TraceLogLevel)level)
+        {
+            case TraceLogLevel.Error:
+            case TraceLogLevel.Fatal:
+                Log.Error(message);
+                break;
+            case TraceLogLevel.Warning:
+                Log.Warning(message);
+                break;
+            default:
+                Log.Info(message);
+                break;
+        }
+    }
+}

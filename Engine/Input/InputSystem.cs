@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// The first touch of each frame. The backend's pointer (the mouse on desktop) is read at the start of the
+/// frame; injected samples take its place and are applied one per frame, like real input.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly Queue<PointerSample> _injected = new();
+    private bool _wasPressed;
+    private Vector2 _lastPosition;
+
+    public bool HasTouch { get; private set; }
+
+    public Touch FirstTouch { get; private set; }
+
+    public int TouchCount => HasTouch ? 1 : 0;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPressed { get; private set; }
+
+    public bool PressedThisFrame { get; private set; }
+
+    public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>True while injected samples wait; the backend's pointer is ignored until they are used up.</summary>
+    public bool HasInjectedInput => _injected.Count > 0;
+
+    public void Inject(PointerSample sample) => _injected.Enqueue(sample);
+
+    public void InjectPress(Vector2 position) => Inject(new PointerSample(position, true));
+
+    public void InjectRelease(Vector2 position) => Inject(new PointerSample(position, false));
+
+    /// <summary>A press and a release at one point, over two frames.</summary>
+    public void InjectTap(Vector2 position)
+    {
+        InjectPress(position);
+        InjectRelease(position);
+    }
+
+    internal void Poll(PointerSample? backendSample)
+    {
+        PointerSample sample;
+        if (_injected.Count > 0)
+            sample = _injected.Dequeue();
+        else if (backendSample is { } fromBackend)
+            sample = fromBackend;
+        else
+            sample = new PointerSample(_lastPosition, false);
+
+        Apply(sample);
+    }
+
+    private void Apply(PointerSample sample)
+    {
+        var delta = sample.Position - _lastPosition;
+        PressedThisFrame = sample.Pressed && !_wasPressed;
+        ReleasedThisFrame = !sample.Pressed && _wasPressed;
+        IsPressed = sample.Pressed;
+        PointerPosition = sample.Position;
+
+        if (PressedThisFrame)
+            SetTouch(new Touch(0, sample.Position, Vector2.Zero, TouchPhase.Began));
+        else if (ReleasedThisFrame)
+            SetTouch(new Touch(0, sample.Position, delta, TouchPhase.Ended));
+        else if (sample.Pressed)
+            SetTouch(new Touch(0, sample.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        else
+            HasTouch = false;
+
+        _wasPressed = sample.Pressed;
+        _lastPosition = sample.Position;
+    }
+
+    private void SetTouch(Touch touch)
+    {
+        FirstTouch = touch;
+        HasTouch = true;
+    }
+}
