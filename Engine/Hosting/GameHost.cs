@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Reactive;
@@ -19,6 +20,7 @@ public sealed class GameHost : IDisposable
     private const int MaxFixedStepsPerFrame = 5;
 
     private readonly List<IFrameHook>[] _hooks;
+    private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
     private float _fixedAccumulator;
@@ -51,6 +53,8 @@ public sealed class GameHost : IDisposable
 
         _previousContext = SynchronizationContext.Current;
         MakeCurrent();
+        ApplicationContext = new ApplicationContext();
+        AddTickDriver(ApplicationContext.TickDriver);
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
 
@@ -82,6 +86,9 @@ public sealed class GameHost : IDisposable
 
     public ReactiveLoop Reactive { get; }
 
+    /// <summary>The root injection context, alive for the whole run.</summary>
+    public ApplicationContext ApplicationContext { get; }
+
     public static GameHost CreateHeadless(GameHostOptions options) =>
         new(options, new HeadlessBackend(options.ReferenceWidth, options.ReferenceHeight));
 
@@ -94,6 +101,28 @@ public sealed class GameHost : IDisposable
     }
 
     public void RemoveFrameHook(FrameStage stage, IFrameHook hook) => _hooks[(int)stage].Remove(hook);
+
+    /// <summary>Drives the tick driver each frame: fixed steps, the update stage and the late stage.</summary>
+    public void AddTickDriver(TickDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        if (_tickDrivers.ContainsKey(driver))
+            return;
+        IFrameHook[] hooks = [new FrameHook(driver.FixedTick), new FrameHook(driver.Tick), new FrameHook(driver.LateTick)];
+        _tickDrivers[driver] = hooks;
+        AddFrameHook(FrameStage.FixedTick, hooks[0]);
+        AddFrameHook(FrameStage.Tick, hooks[1]);
+        AddFrameHook(FrameStage.LateTick, hooks[2]);
+    }
+
+    public void RemoveTickDriver(TickDriver driver)
+    {
+        if (!_tickDrivers.Remove(driver, out var hooks))
+            return;
+        RemoveFrameHook(FrameStage.FixedTick, hooks[0]);
+        RemoveFrameHook(FrameStage.Tick, hooks[1]);
+        RemoveFrameHook(FrameStage.LateTick, hooks[2]);
+    }
 
     public void Step()
     {
