@@ -1,4 +1,3 @@
-using Engine.Logging;
+using Tarnveld.App;
 
-Log.Info("Tarnveld");
-return 0;
+return TarnveldApp.Run(args);

@@ -1,0 +1,47 @@
+using System.Drawing;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Color = Engine.Rendering.Color;
+
+namespace Tarnveld.App;
+
+/// <summary>The launch scene until the real one exists: the game's name on the menu's night navy.</summary>
+public sealed class EntryPlaceholder : Behaviour, IRenderPass
+{
+    public const string SceneName = "Entry";
+
+    private static readonly Color Navy = Color.FromHex("#1B2440");
+    private static readonly Color Orange = Color.FromHex("#FF8A00");
+    private static readonly Color Grey = Color.FromHex("#9AA5B1");
+
+    private RenderPipeline? _pipeline;
+
+    public int Order => 0;
+
+    public static void Build(Scene scene) => new SceneObject(TarnveldApp.Title).AddComponent<EntryPlaceholder>();
+
+    public void Render(IGraphics graphics)
+    {
+        graphics.Clear(Navy);
+        var band = new RectangleF(0f, graphics.Height * 0.42f, graphics.Width, graphics.Height * 0.16f);
+        graphics.FillRectangle(band, Orange);
+        DrawCentred(graphics, TarnveldApp.Title, band.Y + band.Height / 2f, 140f, Color.White);
+        DrawCentred(graphics, "cards drive the race", band.Bottom + 90f, 48f, Grey);
+    }
+
+    protected override void OnEnable()
+    {
+        _pipeline = GameHost.Current.Rendering;
+        _pipeline.Add(this);
+    }
+
+    protected override void OnDisable() => _pipeline?.Remove(this);
+
+    private static void DrawCentred(IGraphics graphics, string text, float centreY, float size, Color color)
+    {
+        var measured = graphics.MeasureText(text, size);
+        graphics.DrawText(text, new Vector2((graphics.Width - measured.X) / 2f, centreY - measured.Y / 2f), size, color);
+    }
+}

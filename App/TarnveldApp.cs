@@ -1,0 +1,56 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Tarnveld.App;
+
+/// <summary>The desktop head: opens the window, boots the game on the frame loop and runs it to quit.</summary>
+public static class TarnveldApp
+{
+    public const string Title = "Tarnveld";
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
+    public static int Run(string[] args)
+    {
+        var options = CreateOptions(args, writeLogFile: true);
+        Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;
+        var backend = new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
+        using var host = new GameHost(options, backend);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => RequestQuit(host, signal));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => RequestQuit(host, signal));
+        Log.Info("{0} {1}, data in {2}", Title, options.Version, options.DataPath);
+        Boot(host);
+        return host.Run();
+    }
+
+    public static GameHostOptions CreateOptions(IReadOnlyList<string> args, bool writeLogFile) => new()
+    {
+        ApplicationName = Title,
+        DataPath = DataFolder.Resolve(Title, args, Environment.GetEnvironmentVariable),
+        Version = GameApplication.VersionOf(Assembly.GetExecutingAssembly()),
+        IsDevelopmentBuild = IsDevelopmentBuild,
+        WriteLogFile = writeLogFile,
+    };
+
+    /// <summary>Registers the game's scenes on the host and starts the launch scene.</summary>
+    public static void Boot(GameHost host)
+    {
+        host.Scenes.Register(EntryPlaceholder.SceneName, EntryPlaceholder.Build);
+        host.Scenes.LoadSceneAsync(EntryPlaceholder.SceneName);
+    }
+
+    // A signal ends the run through the normal quit path, so the quit event fires and saves are flushed.
+    private static void RequestQuit(GameHost host, PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        host.Application.Quit();
+    }
+
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+}
