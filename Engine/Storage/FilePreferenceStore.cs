@@ -1,0 +1,211 @@
+using System.Globalization;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Preferences kept in one JSON file of the data folder, with the previous version kept as a backup.
+/// A flush writes a temporary file, forces it to disk and swaps it in atomically, so a crash at any point
+/// leaves a complete store behind. A store that cannot be read is kept aside and the backup loaded instead.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    private const string Tag = "[FilePreferenceStore] ";
+
+    private readonly object _gate = new();
+    private PreferenceMap _map = new();
+
+    // False while the file on disk is not one this store loaded or wrote (a damaged file that could not be
+    // moved aside): swapping it in as the backup would bury a good backup under a worse one.
+    private bool _mainIsTrusted = true;
+
+    public FilePreferenceStore(string folder, string fileName = "preferences.json")
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        if (Path.GetFileName(fileName) != fileName)
+            throw new ArgumentException($"The preferences file name '{fileName}' must not contain a folder.", nameof(fileName));
+
+        Directory.CreateDirectory(folder);
+        FilePath = Path.Combine(folder, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    internal string BackupPath { get; }
+
+    internal string TempPath { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+            return _map.GetInt(key, defaultValue);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+            return _map.GetFloat(key, defaultValue);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+            return _map.GetString(key, defaultValue);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (_gate)
+            _map.SetInt(key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        lock (_gate)
+            _map.SetFloat(key, value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        lock (_gate)
+            _map.SetString(key, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+            return _map.HasKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+            _map.DeleteKey(key);
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+            _map.DeleteAll();
+    }
+
+    /// <summary>Writes the whole map; a failure is logged and the values stay in memory for the next flush.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                WriteTemp();
+                SwapInTemp();
+                _mainIsTrusted = true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(Tag + "Could not write '{0}': {1}", FilePath, exception.Message);
+            }
+        }
+    }
+
+    private void WriteTemp()
+    {
+        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        PreferenceFile.Write(stream, _map.Values);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private void SwapInTemp()
+    {
+        if (File.Exists(FilePath) && !_mainIsTrusted)
+            MoveAside(FilePath);
+
+        if (File.Exists(FilePath))
+            File.Replace(TempPath, FilePath, BackupPath);
+        else
+            File.Move(TempPath, FilePath);
+    }
+
+    private void Load()
+    {
+        var main = Read(FilePath, out var values);
+        if (main == PreferenceFileState.Loaded)
+        {
+            _map = new PreferenceMap(values);
+            return;
+        }
+
+        if (main == PreferenceFileState.Unreadable)
+            _mainIsTrusted = TryMoveAside(FilePath);
+
+        var backup = Read(BackupPath, out values);
+        if (backup == PreferenceFileState.Loaded)
+        {
+            if (main == PreferenceFileState.Missing)
+                Log.Error(Tag + "'{0}' is missing; loading the backup '{1}'.", FilePath, BackupPath);
+            else
+                Log.Error(Tag + "Loading the backup '{0}'.", BackupPath);
+            _map = new PreferenceMap(values);
+            return;
+        }
+
+        if (backup == PreferenceFileState.Unreadable)
+            TryMoveAside(BackupPath);
+
+        if (main != PreferenceFileState.Missing || backup != PreferenceFileState.Missing)
+            Log.Error(Tag + "No readable preferences in '{0}'; starting empty.", FilePath);
+    }
+
+    private static PreferenceFileState Read(string path, out Dictionary<string, PreferenceValue> values)
+    {
+        values = [];
+        if (!File.Exists(path))
+            return PreferenceFileState.Missing;
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Tag + "Could not read '{0}': {1}", path, exception.Message);
+            return PreferenceFileState.Unreadable;
+        }
+
+        if (PreferenceFile.TryRead(bytes, out values, out var problem))
+            return PreferenceFileState.Loaded;
+
+        Log.Error(Tag + "'{0}' is damaged ({1} bytes): {2}", path, bytes.Length, problem);
+        return PreferenceFileState.Unreadable;
+    }
+
+    private static bool TryMoveAside(string path)
+    {
+        try
+        {
+            MoveAside(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Tag + "Could not move the damaged '{0}' aside: {1}", path, exception.Message);
+            return false;
+        }
+    }
+
+    // Damaged files are kept for inspection, never deleted.
+    private static void MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (var attempt = 1; File.Exists(target); attempt++)
+            target = $"{path}.corrupt-{stamp}-{attempt}";
+
+        File.Move(path, target);
+        Log.Error(Tag + "Kept the damaged '{0}' as '{1}'.", path, target);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreKillTests : IDisposable
+{
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+    private readonly TempFolder _folder = new();
+
+    [Fact]
+    public async Task Killing_the_process_during_flushes_never_loses_a_completed_flush()
+    {
+        var lastReported = 0;
+        foreach (var flushesBeforeKill in new[] { 1, 4, 9, 17, 30 })
+        {
+            var reported = await RunProbeAndKillAsync(flushesBeforeKill);
+            Assert.True(reported > lastReported, $"The probe restarted from a counter below {lastReported}.");
+            lastReported = reported;
+
+            using var capture = Log.Capture();
+            var store = new FilePreferenceStore(_folder.Path);
+
+            Assert.Empty(capture.Messages(LogLevel.Error));
+            Assert.True(store.GetInt("counter") >= reported, $"Loaded {store.GetInt("counter")} after {reported} was reported flushed.");
+            Assert.True(store.HasKey("padding"));
+        }
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    // Starts the probe, waits for some completed flushes, kills it mid-loop and returns the last counter it reported.
+    private async Task<int> RunProbeAndKillAsync(int flushesBeforeKill)
+    {
+        using var probe = StartProbe();
+        var errors = probe.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(ProbeTimeout);
+        var last = 0;
+        try
+        {
+            for (var seen = 0; seen < flushesBeforeKill;)
+            {
+                var line = await probe.StandardOutput.ReadLineAsync(timeout.Token)
+                    ?? throw new InvalidOperationException($"The probe ended early: {await errors}");
+                if (TryParseCounter(line, out var counter))
+                {
+                    last = counter;
+                    seen++;
+                }
+            }
+        }
+        finally
+        {
+            probe.Kill();
+        }
+
+        await probe.WaitForExitAsync(timeout.Token);
+
+        // Lines written between the last read and the kill are completed flushes too; a final line
+        // without its line break may be cut short and does not count.
+        var rest = (await probe.StandardOutput.ReadToEndAsync(timeout.Token)).Split('\n');
+        foreach (var line in rest[..^1])
+        {
+            if (TryParseCounter(line, out var counter))
+                last = counter;
+        }
+
+        return last;
+    }
+
+    private Process StartProbe()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.StorageProbe.dll"));
+        start.ArgumentList.Add(_folder.Path);
+        return Process.Start(start) ?? throw new InvalidOperationException("The storage probe did not start.");
+    }
+
+    private static bool TryParseCounter(string line, out int counter) =>
+        int.TryParse(line.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out counter);
+}
