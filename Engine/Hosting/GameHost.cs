@@ -1,9 +1,11 @@
+using Engine.Content;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Tasks;
 
 namespace Engine.Hosting;
@@ -26,7 +28,7 @@ public sealed class GameHost : IDisposable
     private float _fixedAccumulator;
     private bool _shutDown;
 
-    public GameHost(GameHostOptions options, IPlatformBackend backend)
+    public GameHost(GameHostOptions options, IPlatformBackend backend, IPreferenceStore? storage = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(backend);
@@ -47,6 +49,8 @@ public sealed class GameHost : IDisposable
         Input = new InputSystem();
         Rendering = new RenderPipeline();
         Reactive = new ReactiveLoop(() => Time.Time, () => Time.UnscaledTime);
+        Storage = storage ?? new FilePreferenceStore(options.DataPath);
+        Content = new ContentLoader(options.ContentRoot);
         _hooks = new List<IFrameHook>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _hooks.Length; i++)
             _hooks[i] = [];
@@ -86,11 +90,16 @@ public sealed class GameHost : IDisposable
 
     public ReactiveLoop Reactive { get; }
 
+    /// <summary>The player's key-value store; flushed when the application quits.</summary>
+    public IPreferenceStore Storage { get; }
+
+    public ContentLoader Content { get; }
+
     /// <summary>The root injection context, alive for the whole run.</summary>
     public ApplicationContext ApplicationContext { get; }
 
-    public static GameHost CreateHeadless(GameHostOptions options) =>
-        new(options, new HeadlessBackend(options.ReferenceWidth, options.ReferenceHeight));
+    public static GameHost CreateHeadless(GameHostOptions options, IPreferenceStore? storage = null) =>
+        new(options, new HeadlessBackend(options.ReferenceWidth, options.ReferenceHeight), storage);
 
     public void AddFrameHook(FrameStage stage, IFrameHook hook)
     {
@@ -181,7 +190,7 @@ public sealed class GameHost : IDisposable
         return 0;
     }
 
-    /// <summary>The normal quit path: quit event, exit token cancelled, backend closed. Runs once.</summary>
+    /// <summary>The normal quit path: quit event, exit token cancelled, store flushed, backend closed. Runs once.</summary>
     public void Shutdown()
     {
         if (_shutDown)
@@ -198,6 +207,7 @@ public sealed class GameHost : IDisposable
         }
 
         Context.Drain();
+        Storage.Flush();
         Backend.Dispose();
     }
 

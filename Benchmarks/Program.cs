@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Tarnveld.Benchmarks.HeadlessFrameBenchmark).Assembly).Run(args);

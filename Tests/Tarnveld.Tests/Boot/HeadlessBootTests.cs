@@ -1,0 +1,46 @@
+using Engine.Hosting;
+using Engine.Storage;
+using Tarnveld.App;
+
+namespace Tarnveld.Tests.Boot;
+
+public sealed class HeadlessBootTests
+{
+    [Fact]
+    public void Game_boots_into_the_launch_scene_and_quits_through_the_quit_path()
+    {
+        using var data = new TempFolder();
+        var store = new MemoryPreferenceStore();
+        using var host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false), store);
+        var quitEvents = 0;
+        host.Application.Quitting += () => quitEvents++;
+
+        TarnveldApp.Boot(host);
+
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Entry", maxFrames: 30));
+        Assert.NotNull(host.Scenes.ActiveScene.FindRoot(TarnveldApp.Title)?.GetComponent<EntryPlaceholder>());
+        Assert.Contains(host.Rendering.Passes, pass => pass is EntryPlaceholder);
+
+        host.Application.Quit();
+        Assert.Equal(0, host.Run());
+        Assert.Equal(1, quitEvents);
+        Assert.True(host.Application.ExitCancellationToken.IsCancellationRequested);
+        Assert.Equal(1, store.FlushCount);
+    }
+
+    [Fact]
+    public void Data_folder_option_decides_where_saves_and_logs_go()
+    {
+        using var data = new TempFolder();
+        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: true);
+        using (var host = GameHost.CreateHeadless(options))
+        {
+            host.Storage.SetInt("probe", 7);
+            host.Step();
+        }
+
+        Assert.True(File.Exists(Path.Combine(data.Path, "logs", "Tarnveld.log")));
+        using var reopened = GameHost.CreateHeadless(options);
+        Assert.Equal(7, reopened.Storage.GetInt("probe"));
+    }
+}

@@ -1,0 +1,38 @@
+using Engine.Hosting;
+using Tarnveld.App;
+
+namespace Tarnveld.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowRenderTests
+{
+    [WindowFact]
+    public void Booted_game_renders_a_frame_that_is_not_blank()
+    {
+        Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
+        using var data = new TempFolder();
+        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
+        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
+        using var host = new GameHost(options, backend);
+        TarnveldApp.Boot(host);
+
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Entry", maxFrames: 30));
+        host.Step(3);
+        var png = Path.Combine(data.Path, "frame.png");
+        backend.ExportFrame(png);
+        var pixels = backend.ReadFramePixels();
+        host.Shutdown();
+
+        Assert.True(new FileInfo(png).Length > 1000, "the exported frame is missing or empty");
+        Assert.Equal(options.ReferenceWidth * options.ReferenceHeight * 4, pixels.Length);
+        Assert.True(DistinctColours(pixels, limit: 3) >= 3, "the frame shows fewer than three colours: nothing was drawn");
+    }
+
+    private static int DistinctColours(byte[] rgba, int limit)
+    {
+        var seen = new HashSet<uint>();
+        for (var i = 0; i < rgba.Length && seen.Count < limit; i += 4 * 97)
+            seen.Add(BitConverter.ToUInt32(rgba, i));
+        return seen.Count;
+    }
+}
