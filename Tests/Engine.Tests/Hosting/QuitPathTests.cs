@@ -93,6 +93,21 @@ public class QuitPathTests
     }
 
     [Fact]
+    public void Run_stops_after_a_shutdown_from_inside_a_frame()
+    {
+        using var host = TestHost.Create();
+        host.AddFrameHook(FrameStage.Dispatch, new FrameHook(() =>
+        {
+            if (host.Time.FrameCount == 2)
+                host.Shutdown();
+        }));
+
+        host.Run();
+
+        Assert.Equal(2, host.Time.FrameCount);
+    }
+
+    [Fact]
     public void The_host_installs_its_context_and_dispose_restores_the_previous_one()
     {
         var previous = SynchronizationContext.Current;

@@ -82,6 +82,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void Awaiting_a_load_resumes_in_the_frame_the_scene_activates_before_its_behaviours_start()
+    {
+        using var host = TestHost.Create();
+        RegisterScenes(host);
+        var operation = host.Scenes.LoadSceneAsync("Core");
+        var resumed = ResumeAfterLoadAsync(operation);
+
+        host.StepUntil(() => operation.IsDone);
+
+        Assert.True(resumed.IsCompletedSuccessfully);
+        Assert.Equal(["track.Awake", "track.OnEnable", "resumed in Core", "track.Start", "track.Update", "track.LateUpdate"], _log);
+    }
+
+    private async Task ResumeAfterLoadAsync(SceneLoadOperation operation)
+    {
+        var scene = await operation.Task;
+        _log.Add("resumed in " + scene.Name);
+    }
+
+    [Fact]
     public void Scene_events_report_the_unloaded_and_the_loaded_scene()
     {
         using var host = TestHost.Create();

@@ -73,6 +73,29 @@ public class ContinuationTests
     }
 
     [Fact]
+    public void A_throwing_async_void_handler_is_logged_and_the_other_waits_still_resume()
+    {
+        using var host = TestHost.Create();
+        using var capture = Log.Capture();
+        var log = new List<string>();
+
+        OnButtonClicked();
+        var other = ResumeAfterNextFrameAsync(host, log, "other");
+
+        // The handler's exception is posted back to the loop while it drains, so it surfaces a frame later.
+        host.Step(2);
+
+        Assert.True(other.IsCompletedSuccessfully);
+        Assert.Contains(capture.Messages(LogLevel.Error), message => message.Contains("click handler broke"));
+    }
+
+    private static async void OnButtonClicked()
+    {
+        await GameTask.NextFrame();
+        throw new InvalidOperationException("click handler broke");
+    }
+
+    [Fact]
     public void Waits_of_the_same_frame_resume_in_the_order_they_were_awaited()
     {
         using var host = TestHost.Create();
