@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Logging;
 
 namespace Engine.Hosting;
 
@@ -15,7 +16,10 @@ public sealed class GameApplication : IDisposable
         Version = version;
     }
 
-    /// <summary>Raised once when the application quits, before the exit token is cancelled.</summary>
+    /// <summary>
+    /// Raised once when the application quits, before the exit token is cancelled. Each handler runs in its own
+    /// error guard: one failing release must not keep the others (or the exit token) from running.
+    /// </summary>
     public event Action? Quitting;
 
     public event Action<bool>? FocusChanged;
@@ -77,7 +81,18 @@ public sealed class GameApplication : IDisposable
             return;
         _quitRaised = true;
         IsQuitting = true;
-        Quitting?.Invoke();
+        foreach (var handler in Quitting?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+
         _exit.Cancel();
     }
 

@@ -181,10 +181,10 @@ public sealed class GameHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs frames until the application quits or the window is closed, then shuts down.</summary>
+    /// <summary>Runs frames until the application quits, the window is closed or the host is shut down, then shuts down.</summary>
     public int Run()
     {
-        while (!Application.QuitRequested && !Backend.CloseRequested)
+        while (!_shutDown && !Application.QuitRequested && !Backend.CloseRequested)
             Step();
         Shutdown();
         return 0;

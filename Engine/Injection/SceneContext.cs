@@ -4,9 +4,10 @@ using Engine.Scenes;
 namespace Engine.Injection;
 
 /// <summary>
-/// The injection context of one scene, a child of the application context. When it wakes it runs its
-/// installers (plain ones added by the scene's builder, then installer components on its own object),
-/// injects every object of its scene and starts driving its tick driver; it stops when destroyed.
+/// The injection context of one scene, a child of the application context. When it wakes (before the other
+/// objects built with it) it runs its installers (plain ones added by the scene's builder, then installer
+/// components on its own object), injects every object of its scene and starts driving its tick driver;
+/// it stops when destroyed.
 /// </summary>
 public sealed class SceneContext : Behaviour
 {
@@ -14,6 +15,8 @@ public sealed class SceneContext : Behaviour
     private GameHost? _host;
 
     public Context? Context { get; private set; }
+
+    internal override bool WakesFirst => true;
 
     public DiContainer Container =>
         Context?.Container ?? throw new InvalidOperationException("The scene context has not woken yet.");

@@ -30,12 +30,15 @@ public sealed class LoopFrameProvider : FrameProvider
             }
         }
 
-        for (var i = _items.Count - 1; i >= 0; i--)
+        // In subscription order, like the rest of the frame.
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
         {
+            var item = _items[i];
             bool keep;
             try
             {
-                keep = _items[i].MoveNext(frameCount);
+                keep = item.MoveNext(frameCount);
             }
             catch (Exception exception)
             {
@@ -43,8 +46,10 @@ public sealed class LoopFrameProvider : FrameProvider
                 keep = false;
             }
 
-            if (!keep)
-                _items.RemoveAt(i);
+            if (keep)
+                _items[kept++] = item;
         }
+
+        _items.RemoveRange(kept, _items.Count - kept);
     }
 }

@@ -16,11 +16,16 @@ public abstract class Behaviour : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            SceneObject.World.OnBehaviourEnabledChanged(this);
+            // Set before the behaviour is added (an object initializer), it only decides whether adding enables it.
+            if (IsAttached)
+                SceneObject.World.OnBehaviourEnabledChanged(this);
         }
     }
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Wakes before the rest of the objects built with it, so its Awake can prepare them (a scene's injection context).</summary>
+    internal virtual bool WakesFirst => false;
 
     internal bool Awoken { get; set; }
 

@@ -16,6 +16,8 @@ public abstract class Component
 
     public bool IsDestroyed { get; private set; }
 
+    internal bool IsAttached => _sceneObject != null;
+
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

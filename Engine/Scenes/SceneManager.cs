@@ -65,7 +65,8 @@ public sealed class SceneManager
         if (operation.FramesLoaded < frames)
         {
             operation.FramesLoaded++;
-            operation.Progress = 0.9f * operation.FramesLoaded / frames;
+            // The fraction first, so the last loading frame lands on exactly 0.9: callers wait for progress >= 0.9.
+            operation.Progress = 0.9f * ((float)operation.FramesLoaded / frames);
             return;
         }
 

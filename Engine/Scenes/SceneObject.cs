@@ -60,6 +60,8 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(component);
         if (component is Transform)
             throw new ArgumentException("A scene object has exactly one transform, given when it is created.", nameof(component));
+        if (component.IsAttached)
+            throw new ArgumentException($"{component.GetType().Name} already belongs to \"{component.SceneObject.Name}\".", nameof(component));
         ThrowIfDestroyed();
         component.Attach(this);
         _components.Add(component);
@@ -212,9 +214,10 @@ public sealed class SceneObject
             return;
         ActiveInHierarchy = active;
 
-        foreach (var component in _components)
+        // By index: an Awake or OnEnable run from here may add components.
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (component is Behaviour behaviour)
+            if (_components[i] is Behaviour behaviour)
                 World.OnActivationChanged(behaviour);
         }
 

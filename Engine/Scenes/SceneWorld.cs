@@ -155,9 +155,13 @@ public sealed class SceneWorld
         if (_buildDepth > 0)
             return;
 
-        for (var i = 0; i < _pendingLifecycle.Count; i++)
+        // Taken out first: an Awake that instantiates a template runs a nested build, which must wake only its own objects.
+        var pending = _pendingLifecycle.ToArray();
+        _pendingLifecycle.Clear();
+        foreach (var sceneObject in pending)
+            WakeFirstComers(sceneObject);
+        foreach (var sceneObject in pending)
         {
-            var sceneObject = _pendingLifecycle[i];
             sceneObject.PendingLifecycle = false;
             if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy)
                 continue;
@@ -167,8 +171,17 @@ public sealed class SceneWorld
                     Wake(behaviour);
             }
         }
+    }
 
-        _pendingLifecycle.Clear();
+    private void WakeFirstComers(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { WakesFirst: true, IsDestroyed: false } behaviour
+                && !sceneObject.IsDestroyed && sceneObject.ActiveInHierarchy)
+                Wake(behaviour);
+        }
     }
 
     private void MarkPending(SceneObject sceneObject)

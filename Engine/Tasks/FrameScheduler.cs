@@ -69,12 +69,16 @@ public sealed class FrameScheduler
             _added.Clear();
         }
 
-        for (var i = _waiters.Count - 1; i >= 0; i--)
+        // In the order awaited, so waits due in one frame resume in that order.
+        var kept = 0;
+        for (var i = 0; i < _waiters.Count; i++)
         {
             var waiter = _waiters[i];
-            if (waiter.TryComplete(_clock))
-                _waiters.RemoveAt(i);
+            if (!waiter.TryComplete(_clock))
+                _waiters[kept++] = waiter;
         }
+
+        _waiters.RemoveRange(kept, _waiters.Count - kept);
     }
 
     private Task Add(FrameWaiter waiter, CancellationToken token)

@@ -13,6 +13,7 @@ public sealed class MainThreadContext : SynchronizationContext
     private List<PostedWork> _incoming = new(64);
     private List<PostedWork> _draining = new(64);
     private int _mainThreadId;
+    private bool _isDraining;
 
     public MainThreadContext() => _mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -68,8 +69,26 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted before this call; returns how many items ran.</summary>
+    /// <summary>
+    /// Runs what was posted before this call; returns how many items ran. A call from inside a running item
+    /// (a shutdown started by a continuation) runs nothing: the outer drain owns the queue.
+    /// </summary>
     public int Drain()
+    {
+        if (_isDraining)
+            return 0;
+        _isDraining = true;
+        try
+        {
+            return DrainPosted();
+        }
+        finally
+        {
+            _isDraining = false;
+        }
+    }
+
+    private int DrainPosted()
     {
         lock (_gate)
             (_incoming, _draining) = (_draining, _incoming);
