@@ -35,45 +35,10 @@ public sealed class SceneWorld
     public void Update()
     {
         RunStarts();
-        var count = Snapshot(_live);
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = _buffer[i];
-            if (!behaviour.IsLive || !behaviour.Started)
-                continue;
-            try
-            {
-                behaviour.Update();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-
-        Array.Clear(_buffer, 0, count);
+        RunLive(late: false);
     }
 
-    public void LateUpdate()
-    {
-        var count = Snapshot(_live);
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = _buffer[i];
-            if (!behaviour.IsLive || !behaviour.Started)
-                continue;
-            try
-            {
-                behaviour.LateUpdate();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-
-        Array.Clear(_buffer, 0, count);
-    }
+    public void LateUpdate() => RunLive(late: true);
 
     /// <summary>Destroys what was marked during the frame.</summary>
     public void ProcessDestroyed()
@@ -269,6 +234,30 @@ public sealed class SceneWorld
         sceneObject.MarkDestroyed();
         for (var i = 0; i < sceneObject.Transform.ChildCount; i++)
             MarkDestroyedTree(sceneObject.Transform.GetChild(i).SceneObject);
+    }
+
+    private void RunLive(bool late)
+    {
+        var count = Snapshot(_live);
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _buffer[i];
+            if (!behaviour.IsLive || !behaviour.Started)
+                continue;
+            try
+            {
+                if (late)
+                    behaviour.LateUpdate();
+                else
+                    behaviour.Update();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+
+        Array.Clear(_buffer, 0, count);
     }
 
     private int Snapshot(List<Behaviour> source)
