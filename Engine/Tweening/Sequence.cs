@@ -2,9 +2,10 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens and callbacks. Tweens placed in it stop playing on their own: the sequence
-/// plays them, loops them and kills them with itself. It is filled before it first plays; its
-/// duration is the end of its last step. Callbacks fire whenever the play head passes their time,
-/// in either direction (a yoyo loop passes them again on its way back).
+/// plays them, loops them and kills them with itself. A placed tween's delay and loops count as
+/// its length in the timeline; its clock, stage and link are the sequence's. A sequence is filled
+/// before it first plays; its duration is the end of its last step. Callbacks fire whenever the
+/// play head passes their time, in either direction (a yoyo loop passes them again on its way back).
 /// </summary>
 public sealed class Sequence : Tween
 {

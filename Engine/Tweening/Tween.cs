@@ -70,8 +70,8 @@ public abstract class Tween
     /// <summary>Seconds played since the start over all loops, without the delay.</summary>
     public double Elapsed { get; private set; }
 
-    /// <summary>The loop being played, counting from 0.</summary>
-    public int CompletedLoops { get; private set; }
+    /// <summary>The loop being played, counting from 0; the last loop once the tween is complete.</summary>
+    public int CurrentLoop { get; private set; }
 
     /// <summary>Seconds of all loops without the delay; infinite when the tween loops forever.</summary>
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
@@ -97,7 +97,8 @@ public abstract class Tween
 
     /// <summary>
     /// Kills the tween; with <paramref name="complete"/> it is first sent to its end (the current loop's
-    /// end for an endless tween), running its completion callbacks. A dead tween is left alone.
+    /// end for an endless tween), running its completion callbacks. A dead tween is left alone; a tween
+    /// inside a sequence is killed through its sequence.
     /// </summary>
     public void Kill(bool complete = false)
     {
@@ -185,10 +186,10 @@ public abstract class Tween
                 return;
         }
 
-        var previousLoop = CompletedLoops;
+        var previousLoop = CurrentLoop;
         var complete = FindLoop(time, out var loop, out var position);
         Elapsed = Loops >= 0 ? Math.Min(time, FullDuration) : time;
-        CompletedLoops = loop;
+        CurrentLoop = loop;
         Apply(loop, position);
         if (!IsActive)
             return;
@@ -230,7 +231,7 @@ public abstract class Tween
     {
         _delayDone = true;
         if (Loops < 0)
-            Loops = CompletedLoops + 1;
+            Loops = CurrentLoop + 1;
         Render(FullDuration);
     }
 
@@ -280,7 +281,7 @@ public abstract class Tween
         if (Duration <= 0f)
         {
             // Only an endless tween of no length gets here: it finishes one loop per update.
-            loop = CompletedLoops + 1;
+            loop = CurrentLoop + 1;
             position = 0f;
             return false;
         }

@@ -69,7 +69,7 @@ public class LoopTests
         Assert.Equal(0, completed);
         Assert.True(tween.IsActive);
         Assert.Equal(5f, _value);
-        Assert.Equal(20, tween.CompletedLoops);
+        Assert.Equal(20, tween.CurrentLoop);
     }
 
     [Fact]
