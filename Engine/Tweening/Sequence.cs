@@ -159,6 +159,14 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>Goes back to the start silently: steps are reset, callbacks are not passed again.</summary>
+    internal override void ResetToStart()
+    {
+        Rewind();
+        _timelineLoop = 0;
+        MarkRewound();
+    }
+
     /// <summary>Puts every played step back at its start, latest first, so the earliest start values win.</summary>
     private void Rewind()
     {
@@ -166,7 +174,7 @@ public sealed class Sequence : Tween
         {
             var tween = _entries[i].Tween;
             if (tween is { IsStarted: true } && tween.Elapsed != 0d)
-                tween.Render(0d);
+                tween.ResetToStart();
         }
 
         _playhead = 0f;

@@ -227,6 +227,9 @@ public abstract class Tween
         CompleteWaiters();
     }
 
+    /// <summary>Puts the played tween back at its start, as a restarting sequence does with its steps.</summary>
+    internal virtual void ResetToStart() => Render(0d);
+
     internal void CompleteNow()
     {
         _delayDone = true;
@@ -267,6 +270,14 @@ public abstract class Tween
 
     private protected virtual void OnKilled()
     {
+    }
+
+    /// <summary>Marks the tween as back at its start without playing anything on the way.</summary>
+    private protected void MarkRewound()
+    {
+        Elapsed = 0d;
+        CurrentLoop = 0;
+        IsComplete = false;
     }
 
     private bool FindLoop(double time, out int loop, out float position)

@@ -187,6 +187,19 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restarting_a_loop_rewinds_nested_sequences_without_firing_their_callbacks()
+    {
+        using var host = new TweenHost();
+        var inner = Tweens.Sequence().Append(B(10f, 0.25f)).InsertCallback(0.125f, () => _events.Add($"inner@{host.Time}"));
+        Tweens.Sequence().Append(A(10f, 0.25f)).Append(inner).SetLoops(3);
+
+        host.Step(6);
+
+        Assert.Equal(["inner@0.5", "inner@1", "inner@1.5"], _events);
+        Assert.Equal((10f, 10f), (_a, _b));
+    }
+
+    [Fact]
     public void Killing_a_sequence_kills_its_children_with_it()
     {
         using var host = new TweenHost();
