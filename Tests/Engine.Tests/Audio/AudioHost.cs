@@ -24,7 +24,7 @@ internal sealed class AudioHost : IDisposable
     public static AudioClip Constant(float seconds, float level = 0.5f, int sampleRate = 1000) =>
         new("constant", Enumerable.Repeat(level, (int)MathF.Round(seconds * sampleRate)).ToArray(), 1, sampleRate);
 
-    public AudioSource NewSource(AudioClip clip, string name = "Source")
+    public AudioSource NewSource(AudioClip? clip, string name = "Source")
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();
         source.Clip = clip;
