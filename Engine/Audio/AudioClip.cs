@@ -4,13 +4,14 @@ using Engine.Logging;
 namespace Engine.Audio;
 
 /// <summary>
-/// Decoded sound in memory: interleaved float samples in [-1, 1], mono or stereo. Clips are immutable,
+/// Decoded sound in memory: interleaved float samples in [-1, 1], mono or stereo. A clip never changes,
 /// so one clip can play on any number of sources at once.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[] _samples;
 
+    /// <summary>The clip keeps the array without copying it: nothing may change it afterwards.</summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -183,7 +184,7 @@ public sealed class AudioSource : Behaviour
         {
             var offset = Transform.Position - listener.Transform.Position;
             var distance = offset.Length();
-            var spatialPan = distance > 1e-4f ? Math.Clamp(System.Numerics.Vector3.Dot(offset, listener.Transform.Right) / distance, -1f, 1f) : 0f;
+            var spatialPan = distance > 1e-4f ? Math.Clamp(Vector3.Dot(offset, listener.Transform.Right) / distance, -1f, 1f) : 0f;
             pan = float.Lerp(pan, spatialPan, _spatialBlend);
             gain *= float.Lerp(1f, Rolloff(distance), _spatialBlend);
         }
