@@ -90,7 +90,7 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => _paused;
 
-    /// <summary>Playback position in seconds of the clip; 0 when stopped.</summary>
+    /// <summary>Playback position in seconds of the clip; setting it seeks. Play from the start and Stop rewind it to 0.</summary>
     public float Time
     {
         get => _time;
