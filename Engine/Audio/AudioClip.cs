@@ -1,0 +1,81 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Logging;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Decoded sound in memory: interleaved float samples in [-1, 1], mono or stereo. A clip never changes,
+/// so one clip can play on any number of sources at once.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly float[] _samples;
+
+    /// <summary>The clip keeps the array without copying it: nothing may change it afterwards.</summary>
+    public AudioClip(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        if (samples.Length % channels != 0)
+            throw new ArgumentException("The sample count must be a whole number of frames.", nameof(samples));
+        Name = name;
+        _samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>Sample frames (one sample per channel each).</summary>
+    public int Frames => _samples.Length / Channels;
+
+    /// <summary>Seconds at pitch 1.</summary>
+    public float Length => (float)Frames / SampleRate;
+
+    public ReadOnlySpan<float> Samples => _samples;
+
+    internal float[] SampleArray => _samples;
+
+    /// <summary>Reads a RIFF WAVE file (PCM 8, 16 or 24 bit, or 32-bit float); malformed data throws.</summary>
+    public static AudioClip FromWav(string name, ReadOnlySpan<byte> data) => WavDecoder.Decode(name, data);
+
+    /// <summary>
+    /// Decodes a sound file by its extension: WAV here, OGG, MP3, FLAC and QOA through raylib's decoders.
+    /// A file that cannot be decoded is logged and answers false.
+    /// </summary>
+    public static bool TryDecode(string name, byte[] data, string extension, [MaybeNullWhen(false)] out AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(extension);
+        var normalized = extension.StartsWith('.') ? extension.ToLowerInvariant() : "." + extension.ToLowerInvariant();
+        if (normalized == ".wav")
+            return TryDecodeWav(name, data, out clip);
+        if (RaylibWaveDecoder.TryDecode(name, data, normalized, out clip))
+            return true;
+        Log.Warning("[Audio] Could not decode {0} as {1}", name, normalized);
+        return false;
+    }
+
+    private static bool TryDecodeWav(string name, byte[] data, [MaybeNullWhen(false)] out AudioClip clip)
+    {
+        try
+        {
+            clip = WavDecoder.Decode(name, data);
+            return true;
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Warning("[Audio] Could not decode {0}: {1}", name, exception.Message);
+            clip = null;
+            return false;
+        }
+    }
+}
