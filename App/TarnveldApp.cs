@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
 
@@ -18,6 +19,7 @@ public static class TarnveldApp
         Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;
         var backend = new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
         using var host = new GameHost(options, backend);
+        AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => RequestQuit(host, signal));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => RequestQuit(host, signal));
         Log.Info("{0} {1}, data in {2}", Title, options.Version, options.DataPath);
