@@ -65,5 +65,4 @@ public sealed class ExecutionCoreSystemTests
 
         Assert.Equal(["plain initialize (hello)", "late initialize"], calls);
     }
-
 }
