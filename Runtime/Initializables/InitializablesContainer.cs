@@ -63,6 +63,7 @@ public class InitializablesContainer<T> where T : class, IInitializable
 
         _gameEventsContainer = gameEventsContainer;
         _ticksContainer = ticksContainer;
+        // A start that failed at a member stays subscribed; a later start must not subscribe a second release.
         _gameEventsContainer.OnApplicationQuitEvent -= GameEventsContainer_OnApplicationQuitEvent;
         _gameEventsContainer.OnApplicationQuitEvent += GameEventsContainer_OnApplicationQuitEvent;
 

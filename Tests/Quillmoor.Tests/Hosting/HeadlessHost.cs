@@ -8,12 +8,11 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string _dataPath;
 
-    public HeadlessHost(float frameStep = 1f / 30f)
+    public HeadlessHost()
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "quillmoor-tests-" + Guid.NewGuid().ToString("N"));
         Store = new MemoryPreferenceStore();
         Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _dataPath }, Store);
-        ((HeadlessBackend)Host.Backend).FrameStep = frameStep;
     }
 
     public GameHost Host { get; }

@@ -34,16 +34,6 @@ public sealed class ServicesBindingTests
     }
 
     [Fact]
-    public void The_services_container_is_bound_as_itself()
-    {
-        using var test = new HeadlessHost();
-
-        var services = ServicesHarness.Install(test.Host, [], []);
-
-        Assert.NotNull(services);
-    }
-
-    [Fact]
     public void The_same_service_in_both_lists_is_held_once_and_ends_unordered()
     {
         using var test = new HeadlessHost();

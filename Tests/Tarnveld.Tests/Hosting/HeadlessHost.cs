@@ -3,18 +3,15 @@ using Engine.Storage;
 
 namespace Tarnveld.Tests.Hosting;
 
-/// <summary>A headless host over a memory store and a fresh data folder, with the game's shipped content unless told otherwise.</summary>
+/// <summary>A headless host over a memory store and a fresh data folder, with the game's shipped content.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    public HeadlessHost(float frameStep = 1f / 30f, string? contentRoot = null)
+    public HeadlessHost(float frameStep = 1f / 30f)
     {
         Store = new MemoryPreferenceStore();
-        var options = new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path };
-        if (contentRoot is not null)
-            options = new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path, ContentRoot = contentRoot };
-        Host = GameHost.CreateHeadless(options, Store);
+        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path }, Store);
         ((HeadlessBackend)Host.Backend).FrameStep = frameStep;
     }
 
