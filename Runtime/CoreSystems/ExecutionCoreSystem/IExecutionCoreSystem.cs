@@ -1,0 +1,3 @@
+namespace Quillmoor.CoreSystems;
+
+public interface IExecutionCoreSystem : ICoreSystem;

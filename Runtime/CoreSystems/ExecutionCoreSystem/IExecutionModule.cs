@@ -1,0 +1,9 @@
+namespace Quillmoor.CoreSystems;
+
+/// <summary>A part of an execution system; it receives the ticks of the kinds it implements.</summary>
+public interface IExecutionModule
+{
+    void Initialize();
+
+    void Release();
+}

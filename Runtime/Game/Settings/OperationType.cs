@@ -1,0 +1,7 @@
+namespace Quillmoor.Settings;
+
+public enum OperationType
+{
+    Debug = 0,
+    Real = 1,
+}

@@ -1,0 +1,5 @@
+using Quillmoor.CoreSystems;
+
+namespace Quillmoor.Tests.CoreSystems;
+
+public interface ICameraSystem : ICoreSystem;

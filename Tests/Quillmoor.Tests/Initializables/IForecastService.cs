@@ -1,0 +1,5 @@
+using Quillmoor.Services;
+
+namespace Quillmoor.Tests.Initializables;
+
+public interface IForecastService : IService;

@@ -1,0 +1,8 @@
+using Quillmoor.Services;
+
+namespace Quillmoor.Tests.Initializables;
+
+public interface IJournalService : IService
+{
+    string Name { get; }
+}

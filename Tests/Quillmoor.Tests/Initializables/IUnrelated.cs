@@ -1,0 +1,3 @@
+namespace Quillmoor.Tests.Initializables;
+
+public interface IUnrelated;

@@ -1,0 +1,7 @@
+namespace Quillmoor.Tests.Services;
+
+public enum SampleKind
+{
+    None = 0,
+    Gold = 2,
+}

@@ -1,0 +1,3 @@
+namespace Tarnveld.Tests.Configs;
+
+public sealed class DiscountPricesConfig : PricesConfig;

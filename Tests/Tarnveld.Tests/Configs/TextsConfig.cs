@@ -1,0 +1,5 @@
+using Tarnveld.Configs;
+
+namespace Tarnveld.Tests.Configs;
+
+public sealed class TextsConfig : GameConfig;

@@ -1,0 +1,49 @@
+using Engine.Injection;
+using Engine.Logging;
+using Quillmoor.Services;
+using Tarnveld.Services;
+
+namespace Tarnveld.Tests.Services;
+
+public sealed class SceneLoadingWrapperServiceTests
+{
+    private static SceneLoadingWrapperService Injected(ISceneManagementService scenes, IAudioService audio)
+    {
+        var container = new DiContainer();
+        container.Bind(scenes);
+        container.Bind(audio);
+        var wrapper = new SceneLoadingWrapperService();
+        container.Inject(wrapper);
+        return wrapper;
+    }
+
+    [Fact]
+    public void A_scene_change_muffles_the_sound_then_loads_behind_a_screen_left_for_the_next_scene_to_close()
+    {
+        var scenes = new FakeSceneManagement();
+        var audio = new FakeAudio(scenes.Calls, "Default", "Underwater");
+        var wrapper = Injected(scenes, audio);
+
+        var load = wrapper.LoadSceneSimple(SceneName.Menu);
+
+        Assert.Equal(
+            ["snapshot Underwater over 0.5s", "load Menu cancellable=False manualClose=True visible=False"],
+            scenes.Calls);
+        Assert.False(load.IsCompleted);
+        scenes.FinishLoad();
+        Assert.True(load.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_mixer_without_the_muffled_snapshot_is_warned_about_and_the_scene_still_loads()
+    {
+        var scenes = new FakeSceneManagement();
+        var wrapper = Injected(scenes, new FakeAudio(scenes.Calls, "Default"));
+        using var capture = Log.Capture();
+
+        wrapper.LoadSceneSimple(SceneName.Core);
+
+        Assert.Equal(["load Core cancellable=False manualClose=True visible=False"], scenes.Calls);
+        Assert.Single(capture.Messages(LogLevel.Warning));
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Injection;
+using Engine.Logging;
+using Engine.Scenes;
+using Quillmoor.Services;
+using Tarnveld.Services;
+using Tarnveld.Starters;
+using Tarnveld.Tests.Hosting;
+
+namespace Tarnveld.Tests.Starters;
+
+public sealed class GameServicesTests
+{
+    private static ProbeStarter LoadLaunchScene(HeadlessHost test)
+    {
+        ProbeStarter? starter = null;
+        test.Host.Scenes.Register("Entry", _ =>
+        {
+            new SceneObject("SceneContext").AddComponent<SceneContext>();
+            starter = new SceneObject("Starter").AddComponent<ProbeStarter>();
+        });
+        var load = test.Host.Scenes.LoadSceneAsync("Entry");
+        Assert.True(test.Host.StepUntil(() => load.IsDone, maxFrames: 10));
+        return starter!;
+    }
+
+    [Fact]
+    public void The_launch_scene_finds_the_game_services_started_and_bound_for_its_scene()
+    {
+        using var test = new HeadlessHost();
+        GameServices.InstallApplicationContext(test.Host);
+
+        var starter = LoadLaunchScene(test);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+
+        Assert.True(starter.Ran);
+        var scene = starter.Container;
+        Assert.True(scene.Resolve<ServicesContainer>().Initialized);
+        Assert.True(scene.Resolve<IProgressService>().Initialized);
+        Assert.True(scene.Resolve<IConfigProvider>().Initialized);
+        Assert.True(scene.Resolve<ISceneContextsService>().Initialized);
+        Assert.True(scene.Resolve<ISceneManagementArgsService>().Initialized);
+    }
+
+    [Fact]
+    public void Progress_starts_first_the_config_provider_second_and_the_rest_together()
+    {
+        using var test = new HeadlessHost();
+
+        GameServices.InstallApplicationContext(test.Host);
+        var services = test.Host.ApplicationContext.Container.Resolve<ServicesContainer>();
+
+        Assert.Equal(
+            [(typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1)],
+            services.Members.Select(service => (service.GetType(), service.Order)));
+    }
+
+    [Fact]
+    public void Values_stored_through_the_services_are_flushed_when_the_game_quits()
+    {
+        using var test = new HeadlessHost();
+        GameServices.InstallApplicationContext(test.Host);
+        var starter = LoadLaunchScene(test);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+        var progress = starter.Container.Resolve<IProgressService>();
+        progress.IntValuesDictionary.SetValue("SoftCurrencyKey", 250, save: false);
+        var cached = new List<string>();
+        progress.IntValuesDictionary.OnSetValue += (key, value) => cached.Add($"{key}={value}");
+        using var capture = Log.Capture();
+
+        test.Host.Shutdown();
+
+        Assert.Equal(250, test.Store.GetInt("SoftCurrencyKey"));
+        Assert.True(test.Store.FlushCount > 0);
+        Assert.Equal(["SoftCurrencyKey=0"], cached);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+    }
+}
