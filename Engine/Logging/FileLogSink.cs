@@ -5,6 +5,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
+    private bool _disposed;
 
     public FileLogSink(string path)
     {
@@ -21,6 +22,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            // Another thread may still hold the old sink list while the host closes this file.
+            if (_disposed)
+                return;
             _writer.WriteLine(LogFormat.Line(level, message));
             if (level == LogLevel.Error)
                 _writer.Flush();
@@ -30,6 +34,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         lock (_gate)
+        {
+            _disposed = true;
             _writer.Dispose();
+        }
     }
 }
