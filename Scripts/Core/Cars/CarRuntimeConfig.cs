@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoor.Utility;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Configs;
@@ -95,7 +96,7 @@ public sealed class CarRuntimeConfig
     }
 
     /// <summary>Draws the trigger's cards by weight, each draw independent; false when the trigger is not registered.</summary>
-    public bool TryGetCardsByTrigger(CardDropTrigger trigger, out List<(CardPower Power, CardRarity Rarity)>? cards)
+    public bool TryGetCardsByTrigger(CardDropTrigger trigger, [NotNullWhen(true)] out List<(CardPower Power, CardRarity Rarity)>? cards)
     {
         if (!_cardDropTriggers.TryGetValue(trigger, out var count))
         {

@@ -5,6 +5,7 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
+[Collection(RaceSharedStateCollection.Name)]
 public sealed class CarCellLinkTests
 {
     [Fact]

@@ -96,7 +96,7 @@ public sealed class CarRuntimeConfigTests
         Assert.False(car.TryGetCardsByTrigger(CardDropTrigger.AtStart, out var none));
         Assert.Null(none);
         Assert.True(car.TryGetCardsByTrigger(CardDropTrigger.UseNitro, out var empty));
-        Assert.Empty(empty!);
+        Assert.Empty(empty);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
+[Collection(RaceSharedStateCollection.Name)]
 public sealed class CellItemTests
 {
     [Fact]

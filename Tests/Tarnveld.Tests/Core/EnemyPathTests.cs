@@ -2,6 +2,7 @@ using Engine.Logging;
 
 namespace Tarnveld.Tests.Core;
 
+[Collection(RaceSharedStateCollection.Name)]
 public sealed class EnemyPathTests
 {
     public static TheoryData<int, int, int> RandomGrids()

@@ -3,7 +3,7 @@ using Tarnveld.Core.Events;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(EventBusCollection.Name)]
+[Collection(RaceSharedStateCollection.Name)]
 public sealed class EventBusTests : IDisposable
 {
     private readonly List<string> _calls = [];
