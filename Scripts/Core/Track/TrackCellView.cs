@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Tarnveld.Core.Cars;
+
+namespace Tarnveld.Core.Track;
+
+/// <summary>
+/// One cell of the track grid: its place (lane, column, id), the car standing on it, the one item lying on it
+/// and the marks drawn over it (reach highlight, card target).
+/// </summary>
+public class TrackCellView : Component
+{
+    private ICellItem? _item;
+    private CarView? _currentCarView;
+    private bool _startCell;
+    private bool _finishCell;
+    private bool _interactive = true;
+
+    /// <summary>Lane × track length + column; unique over the grid.</summary>
+    public int Id { get; internal set; }
+
+    /// <summary>The lane, 0-based.</summary>
+    public int Road { get; internal set; }
+
+    /// <summary>The column, 0-based; 0 is the start column.</summary>
+    public int Index { get; internal set; }
+
+    public bool StartCell => _startCell;
+
+    public bool FinishCell => _finishCell;
+
+    /// <summary>A car stands on the cell.</summary>
+    public bool HasCar { get; set; }
+
+    /// <summary>Taps on the cell are published only while it is interactive.</summary>
+    public bool Interactive => _interactive;
+
+    /// <summary>An item lies on the cell or a car stands on it.</summary>
+    public bool IsOccupied => _item != null || HasCar;
+
+    /// <summary>The cell's footprint in local units; the tap collider takes this size and the width lays the lane out.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Color TurnColor { get; set; } = Color.White;
+
+    public Color BonusTurnColor { get; set; } = Color.White;
+
+    /// <summary>The second highlight sprite keeps its own alpha whatever colour it takes.</summary>
+    public float SecondHighlightAlpha { get; set; } = 1f;
+
+    /// <summary>The first highlight sprite is shown: the player can drive here.</summary>
+    public bool IsHighlightVisible { get; private set; }
+
+    public Color HighlightColor { get; private set; } = Color.White;
+
+    public Color SecondHighlightColor => HighlightColor.WithAlpha(SecondHighlightAlpha);
+
+    /// <summary>The target sprite is shown: the cell is a target of the current card.</summary>
+    public bool IsTargetVisible { get; private set; }
+
+    /// <summary>The x size of the cell in world space.</summary>
+    public float WorldWidth => Size.X * Transform.LossyScale.X;
+
+    public ICellItem? GetItem() => _item;
+
+    /// <summary>Puts the item on the cell and creates its model under the cell when it has none yet.</summary>
+    public void AssignItem(ICellItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (_item != null)
+        {
+            Log.Error("item already exist and its {0}", _item.Instance);
+            return;
+        }
+
+        _item = item;
+        if (item.Instance == null)
+        {
+            var model = item.Template.Instantiate(Transform);
+            model.LocalPosition = Vector3.Zero;
+            item.Instance = model.SceneObject;
+        }
+
+        item.LinkedCells.Add(this);
+    }
+
+    /// <summary>Clears this cell's item only; its model stays where it is.</summary>
+    public void RemoveItem() => _item = null;
+
+    /// <summary>
+    /// Takes the item off the track: every cell holding it is freed at once; the model goes at once unless it has a
+    /// crush animation, which removes it when it ends.
+    /// </summary>
+    public void DestroyItem()
+    {
+        var item = _item;
+        if (item == null)
+            return;
+        var model = item.Instance;
+        if (model is { IsDestroyed: false } && model.GetComponentInChildren<DestroyObstacleComponent>(includeInactive: true) == null)
+            model.Destroy();
+
+        // A cell the item has moved away from may hold another item by now; that one stays.
+        foreach (var cell in item.LinkedCells)
+        {
+            if (ReferenceEquals(cell._item, item))
+                cell._item = null;
+        }
+    }
+
+    public CarView? GetCarOnCell() => _currentCarView;
+
+    public void SetCarOnCell(CarView? carView) => _currentCarView = carView;
+
+    public void SetInteractive(bool value) => _interactive = value;
+
+    /// <summary>Shows or hides the reach highlight; a bonus cell takes the bonus colour.</summary>
+    public void SetHighlightValue(bool value, bool isBonus)
+    {
+        IsHighlightVisible = value;
+        HighlightColor = isBonus ? BonusTurnColor : TurnColor;
+    }
+
+    public void SwitchTargetRenderVisibility(bool value) => IsTargetVisible = value;
+
+    internal void MarkStart() => _startCell = true;
+
+    internal void MarkFinish() => _finishCell = true;
+}
