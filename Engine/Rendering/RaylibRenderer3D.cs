@@ -14,6 +14,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 {
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
+    private const int GlOne = 1;
+    private const int GlSourceAlpha = 0x0302;
+    private const int GlOneMinusSourceAlpha = 0x0303;
+    private const int GlAdd = 0x8006;
 
     // Raylib's cylinder stands on its base; ours is centred like every other mesh.
     private static readonly Matrix4x4 CylinderBase = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
@@ -118,7 +122,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
         _sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
 
-        var glow = Raylib.GenImageGradientRadial(64, 64, 0f, RaylibColor.White, RaylibColor.Blank);
+        // Fades to transparent white, not black, so the soft edge does not darken what lies behind it.
+        var glow = Raylib.GenImageGradientRadial(64, 64, 0f, RaylibColor.White, new RaylibColor(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
         Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
@@ -153,6 +158,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
         Rlgl.EnableDepthTest();
+        // See-through surfaces blend their colour but must not make the frame itself see-through.
+        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // The view turns the game's left-handed world into the GPU's right-handed one, which mirrors the winding.
         Rlgl.SetCullFace(CullFrontFaces);
         SetLights(frame);
@@ -163,7 +171,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         foreach (var draw in frame.Transparent)
             DrawMesh(draw);
         DrawParticles(frame);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
 
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBackFaces);
