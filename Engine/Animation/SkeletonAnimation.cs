@@ -84,12 +84,13 @@ public sealed class SkeletonAnimation : Behaviour, IRenderPass
 
     /// <summary>
     /// Queues the animation to play <paramref name="delay"/> seconds after the last queued one ends (a looped one
-    /// at the end of its cycle); on an empty track it plays after the delay.
+    /// at the end of its cycle); on an empty track, or after a single animation that has already ended, it plays
+    /// after the delay.
     /// </summary>
     public SkeletonTrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
     {
         var entry = CreateEntry(trackIndex, animationName, loop, Math.Max(0f, delay));
-        if (_current == null)
+        if (_current == null || (_queue.Count == 0 && !_current.Loop && _current.CompletedCount > 0))
             Begin(entry);
         else
             _queue.Enqueue(entry);
