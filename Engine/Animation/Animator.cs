@@ -6,8 +6,10 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Plays the named states of its controller on its own object, on the game clock (a time scale of 3
-/// plays three times as fast). The motion is laid over the object's pose, so put the animator on the
-/// model rather than on the object the game moves around, or on the same one: both work.
+/// plays three times as fast). The motion is laid over the object's pose as a change from the last frame,
+/// so a move made to the object itself (a placement, a finished tween) keeps its effect; something that
+/// rewrites the pose every frame (a running tween) hides the motion, so put the animator on the model, a
+/// child of the object the game moves.
 /// </summary>
 public sealed class Animator : Behaviour
 {

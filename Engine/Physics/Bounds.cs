@@ -24,30 +24,7 @@ public readonly struct Bounds : IEquatable<Bounds>
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
-    /// <summary>Edges count as inside.</summary>
-    public bool Contains(Vector3 point)
-    {
-        var min = Min;
-        var max = Max;
-        return point.X >= min.X && point.X <= max.X
-            && point.Y >= min.Y && point.Y <= max.Y
-            && point.Z >= min.Z && point.Z <= max.Z;
-    }
-
-    public bool Intersects(Bounds other)
-    {
-        var min = Min;
-        var max = Max;
-        var otherMin = other.Min;
-        var otherMax = other.Max;
-        return min.X <= otherMax.X && max.X >= otherMin.X
-            && min.Y <= otherMax.Y && max.Y >= otherMin.Y
-            && min.Z <= otherMax.Z && max.Z >= otherMin.Z;
-    }
 
     /// <summary>The box that holds this box after the transform (rotation, scale, translation).</summary>
     public Bounds Transformed(in Matrix4x4 matrix)

@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 internal sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<SceneWorld, RenderWorld> Worlds = new();
+    private static readonly EnvironmentSettings Defaults = new();
 
     private readonly SceneWorld _world;
 
@@ -24,11 +25,11 @@ internal sealed class RenderWorld
 
     public List<ParticleSystem> ParticleSystems { get; } = [];
 
-    public Color SkyTopColor { get; set; } = Color.FromHex("#5DA9E9");
+    public Color SkyTopColor { get; set; } = Defaults.SkyTopColor;
 
-    public Color SkyBottomColor { get; set; } = Color.FromHex("#D8EEFF");
+    public Color SkyBottomColor { get; set; } = Defaults.SkyBottomColor;
 
-    public Color AmbientColor { get; set; } = Color.FromHex("#59606E");
+    public Color AmbientColor { get; set; } = Defaults.AmbientColor;
 
     public Light? Sun { get; set; }
 
