@@ -14,6 +14,7 @@ internal sealed class SceneFrame
     private static readonly FarthestFirst BackToFront = new();
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
+    private readonly float[] _pointLightDistances = new float[MaxPointLights];
 
     public Matrix4x4 View { get; private set; }
 
@@ -69,12 +70,13 @@ internal sealed class SceneFrame
         SkyTopColor = world.SkyTopColor;
         SkyBottomColor = world.SkyBottomColor;
         AmbientColor = ToVector(world.AmbientColor, 1f);
-        GatherLights(world);
-        GatherMeshes(world, camera.Transform.Position, Vector3.Transform(Vector3.UnitZ, rotation));
+        var cameraPosition = camera.Transform.Position;
+        GatherLights(world, cameraPosition);
+        GatherMeshes(world, cameraPosition, Vector3.Transform(Vector3.UnitZ, rotation));
         GatherParticles(world);
     }
 
-    private void GatherLights(RenderWorld world)
+    private void GatherLights(RenderWorld world, Vector3 cameraPosition)
     {
         var sun = world.FindSun();
         SunDirection = sun == null ? -Vector3.UnitY : sun.Transform.Forward;
@@ -83,10 +85,31 @@ internal sealed class SceneFrame
         PointLightCount = 0;
         foreach (var light in world.Lights)
         {
-            if (light.Type != LightType.Point || PointLightCount == MaxPointLights)
-                continue;
-            _pointLights[PointLightCount++] = new PointLightData(light.Transform.Position, ToVector(light.Color, light.Intensity), light.Range);
+            if (light.Type == LightType.Point)
+                KeepIfNear(light, cameraPosition);
         }
+    }
+
+    // The shader takes a few point lights: keep the ones nearest the camera, nearest first.
+    private void KeepIfNear(Light light, Vector3 cameraPosition)
+    {
+        var position = light.Transform.Position;
+        var distance = Vector3.DistanceSquared(position, cameraPosition);
+        var slot = PointLightCount;
+        while (slot > 0 && _pointLightDistances[slot - 1] > distance)
+            slot--;
+        if (slot == MaxPointLights)
+            return;
+        var last = Math.Min(PointLightCount, MaxPointLights - 1);
+        for (var i = last; i > slot; i--)
+        {
+            _pointLights[i] = _pointLights[i - 1];
+            _pointLightDistances[i] = _pointLightDistances[i - 1];
+        }
+
+        _pointLights[slot] = new PointLightData(position, ToVector(light.Color, light.Intensity), light.Range);
+        _pointLightDistances[slot] = distance;
+        PointLightCount = Math.Min(PointLightCount + 1, MaxPointLights);
     }
 
     private void GatherMeshes(RenderWorld world, Vector3 cameraPosition, Vector3 cameraForward)

@@ -35,10 +35,6 @@ internal sealed class SceneRenderPass : IRenderPass
         backend.Render(Frame);
     }
 
-    // GPU resources go while the window that owns them is still open.
-    private void Release()
-    {
-        _raylib?.Dispose();
-        _raylib = null;
-    }
+    // GPU resources go while the window that owns them is still open; the released renderer draws no more.
+    private void Release() => _raylib?.Dispose();
 }

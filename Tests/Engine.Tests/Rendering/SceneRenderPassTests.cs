@@ -131,6 +131,20 @@ public sealed class SceneRenderPassTests : IDisposable
     }
 
     [Fact]
+    public void With_more_point_lights_than_the_shader_takes_the_nearest_to_the_camera_light_the_frame()
+    {
+        NewCamera();
+        for (var i = 11; i >= 0; i--)
+            NewLight(LightType.Point, new Vector3(i, 0f, 0f));
+
+        _scene.Step();
+
+        Assert.Equal(
+            Enumerable.Range(0, SceneFrame.MaxPointLights).Select(i => (float)i),
+            Pass.Frame.PointLights.ToArray().Select(light => light.Position.X));
+    }
+
+    [Fact]
     public void A_render_scale_draws_the_scene_at_that_share_of_the_frame()
     {
         NewCamera();
