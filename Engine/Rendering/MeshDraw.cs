@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>One mesh to draw this frame: where, with what, and how far along the view it lies.</summary>
+internal readonly struct MeshDraw
+{
+    public MeshDraw(PrimitiveMesh mesh, Matrix4x4 world, Material material, float depth)
+    {
+        Mesh = mesh;
+        World = world;
+        Material = material;
+        Depth = depth;
+    }
+
+    public PrimitiveMesh Mesh { get; }
+
+    public Matrix4x4 World { get; }
+
+    public Material Material { get; }
+
+    public float Depth { get; }
+}

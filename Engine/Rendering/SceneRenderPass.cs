@@ -1,0 +1,40 @@
+using Engine.Hosting;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the main camera under everything else of the frame. With the window backend
+/// it draws through raylib; headless it gathers the frame the same way and draws nothing.
+/// </summary>
+internal sealed class SceneRenderPass : IRenderPass
+{
+    public const int SceneOrder = 0;
+
+    private readonly RenderWorld _world;
+    private RaylibRenderer3D? _raylib;
+
+    public SceneRenderPass(RenderWorld world, GameHost host)
+    {
+        _world = world;
+        host.Application.Quitting += Release;
+    }
+
+    public int Order => SceneOrder;
+
+    public SceneFrame Frame { get; } = new();
+
+    public NullRenderer3D Headless { get; } = new();
+
+    public void Render(IGraphics graphics)
+    {
+        var camera = _world.FindMainCamera();
+        if (camera == null)
+            return;
+        Frame.Gather(_world, camera, graphics.Width, graphics.Height);
+        IRenderer3D backend = graphics is RaylibGraphics ? _raylib ??= new RaylibRenderer3D() : Headless;
+        backend.Render(Frame);
+    }
+
+    // GPU resources go while the window that owns them is still open; the released renderer draws no more.
+    private void Release() => _raylib?.Dispose();
+}
