@@ -100,7 +100,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Reads back the last rendered reference frame as RGBA bytes.</summary>
+    /// <summary>Reads back the last rendered reference frame as RGBA bytes, bottom row first (as the GPU stores it).</summary>
     public byte[] ReadFramePixels()
     {
         var image = Raylib.LoadImageFromTexture(_target.Texture);
