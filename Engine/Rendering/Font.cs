@@ -78,17 +78,14 @@ public sealed class Font
     public static Font FromTrueType(string name, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        TrueTypeMetrics metrics;
         try
         {
-            metrics = new TrueTypeMetrics(data);
+            return new Font(name, data, new TrueTypeMetrics(data));
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception exception) when (exception is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new FormatException($"Font \"{name}\" is cut short or not a TrueType file.");
         }
-
-        return new Font(name, data, metrics);
     }
 
     public float GetAscent(float size) => AscentEm * size;

@@ -54,6 +54,8 @@ internal sealed class TrueTypeMetrics
         if (_data.Length < 12)
             throw new FormatException("Too short for a TrueType font.");
         var count = U16(4);
+        if (12 + count * 16 > _data.Length)
+            throw new FormatException("The font's table directory runs past the end of the file.");
         for (var i = 0; i < count; i++)
         {
             var record = 12 + i * 16;
