@@ -84,7 +84,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!IsActiveAndEnabled || Content == null)
             return;
         UpdateBounds();
-        if (!ViewRect.TryScreenToLocal(eventData.Position, out _pointerStartLocal))
+        // From the press, not from where the drag threshold was passed, so the content stays under the finger.
+        if (!ViewRect.TryScreenToLocal(eventData.PressPosition, out _pointerStartLocal))
             return;
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
