@@ -100,7 +100,8 @@ public sealed class Canvas : Behaviour, IRenderPass
         {
             var root = RectTransform;
             var alpha = root.Parent == null ? 1f : CanvasGroup.GetAlpha(root.Parent);
-            DrawNode(context, root, alpha, isSortingRoot: true);
+            var parentWorld = root.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+            DrawNode(context, root, alpha, parentWorld, isSortingRoot: true);
         }
         finally
         {
@@ -121,7 +122,8 @@ public sealed class Canvas : Behaviour, IRenderPass
         var root = RectTransform;
         var blocks = root.Parent == null || CanvasGroup.AllowsRaycasts(root.Parent);
         _raycastStart = results.Count;
-        RaycastNode(root, screenPoint, blocks, clip: null, isSortingRoot: true, results);
+        var parentWorld = root.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        RaycastNode(root, screenPoint, blocks, clip: null, parentWorld, isSortingRoot: true, results);
     }
 
     protected internal override void OnEnable()
@@ -172,11 +174,13 @@ public sealed class Canvas : Behaviour, IRenderPass
             rect.Position = centre;
     }
 
-    private void DrawNode(CanvasRenderContext context, RectTransform node, float alpha, bool isSortingRoot)
+    // Each level's matrix is the parent's times its own, so no element walks up the tree.
+    private void DrawNode(CanvasRenderContext context, RectTransform node, float alpha, in Matrix4x4 parentWorld, bool isSortingRoot)
     {
         var sceneObject = node.SceneObject;
         if (!sceneObject.ActiveInHierarchy || (!isSortingRoot && HasOwnPass(sceneObject)))
             return;
+        var world = node.LocalMatrix * parentWorld;
         var group = sceneObject.GetComponent<CanvasGroup>();
         if (group != null)
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -184,28 +188,29 @@ public sealed class Canvas : Behaviour, IRenderPass
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-                graphic.Render(context, alpha);
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && !IsCulled(context, graphic, node, world))
+                graphic.Render(context, alpha, world);
         }
 
         var mask = sceneObject.GetComponent<RectMask>();
         var masks = mask is { IsActiveAndEnabled: true };
-        var outerClip = masks ? context.PushClip(node.WorldRect) : context.Clip;
+        var outerClip = masks ? context.PushClip(node.GetWorldRect(world)) : context.Clip;
         for (var i = 0; i < node.ChildCount; i++)
         {
             if (node.GetChild(i) is RectTransform child)
-                DrawNode(context, child, alpha, isSortingRoot: false);
+                DrawNode(context, child, alpha, world, isSortingRoot: false);
         }
 
         if (masks)
             context.PopClip(outerClip);
     }
 
-    private void RaycastNode(RectTransform node, Vector2 point, bool blocks, RectangleF? clip, bool isSortingRoot, List<RaycastResult> results)
+    private void RaycastNode(RectTransform node, Vector2 point, bool blocks, RectangleF? clip, in Matrix4x4 parentWorld, bool isSortingRoot, List<RaycastResult> results)
     {
         var sceneObject = node.SceneObject;
         if (!sceneObject.ActiveInHierarchy || (!isSortingRoot && HasOwnPass(sceneObject)))
             return;
+        var world = node.LocalMatrix * parentWorld;
         var group = sceneObject.GetComponent<CanvasGroup>();
         if (group != null)
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
@@ -219,7 +224,7 @@ public sealed class Canvas : Behaviour, IRenderPass
                     continue;
                 if (graphic.Maskable && clip is { } bounds && !bounds.Contains(point.X, point.Y))
                     continue;
-                if (graphic.Raycast(point))
+                if (graphic.Raycast(point, world))
                     results.Add(new RaycastResult(graphic, this, _sortOrder, results.Count - _raycastStart, point));
             }
         }
@@ -227,15 +232,33 @@ public sealed class Canvas : Behaviour, IRenderPass
         var mask = sceneObject.GetComponent<RectMask>();
         if (mask is { IsActiveAndEnabled: true })
         {
-            var rect = node.WorldRect;
+            var rect = node.GetWorldRect(world);
             clip = clip is { } outer ? RectangleF.Intersect(outer, rect) : rect;
         }
 
         for (var i = 0; i < node.ChildCount; i++)
         {
             if (node.GetChild(i) is RectTransform child)
-                RaycastNode(child, point, blocks, clip, isSortingRoot: false, results);
+                RaycastNode(child, point, blocks, clip, world, isSortingRoot: false, results);
         }
+    }
+
+    // Off-screen or masked-out graphics build no mesh: a long scroll list costs only what shows.
+    private static bool IsCulled(CanvasRenderContext context, Graphic graphic, RectTransform node, in Matrix4x4 world)
+    {
+        if (!graphic.CanCull)
+            return false;
+        var bounds = node.GetWorldRect(world);
+        if (graphic.GetComponent<UIShadow>() is { } shadow)
+        {
+            var reach = shadow.Softness + MathF.Max(MathF.Abs(shadow.Offset.X), MathF.Abs(shadow.Offset.Y));
+            bounds.Inflate(reach, reach);
+        }
+
+        var screen = new RectangleF(0f, 0f, context.Graphics.Width, context.Graphics.Height);
+        if (!bounds.IntersectsWith(screen))
+            return true;
+        return graphic.Maskable && context.Clip is { } clip && !bounds.IntersectsWith(clip);
     }
 
     private static bool HasOwnPass(SceneObject sceneObject)

@@ -42,7 +42,7 @@ internal sealed class CanvasRenderContext
 
     public void PopClip(RectangleF? previous) => _clip = previous;
 
-    public void DrawMesh(UIMesh mesh, Texture? texture, Matrix4x4 world, bool maskable)
+    public void DrawMesh(UIMesh mesh, Texture? texture, in Matrix4x4 world, bool maskable)
     {
         var source = mesh.Vertices;
         if (mesh.IndexCount == 0 || IsInvisible(source))

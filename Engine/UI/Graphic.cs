@@ -38,8 +38,17 @@ public abstract class Graphic : Behaviour
 
     public virtual Texture? MainTexture => null;
 
+    /// <summary>Whether everything it draws lies inside its rectangle, so it can be skipped when that is out of view.</summary>
+    internal virtual bool CanCull => true;
+
     /// <summary>Whether a point of the frame (reference pixels) lies on this graphic.</summary>
-    public virtual bool Raycast(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+    public bool Raycast(Vector2 screenPoint) => Raycast(screenPoint, Transform.LocalToWorldMatrix);
+
+    internal bool Raycast(Vector2 screenPoint, in Matrix4x4 localToWorld) =>
+        RectTransform.ContainsScreenPoint(screenPoint, localToWorld, out var local) && IsRaycastLocationValid(local);
+
+    /// <summary>Refines hits inside the rectangle (a round button, say); the point is in local space.</summary>
+    protected virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
     /// <summary>Fills the mesh in local space; the default is the plain rectangle in <see cref="Color"/>.</summary>
     protected virtual void OnPopulateMesh(UIMesh mesh) => mesh.AddRectangle(RectTransform.Rect, Color);
@@ -49,7 +58,7 @@ public abstract class Graphic : Behaviour
     {
     }
 
-    internal virtual void Render(CanvasRenderContext context, float alpha)
+    internal virtual void Render(CanvasRenderContext context, float alpha, in Matrix4x4 localToWorld)
     {
         var mesh = context.Mesh;
         var shadow = GetComponent<UIShadow>();
@@ -58,13 +67,13 @@ public abstract class Graphic : Behaviour
             mesh.Clear();
             PopulateShadow(mesh, shadow);
             Finish(mesh, alpha, applyEffects: false);
-            context.DrawMesh(mesh, null, Transform.LocalToWorldMatrix, Maskable);
+            context.DrawMesh(mesh, null, localToWorld, Maskable);
         }
 
         mesh.Clear();
         OnPopulateMesh(mesh);
         Finish(mesh, alpha, applyEffects: true);
-        context.DrawMesh(mesh, MainTexture, Transform.LocalToWorldMatrix, Maskable);
+        context.DrawMesh(mesh, MainTexture, localToWorld, Maskable);
     }
 
     internal Color ApplyEffects(Color color, Vector2 normalizedPosition)

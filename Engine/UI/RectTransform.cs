@@ -120,18 +120,19 @@ public class RectTransform : Transform
     public float Height => _size.Y;
 
     /// <summary>The bounding box of the four world corners; world space is the frame's reference pixels.</summary>
-    public RectangleF WorldRect
+    public RectangleF WorldRect => GetWorldRect(LocalToWorldMatrix);
+
+    internal RectangleF GetWorldRect(in Matrix4x4 localToWorld)
     {
-        get
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            GetWorldCorners(corners);
-            var minX = MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X));
-            var maxX = MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X));
-            var minY = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
-            var maxY = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
-            return new RectangleF(minX, minY, maxX - minX, maxY - minY);
-        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetLocalCorners(corners);
+        for (var i = 0; i < 4; i++)
+            corners[i] = Vector3.Transform(corners[i], localToWorld);
+        var minX = MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X));
+        var maxX = MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X));
+        var minY = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+        var maxY = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+        return new RectangleF(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>The parent's rectangle size, or zero under a parent that is no rectangle.</summary>
@@ -193,8 +194,20 @@ public class RectTransform : Transform
         return true;
     }
 
-    public bool ContainsScreenPoint(Vector2 screenPoint) =>
-        TryScreenToLocal(screenPoint, out var local) && Rect.Contains(local.X, local.Y);
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ContainsScreenPoint(screenPoint, LocalToWorldMatrix, out _);
+
+    internal bool ContainsScreenPoint(Vector2 screenPoint, in Matrix4x4 localToWorld, out Vector2 localPoint)
+    {
+        if (!Matrix4x4.Invert(localToWorld, out var toLocal))
+        {
+            localPoint = default;
+            return false;
+        }
+
+        var local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
+        localPoint = new Vector2(local.X, local.Y);
+        return Rect.Contains(localPoint.X, localPoint.Y);
+    }
 
     protected override void OnTransformChanged()
     {

@@ -181,6 +181,9 @@ public class Text : Graphic, ILayoutElement
 
     public int LayoutPriority => 0;
 
+    // Lines may run past the rectangle (overflow), so text is never culled by it.
+    internal override bool CanCull => false;
+
     public void CalculateLayoutInputHorizontal()
     {
     }
@@ -189,7 +192,7 @@ public class Text : Graphic, ILayoutElement
     {
     }
 
-    internal override void Render(CanvasRenderContext context, float alpha)
+    internal override void Render(CanvasRenderContext context, float alpha, in Matrix4x4 localToWorld)
     {
         EnsureLayout();
         var lineCount = _layout.LineCount;
@@ -204,7 +207,7 @@ public class Text : Graphic, ILayoutElement
         if (lineCount <= 0)
             return;
 
-        var matrix = Transform.LocalToWorldMatrix;
+        var matrix = localToWorld;
         var rotation = MathF.Atan2(matrix.M12, matrix.M11) * (180f / MathF.PI);
         var drawnSize = size * MathF.Sqrt(matrix.M21 * matrix.M21 + matrix.M22 * matrix.M22);
         var placement = Alignment.ToFraction();

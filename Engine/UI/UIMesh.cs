@@ -13,6 +13,9 @@ public sealed class UIMesh
 {
     private const int MaxCornerSegments = 16;
 
+    // Quarter-circle directions per segment count, so corners cost no trigonometry per frame.
+    private static readonly Vector2[][] QuarterArcs = BuildQuarterArcs();
+
     private Vertex2D[] _vertices = new Vertex2D[64];
     private ushort[] _indices = new ushort[192];
 
@@ -143,7 +146,14 @@ public sealed class UIMesh
     private static float ClampRadius(RectangleF rect, float radius) =>
         Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) / 2f);
 
-    private static int CornerSegments(float radius) => radius <= 0.5f ? 1 : Math.Clamp((int)MathF.Ceiling(radius / 3f), 2, MaxCornerSegments);
+    // Enough segments that no chord strays more than a third of a pixel from the arc.
+    private static int CornerSegments(float radius)
+    {
+        if (radius <= 0.5f)
+            return 1;
+        var step = 2f * MathF.Acos(MathF.Max(0f, 1f - 0.33f / radius));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 2, MaxCornerSegments);
+    }
 
     private static int ContourCount(int segments) => 4 * (segments + 1);
 
@@ -155,21 +165,46 @@ public sealed class UIMesh
     {
         radius = ClampRadius(rect, radius);
         var first = VertexCount;
-        AddCorner(new Vector2(rect.Left + radius, rect.Top + radius), radius, MathF.PI, segments, color, uvBounds, uv);
-        AddCorner(new Vector2(rect.Right - radius, rect.Top + radius), radius, MathF.PI * 1.5f, segments, color, uvBounds, uv);
-        AddCorner(new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0f, segments, color, uvBounds, uv);
-        AddCorner(new Vector2(rect.Left + radius, rect.Bottom - radius), radius, MathF.PI * 0.5f, segments, color, uvBounds, uv);
+        AddCorner(new Vector2(rect.Left + radius, rect.Top + radius), radius, quarterTurns: 2, segments, color, uvBounds, uv);
+        AddCorner(new Vector2(rect.Right - radius, rect.Top + radius), radius, quarterTurns: 3, segments, color, uvBounds, uv);
+        AddCorner(new Vector2(rect.Right - radius, rect.Bottom - radius), radius, quarterTurns: 0, segments, color, uvBounds, uv);
+        AddCorner(new Vector2(rect.Left + radius, rect.Bottom - radius), radius, quarterTurns: 1, segments, color, uvBounds, uv);
         return first;
     }
 
-    private void AddCorner(Vector2 centre, float radius, float startAngle, int segments, Color color, RectangleF uvBounds, RectangleF uv)
+    // An arc from quarterTurns x 90 degrees on, clockwise on screen (angles grow with y down).
+    private void AddCorner(Vector2 centre, float radius, int quarterTurns, int segments, Color color, RectangleF uvBounds, RectangleF uv)
     {
+        var arc = QuarterArcs[segments];
         for (var i = 0; i <= segments; i++)
         {
-            var angle = startAngle + MathF.PI * 0.5f * i / segments;
-            var point = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            var direction = arc[i];
+            direction = quarterTurns switch
+            {
+                1 => new Vector2(-direction.Y, direction.X),
+                2 => new Vector2(-direction.X, -direction.Y),
+                3 => new Vector2(direction.Y, -direction.X),
+                _ => direction,
+            };
+            var point = centre + direction * radius;
             AddVertex(point, color, UvAt(uvBounds, uv, point.X, point.Y));
         }
+    }
+
+    private static Vector2[][] BuildQuarterArcs()
+    {
+        var arcs = new Vector2[MaxCornerSegments + 1][];
+        for (var segments = 1; segments <= MaxCornerSegments; segments++)
+        {
+            arcs[segments] = new Vector2[segments + 1];
+            for (var i = 0; i <= segments; i++)
+            {
+                var angle = MathF.PI * 0.5f * i / segments;
+                arcs[segments][i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            }
+        }
+
+        return arcs;
     }
 
     private void AddRing(int first, int second, int count)

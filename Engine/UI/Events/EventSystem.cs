@@ -7,8 +7,8 @@ using Engine.Scenes;
 namespace Engine.UI.Events;
 
 /// <summary>
-/// The pointer's way into the UI, one per host. Early in each frame it lays out the canvases, hit-tests the
-/// first touch from the topmost graphic down (canvases by sort order, then reverse draw order) and sends
+/// The pointer's way into the UI, one per host. Early in each frame it hit-tests the first touch against the
+/// layout the player last saw (canvases lay out as they draw) from the topmost graphic down (canvases by sort order, then reverse draw order) and sends
 /// pointer down, up, click, enter, exit, begin drag, drag, end drag and drop to the handlers of what it hit.
 /// A press becomes a click only when it is released over the same handler without having dragged.
 /// Enter and exit follow the touch: enter on press (and when a held pointer slides over), exit on release.
@@ -138,7 +138,6 @@ public sealed class EventSystem
 
     private void Process()
     {
-        UpdateCanvases();
         var input = _host.Input;
         if (!input.HasTouch)
         {
