@@ -45,9 +45,11 @@ public sealed unsafe class RaylibGraphics : IGraphics
     {
         if (indices.Length < 3)
             return;
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        // Triangles go out as quads with the last corner doubled, the way raylib draws its own textured
+        // shapes: the texture set before the quad batch sticks, and text (quads too) shares the batch.
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture == null ? Rlgl.GetTextureIdDefault() : GetTexture(texture).Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             var a = vertices[indices[i]];
@@ -55,17 +57,12 @@ public sealed unsafe class RaylibGraphics : IGraphics
             var c = vertices[indices[i + 2]];
             // raylib's 2D shapes wind one way; a mirrored element must not vanish to face culling.
             var cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
-            Emit(a);
             if (cross > 0f)
-            {
-                Emit(c);
-                Emit(b);
-            }
-            else
-            {
-                Emit(b);
-                Emit(c);
-            }
+                (b, c) = (c, b);
+            Emit(a);
+            Emit(b);
+            Emit(c);
+            Emit(c);
         }
 
         Rlgl.End();
