@@ -175,7 +175,7 @@ public sealed class Canvas : Behaviour, IRenderPass
     }
 
     // Each level's matrix is the parent's times its own, so no element walks up the tree.
-    private void DrawNode(CanvasRenderContext context, RectTransform node, float alpha, in Matrix4x4 parentWorld, bool isSortingRoot)
+    private static void DrawNode(CanvasRenderContext context, RectTransform node, float alpha, in Matrix4x4 parentWorld, bool isSortingRoot)
     {
         var sceneObject = node.SceneObject;
         if (!sceneObject.ActiveInHierarchy || (!isSortingRoot && HasOwnPass(sceneObject)))

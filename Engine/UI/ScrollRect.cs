@@ -20,6 +20,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private RectangleF _viewBounds;
     private RectangleF _contentBounds;
     private bool _dragging;
+    private Scrollbar? _horizontalScrollbar;
+    private Scrollbar? _verticalScrollbar;
 
     public RectTransform? Content { get; set; }
 
@@ -41,6 +43,20 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float DecelerationRate { get; set; } = 0.135f;
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
+
+    /// <summary>An optional bar that shows and sets the horizontal position.</summary>
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => _horizontalScrollbar;
+        set => _horizontalScrollbar = Bind(_horizontalScrollbar, value, OnHorizontalScrollbar);
+    }
+
+    /// <summary>An optional bar that shows and sets the vertical position.</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _verticalScrollbar;
+        set => _verticalScrollbar = Bind(_verticalScrollbar, value, OnVerticalScrollbar);
+    }
 
     /// <summary>Canvas units per second.</summary>
     public Vector2 Velocity
@@ -159,10 +175,37 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             _velocity = Vector2.Lerp(_velocity, newVelocity, MathF.Min(1f, deltaTime * 10f));
         }
 
+        UpdateScrollbars();
         if (Content.AnchoredPosition != _previousPosition)
         {
             _previousPosition = Content.AnchoredPosition;
             OnValueChanged.Invoke(NormalizedPosition);
+        }
+    }
+
+    private Scrollbar? Bind(Scrollbar? previous, Scrollbar? next, Action<float> listener)
+    {
+        previous?.OnValueChanged.RemoveListener(listener);
+        next?.OnValueChanged.AddListener(listener);
+        return next;
+    }
+
+    private void OnHorizontalScrollbar(float value) => SetNormalizedPosition(value, 0);
+
+    private void OnVerticalScrollbar(float value) => SetNormalizedPosition(value, 1);
+
+    private void UpdateScrollbars()
+    {
+        if (_horizontalScrollbar != null)
+        {
+            _horizontalScrollbar.Size = _contentBounds.Width > 0f ? Math.Clamp(_viewBounds.Width / _contentBounds.Width, 0f, 1f) : 1f;
+            _horizontalScrollbar.SetValueWithoutNotify(HorizontalNormalizedPosition);
+        }
+
+        if (_verticalScrollbar != null)
+        {
+            _verticalScrollbar.Size = _contentBounds.Height > 0f ? Math.Clamp(_viewBounds.Height / _contentBounds.Height, 0f, 1f) : 1f;
+            _verticalScrollbar.SetValueWithoutNotify(VerticalNormalizedPosition);
         }
     }
 

@@ -100,4 +100,28 @@ public sealed class ScrollRectTests : IDisposable
         _ui.Tap(new Vector2(centre.X + centre.Width / 2f, centre.Y + centre.Height / 2f));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_scrollbar_shows_the_visible_share_and_position_and_scrolls_when_dragged()
+    {
+        var bar = _ui.Add<Image>("Scrollbar", 520f, 100f, 40f, 400f);
+        var scrollbar = bar.SceneObject.AddComponent<Scrollbar>();
+        var handle = UIObject.Create("Handle", bar.RectTransform);
+        handle.SizeDelta = Vector2.Zero;
+        handle.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        scrollbar.HandleRect = handle;
+        _scroll.VerticalScrollbar = scrollbar;
+
+        _scroll.VerticalNormalizedPosition = 0.5f;
+        _ui.Host.Step();
+        Assert.Equal(1f / 3f, scrollbar.Size, 3);
+        Assert.Equal(0.5f, scrollbar.Value, 3);
+        Assert.Equal(100f + 400f / 3f, handle.WorldRect.Top, 2);
+        Assert.Equal(400f / 3f, handle.WorldRect.Height, 2);
+
+        _ui.Swipe(new Vector2(540f, 300f), new Vector2(540f, 400f), new Vector2(540f, 600f));
+
+        Assert.Equal(1f, scrollbar.Value, 3);
+        Assert.Equal(-800f, _content.AnchoredPosition.Y, 1);
+    }
 }

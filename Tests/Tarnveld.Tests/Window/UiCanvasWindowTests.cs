@@ -62,6 +62,44 @@ public sealed class UiCanvasWindowTests
         Assert.True(frame.Share(below, pixel => pixel.IsNear(Backdrop, 0.02f)) > 0.9f, "the rows below the viewport were not clipped");
     }
 
+    [WindowFact]
+    public void A_png_texture_draws_its_pixels()
+    {
+        Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
+        using var data = new TempFolder();
+        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
+        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
+        using var host = new GameHost(options, backend);
+        var red = Color.FromHex("#E53935");
+        var blue = Color.FromHex("#3B82F6");
+        var root = UIObject.CreateCanvas("Canvas").RectTransform;
+        var halves = UIObject.CreateStretched("Halves", root);
+        var left = UIObject.CreateStretched("Left", halves);
+        left.AnchorMax = new Vector2(0.5f, 1f);
+        left.SceneObject.AddComponent<Image>().Color = red;
+        var right = UIObject.CreateStretched("Right", halves);
+        right.AnchorMin = new Vector2(0.5f, 0f);
+        right.SceneObject.AddComponent<Image>().Color = blue;
+        host.Step(2);
+        var png = Path.Combine(data.Path, "halves.png");
+        backend.ExportFrame(png);
+
+        // The exported frame, now a texture, drawn small in the corner of an otherwise black frame.
+        halves.SceneObject.SetActive(false);
+        var picture = UIObject.Create("Picture", root);
+        picture.AnchorMin = picture.AnchorMax = picture.Pivot = Vector2.Zero;
+        picture.SizeDelta = new Vector2(216f, 384f);
+        picture.AnchoredPosition = new Vector2(100f, 100f);
+        picture.SceneObject.AddComponent<Image>().Sprite = Sprite.FromTexture(Texture.FromPng("halves.png", File.ReadAllBytes(png)));
+        host.Step(2);
+        var frame = new Frame(backend.ReadFramePixels(), options.ReferenceWidth, options.ReferenceHeight);
+        host.Shutdown();
+
+        Assert.True(frame.At(150f, 300f).IsNear(red, 0.05f));
+        Assert.True(frame.At(270f, 300f).IsNear(blue, 0.05f));
+        Assert.True(frame.At(600f, 300f).IsNear(Color.Black, 0.02f));
+    }
+
     /// <summary>The elements the test looks at.</summary>
     private sealed record SampleCanvas(Text Title, Button Button, Image Picture, RectTransform Viewport)
     {
