@@ -85,7 +85,7 @@ public sealed class Canvas : Behaviour, IRenderPass
         }
     }
 
-    /// <summary>Lays out every canvas now, as the frame would before hit tests and drawing.</summary>
+    /// <summary>Lays out every root canvas now, as drawing does each frame (hit tests use the last drawn layout).</summary>
     public static void ForceUpdateCanvases() => EventSystem.Current.UpdateCanvases();
 
     public void Render(IGraphics graphics)
