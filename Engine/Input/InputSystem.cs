@@ -1,14 +1,20 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Engine.Input;
 
 /// <summary>
 /// The first touch of each frame. The backend's pointer (the mouse on desktop) is read at the start of the
-/// frame; injected samples take its place and are applied one per frame, like real input.
+/// frame; injected samples take its place and are applied one per frame, like real input. Typed text and
+/// editing keys come from the keyboard source, or from injected text applied all at once at the next frame.
 /// </summary>
 public sealed class InputSystem
 {
     private readonly Queue<PointerSample> _injected = new();
+    private readonly List<char> _typed = [];
+    private readonly List<TextKey> _keysPressed = [];
+    private readonly List<char> _injectedText = [];
+    private readonly List<TextKey> _injectedKeys = [];
     private bool _wasPressed;
     private Vector2 _lastPosition;
 
@@ -28,6 +34,22 @@ public sealed class InputSystem
 
     /// <summary>True while injected samples wait; the backend's pointer is ignored until they are used up.</summary>
     public bool HasInjectedInput => _injected.Count > 0;
+
+    /// <summary>Where typed text comes from in a window; none headless.</summary>
+    public IKeyboardSource? KeyboardSource { get; set; }
+
+    /// <summary>The characters typed this frame.</summary>
+    public ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(_typed);
+
+    public bool WasKeyPressed(TextKey key) => _keysPressed.Contains(key);
+
+    public void InjectText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        _injectedText.AddRange(text);
+    }
+
+    public void InjectKey(TextKey key) => _injectedKeys.Add(key);
 
     public void Inject(PointerSample sample) => _injected.Enqueue(sample);
 
@@ -53,6 +75,23 @@ public sealed class InputSystem
             sample = new PointerSample(_lastPosition, false);
 
         Apply(sample);
+        PollKeyboard();
+    }
+
+    private void PollKeyboard()
+    {
+        _typed.Clear();
+        _keysPressed.Clear();
+        if (_injectedText.Count > 0 || _injectedKeys.Count > 0)
+        {
+            _typed.AddRange(_injectedText);
+            _keysPressed.AddRange(_injectedKeys);
+            _injectedText.Clear();
+            _injectedKeys.Clear();
+            return;
+        }
+
+        KeyboardSource?.Read(_typed, _keysPressed);
     }
 
     private void Apply(PointerSample sample)

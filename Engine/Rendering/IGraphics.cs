@@ -17,4 +17,16 @@ public interface IGraphics
     void DrawText(string text, Vector2 position, float size, Color color);
 
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>Triangles given by index triples into the vertices; without a texture the vertex colours fill them.</summary>
+    void DrawMesh(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices, Texture? texture);
+
+    /// <summary>
+    /// One glyph of a font at an em size in pixels. The origin is the pen position on the baseline; the glyph
+    /// turns about it by the angle (degrees, clockwise on screen).
+    /// </summary>
+    void DrawGlyph(Font font, int codePoint, float size, Vector2 origin, float rotationDegrees, Color color);
+
+    /// <summary>Limits drawing to a rectangle (scissor) until the next call; null draws everywhere again.</summary>
+    void SetClip(RectangleF? rectangle);
 }

@@ -29,4 +29,16 @@ public sealed class NullGraphics : IGraphics
     }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+
+    public void DrawMesh(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices, Texture? texture)
+    {
+    }
+
+    public void DrawGlyph(Font font, int codePoint, float size, Vector2 origin, float rotationDegrees, Color color)
+    {
+    }
+
+    public void SetClip(RectangleF? rectangle)
+    {
+    }
 }
