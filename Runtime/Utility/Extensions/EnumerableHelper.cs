@@ -5,9 +5,12 @@ namespace Quillmoor.Utility;
 /// </summary>
 public static class EnumerableHelper<T>
 {
-    private static readonly System.Random _random = new();
+    // System.Random is not thread-safe; each thread (each game loop) keeps its own.
+    [ThreadStatic] private static System.Random? _random;
 
-    public static T Random(IEnumerable<T> enumerable) => Random(enumerable, _random);
+    private static System.Random SharedRandom => _random ??= new System.Random();
+
+    public static T Random(IEnumerable<T> enumerable) => Random(enumerable, SharedRandom);
 
     /// <summary>Counts the sequence, then walks it again up to the drawn position. Empty sequences throw.</summary>
     public static T Random(IEnumerable<T> enumerable, System.Random random)

@@ -5,9 +5,12 @@ namespace Quillmoor.Utility;
 /// </summary>
 public static class ListUtility
 {
-    private static readonly System.Random _rnd = new();
+    // System.Random is not thread-safe; each thread (each game loop) keeps its own.
+    [ThreadStatic] private static System.Random? _rnd;
 
-    public static void Shuffle<T>(IList<T> list) => Shuffle(list, _rnd);
+    private static System.Random SharedRandom => _rnd ??= new System.Random();
+
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, SharedRandom);
 
     /// <summary>Fisher-Yates from the back; lists of 0 or 1 element consume no draw.</summary>
     public static void Shuffle<T>(IList<T> list, System.Random random)
@@ -23,7 +26,7 @@ public static class ListUtility
 
     public static IList<T> ToShuffle<T>(IList<T> list)
     {
-        Shuffle(list, _rnd);
+        Shuffle(list, SharedRandom);
         return list;
     }
 }

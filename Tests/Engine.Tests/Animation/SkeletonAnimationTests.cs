@@ -151,5 +151,17 @@ public sealed class SkeletonAnimationTests : IDisposable
         }
 
         public Vector2 MeasureText(string text, float size) => Vector2.Zero;
+
+        public void DrawMesh(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices, Texture? texture)
+        {
+        }
+
+        public void DrawGlyph(Font font, int codePoint, float size, Vector2 origin, float rotationDegrees, Color color)
+        {
+        }
+
+        public void SetClip(RectangleF? rectangle)
+        {
+        }
     }
 }
