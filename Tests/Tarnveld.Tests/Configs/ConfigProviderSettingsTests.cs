@@ -25,7 +25,7 @@ public sealed class ConfigProviderSettingsTests : IDisposable
             """
             {
               "_configs": [
-                { "Type": "Tarnveld.Tests.Configs.TextsConfig", "Address": "Configs/Texts.json" },
+                { "Type": "Tarnveld.Configs.TextsConfig", "Address": "Configs/Texts.json" },
                 { "Type": "Tarnveld.Tests.Configs.PricesConfig", "Address": "Configs/Prices.json" }
               ]
             }

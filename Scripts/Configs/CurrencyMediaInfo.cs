@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Tarnveld.Configs;
+
+/// <summary>The icon of one currency, named by its currency key.</summary>
+public sealed class CurrencyMediaInfo
+{
+    [JsonInclude]
+    private string _key = "";
+
+    [JsonInclude]
+    private PictureData _icon = new();
+
+    public string Key => _key;
+
+    public PictureData Icon => _icon;
+}

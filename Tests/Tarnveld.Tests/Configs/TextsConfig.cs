@@ -1,5 +1,0 @@
-using Tarnveld.Configs;
-
-namespace Tarnveld.Tests.Configs;
-
-public sealed class TextsConfig : GameConfig;
