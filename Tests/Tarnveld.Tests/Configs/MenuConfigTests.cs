@@ -5,6 +5,7 @@ using Tarnveld.Data;
 
 namespace Tarnveld.Tests.Configs;
 
+[Collection(ConfigLoadingCollection.Name)]
 public sealed class MenuConfigTests
 {
     [Fact]

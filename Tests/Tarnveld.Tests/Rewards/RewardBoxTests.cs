@@ -5,6 +5,7 @@ using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Rewards;
 
+[Collection(ConfigLoadingCollection.Name)]
 public sealed class RewardBoxTests
 {
     private const string AllBoxes =
