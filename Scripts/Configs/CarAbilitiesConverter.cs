@@ -14,7 +14,7 @@ namespace Tarnveld.Configs;
 /// </summary>
 public sealed class CarAbilitiesConverter : JsonConverter<ICarAbilityData[]>
 {
-    public const string TypeProperty = "$type";
+    private const string TypeProperty = "$type";
 
     public override ICarAbilityData[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

@@ -24,7 +24,7 @@ public sealed class HexColorConverter : JsonConverter<Color>
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
         writer.WriteStringValue(ToHex(value));
 
-    public static string ToHex(Color color)
+    private static string ToHex(Color color)
     {
         var rgb = $"#{ToByte(color.R):X2}{ToByte(color.G):X2}{ToByte(color.B):X2}";
         var alpha = ToByte(color.A);

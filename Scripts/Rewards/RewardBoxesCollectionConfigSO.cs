@@ -11,7 +11,7 @@ public sealed class RewardBoxesCollectionConfigSO
     /// <summary>Gold for place 1, Silver for 2, Bronze for 3, Common for any other; null when the city has no box of that rarity.</summary>
     public RewardBoxConfigSO? GetRewardForPlace(int place) => _rewardBoxes.GetValueOrDefault(RarityForPlace(place));
 
-    public static RewardRarity RarityForPlace(int place) => place switch
+    private static RewardRarity RarityForPlace(int place) => place switch
     {
         1 => RewardRarity.Gold,
         2 => RewardRarity.Silver,
