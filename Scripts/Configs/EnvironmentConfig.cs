@@ -13,11 +13,11 @@ public sealed class EnvironmentConfig
     private SunLightConfig _sunSourceLight = new();
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorConverter))]
+    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _realTimeShadowColor = Color.Black;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorConverter))]
+    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _ambientColor = Color.Black;
 
     [JsonInclude]

@@ -8,7 +8,7 @@ namespace Tarnveld.Configs;
 public sealed class SunLightConfig
 {
     [JsonInclude]
-    [JsonConverter(typeof(HexColorConverter))]
+    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _color = Color.White;
 
     [JsonInclude]

@@ -7,7 +7,7 @@ namespace Tarnveld.Configs;
 public sealed class VolumeProfileConfig
 {
     [JsonInclude]
-    [JsonConverter(typeof(HexColorConverter))]
+    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _tint = Color.White;
 
     [JsonInclude]

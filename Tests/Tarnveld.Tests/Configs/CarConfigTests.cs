@@ -5,7 +5,6 @@ using Tarnveld.Core.Cars;
 
 namespace Tarnveld.Tests.Configs;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class CarConfigTests
 {
     private static PlayerCarUnlockConfigSO Garage(string cars) => ConfigJson.Read<PlayerCarUnlockConfigSO>($$"""{ "_playerCars": [{{cars}}] }""");

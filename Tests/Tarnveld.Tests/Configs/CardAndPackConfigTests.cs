@@ -5,7 +5,6 @@ using Tarnveld.Services;
 
 namespace Tarnveld.Tests.Configs;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class CardAndPackConfigTests
 {
     private static PackConfigSO Pack(string layouts) =>

@@ -3,7 +3,6 @@ using Tarnveld.Configs;
 
 namespace Tarnveld.Tests.Configs;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class ConfigProviderSettingsTests : IDisposable
 {
     private readonly TempFolder _content = new();

@@ -5,7 +5,6 @@ using Tarnveld.Data;
 
 namespace Tarnveld.Tests.Configs;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class MenuConfigTests
 {
     [Fact]

@@ -9,11 +9,9 @@ using Tarnveld.Core.Track;
 using Tarnveld.Data;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
-using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Content;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class ContentValidationTests : IClassFixture<ShippedContent>
 {
     private const int TutorialLane = 2;
@@ -164,14 +162,9 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
 
         foreach (var address in addresses)
         {
-            using var model = JsonDocument.Parse(_content.Loader.LoadText(address));
-            var parts = model.RootElement.GetProperty("Parts").EnumerateArray().ToList();
-            Assert.True(parts.Count > 0, address);
-            foreach (var part in parts)
-            {
-                Assert.InRange(part.GetProperty("Mesh").GetInt32(), 0, 4);
-                Color.FromHex(part.GetProperty("Color").GetString()!);
-            }
+            var model = _content.Loader.LoadJson<ModelDefinition>(address);
+            Assert.True(model.Parts.Count > 0, address);
+            Assert.All(model.Parts, part => Assert.True(Enum.IsDefined(part.Mesh), $"{address}: {part.Name} has no mesh"));
         }
     }
 

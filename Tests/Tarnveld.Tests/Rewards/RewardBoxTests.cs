@@ -5,7 +5,6 @@ using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Rewards;
 
-[Collection(ConfigLoadingCollection.Name)]
 public sealed class RewardBoxTests
 {
     private const string AllBoxes =
