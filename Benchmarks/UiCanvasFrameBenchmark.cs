@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Layout;
 
@@ -10,13 +11,15 @@ namespace Tarnveld.Benchmarks;
 
 /// <summary>
 /// One headless frame of a canvas with 200 elements: 50 rows (panel, icon, label, button) in a clipped,
-/// laid-out scroll view. Layout, hit tests, the event system and mesh building all run; only the backend
-/// draws nothing. <see cref="Elements"/> holds every element for animations that later frames add.
+/// laid-out scroll view, with 50 endless tweens running over them (fades, tints, moves and resizes).
+/// Layout, hit tests, the event system, the tweens and mesh building all run; only the backend draws
+/// nothing. <see cref="Elements"/> holds every element, four per row.
 /// </summary>
 [MemoryDiagnoser]
 public class UiCanvasFrameBenchmark
 {
     private const int Rows = 50;
+    private const int ElementsPerRow = 4;
 
     private static readonly Color Navy = Color.FromHex("#1B2440");
     private static readonly Color Orange = Color.FromHex("#FF8A00");
@@ -35,7 +38,10 @@ public class UiCanvasFrameBenchmark
         _dataPath = Path.Combine(Path.GetTempPath(), "tarnveld-bench-ui-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "UiBenchmark", DataPath = _dataPath }, new MemoryPreferenceStore());
         BuildCanvas();
+        StartTweens();
         _host.Step(30);
+        if (TweenManager.For(_host).ActiveCount != Rows)
+            throw new InvalidOperationException("The canvas tweens stopped during warm-up.");
     }
 
     [Benchmark]
@@ -78,6 +84,26 @@ public class UiCanvasFrameBenchmark
 
         for (var i = 0; i < Rows; i++)
             BuildRow(content, i);
+    }
+
+    /// <summary>One endless yoyo tween per row, taking turns over the kinds of UI tween.</summary>
+    private void StartTweens()
+    {
+        for (var row = 0; row < Rows; row++)
+        {
+            var icon = Elements[row * ElementsPerRow + 1];
+            var label = Elements[row * ElementsPerRow + 2];
+            var button = Elements[row * ElementsPerRow + 3];
+            Tween tween = (row % 5) switch
+            {
+                0 => icon.SceneObject.GetComponent<Image>()!.TweenAlpha(0.2f, 0.8f),
+                1 => icon.TweenSizeDelta(new Vector2(100f, 100f), 0.6f),
+                2 => button.TweenAnchoredPositionX(-160f, 1f),
+                3 => label.SceneObject.GetComponent<Text>()!.TweenColor(Orange, 0.7f),
+                _ => button.SceneObject.GetComponent<Image>()!.TweenColor(Navy, 0.9f),
+            };
+            tween.SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
     }
 
     private void BuildRow(RectTransform content, int index)
