@@ -28,7 +28,7 @@ public sealed class StopSignPlacingTests
         using var world = new RaceWorld();
         var track = world.Track("C . . . .");
 
-        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model("stopsign"));
+        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model(TrackSceneFactory.StopSignModelId));
 
         var item = Assert.IsType<StopSignItem>(track.Cell(0, 2).GetItem());
         Assert.Same(track.Cell(0, 2).Transform, item.Instance!.Transform.Parent);
