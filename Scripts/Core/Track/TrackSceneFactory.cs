@@ -197,8 +197,8 @@ public static class TrackSceneFactory
 
     private static ParticleSystem AddConfetti(SceneObject emitter, FinishConfettiConfig config, Color color)
     {
-        var particles = emitter.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
+        // Told before it is added: an emitter added outside a build wakes at once and would play on awake.
+        var particles = emitter.AddComponent(new ParticleSystem { PlayOnAwake = false });
         particles.Looping = false;
         particles.Duration = config.Lifetime;
         particles.EmissionRate = 0f;
