@@ -3,8 +3,8 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
+using Tarnveld.Tests.Core;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -12,26 +12,6 @@ namespace Tarnveld.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class TrackRenderTests
 {
-    private const int Lanes = 5;
-    private const int ColumnsInView = 8;
-    private const float PitchDegrees = 55f;
-    private const float FieldOfView = 40f;
-
-    private static readonly TrackObjectsConfigSO Models = new()
-    {
-        TrackObjectViews =
-        [
-            new() { Id = 1, TrackObjectView = "car-red" },
-            new() { Id = 1, TrackObjectView = "car-blue" },
-            new() { Id = 1, TrackObjectView = "car-green" },
-            new() { Id = 2, TrackObjectView = "truck" },
-            new() { Id = 3, TrackObjectView = "barrier" },
-            new() { Id = 6, TrackObjectView = "pack-bronze" },
-            new() { Id = 7, TrackObjectView = "pack-silver" },
-            new() { Id = 8, TrackObjectView = "pack-gold" },
-        ],
-    };
-
     [WindowFact]
     public void Generated_track_reads_from_the_race_camera_at_the_start_and_at_the_finish()
     {
@@ -41,9 +21,9 @@ public sealed class TrackRenderTests
         var backend = new RaylibBackend("Track", 540, 960, options.ReferenceWidth, options.ReferenceHeight);
         using var host = new GameHost(options, backend, new MemoryPreferenceStore());
         RenderSettings.Apply(new EnvironmentSettings());
-        var level = LayTrack(host);
+        var level = ShippedTrack.Lay(host);
         var layout = TrackSceneFactory.Layout;
-        var camera = CreateCamera(layout);
+        var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
         var lanes = level.TrackViews;
         for (var column = 1; column <= 3; column++)
             lanes[2].Cells[column].SetHighlightValue(true, isBonus: false);
@@ -53,7 +33,7 @@ public sealed class TrackRenderTests
 
         var start = Export(host, backend, data, "track-start.png");
         Assert.True(start.IsOpaque, "the 3D scene left see-through pixels in the frame");
-        var asphalt = start.At(camera, FreeCell(lanes, 1, ColumnsInView).Transform.Position);
+        var asphalt = start.At(camera, FreeCell(lanes, 1, RaceCameraRig.ColumnsInView).Transform.Position);
         Assert.True(IsGrey(asphalt) && asphalt.R is > 0.2f and < 0.6f, $"a free cell should be asphalt grey, not {asphalt}");
         var turn = start.At(camera, lanes[2].Cells[2].Transform.Position);
         Assert.True(turn.R > turn.G + 0.1f && turn.G > turn.B, $"a reachable cell should glow orange, not {turn}");
@@ -64,12 +44,12 @@ public sealed class TrackRenderTests
         var verge = start.At(camera, lanes[^1].Cells[3].Transform.Position + new Vector3(0f, 0f, layout.LaneSpacing * 2f));
         Assert.True(verge.G > verge.R + 0.1f && verge.G > verge.B + 0.1f, $"beyond the far kerb the verge should be green, not {verge}");
         var leftmost = camera.WorldToScreenPoint(lanes[0].Cells[0].Transform.Position);
-        var rightmost = camera.WorldToScreenPoint(lanes[0].Cells[ColumnsInView - 1].Transform.Position);
+        var rightmost = camera.WorldToScreenPoint(lanes[0].Cells[RaceCameraRig.ColumnsInView - 1].Transform.Position);
         Assert.True(leftmost.X > 0f && rightmost.X < options.ReferenceWidth, "eight columns of the near lane should fit the width");
         Assert.True(rightmost.X - leftmost.X > 0.6f * options.ReferenceWidth, "the track should fill most of the width");
 
         var finishX = lanes[0].Cells[^1].Transform.Position.X;
-        camera.Transform.Position += new Vector3(finishX - (ColumnsInView - 2) * layout.CellWidth, 0f, 0f);
+        camera.Transform.Position += new Vector3(finishX - (RaceCameraRig.ColumnsInView - 2) * layout.CellWidth, 0f, 0f);
         host.Step(2);
         var finish = Export(host, backend, data, "track-finish.png");
         var gateTop = level.GetFinishTransform().Position + new Vector3(0f, layout.FinishGateHeight + 0.31f, layout.LaneSpacing * 2f);
@@ -77,33 +57,6 @@ public sealed class TrackRenderTests
         var floor = level.GetFinishTransform().Position + new Vector3(0f, 0f, layout.LaneSpacing);
         Assert.True(HasDarkAndLight(finish, camera.WorldToScreenPoint(floor), 30), "the finish cells should be chequered");
         host.Shutdown();
-    }
-
-    private static LevelRaceView LayTrack(GameHost host)
-    {
-        var startPreset = host.Content.LoadText("Presets/start.json");
-        var racePreset = host.Content.LoadText("Presets/race-01.json");
-        var level = TrackSceneFactory.CreateLevel("Level", Lanes);
-        level.ConfigureTrackCells(TrackPreset.FromJson(startPreset).Width + TrackPreset.FromJson(racePreset).Width, TrackSceneFactory.EndingCellTemplate);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = Models, StartPreset = startPreset };
-        new MapObjectsGenerator(11, false, general, null, new RaceEntity { SingleTrackPreset = racePreset }, level.TrackViews).Generate();
-        return level;
-    }
-
-    // Behind and above the start, looking down the lanes at 55 degrees, so that eight columns span the width at the track's middle.
-    private static Camera CreateCamera(TrackLayoutConfig layout)
-    {
-        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = FieldOfView;
-        camera.NearClipPlane = 1f;
-        camera.FarClipPlane = 300f;
-        cameraObject.Transform.EulerAngles = new Vector3(PitchDegrees, 0f, 0f);
-        var halfWidthSlope = MathF.Tan(FieldOfView * MathF.PI / 360f) * camera.Aspect;
-        var distance = ColumnsInView * layout.CellWidth * 0.5f / halfWidthSlope;
-        var lookAt = new Vector3((ColumnsInView - 1) * 0.5f * layout.CellWidth, 0f, (Lanes - 1) * 0.5f * layout.LaneSpacing);
-        cameraObject.Transform.Position = lookAt - cameraObject.Transform.Forward * distance;
-        return camera;
     }
 
     private static TrackCellView FreeCell(IReadOnlyList<TrackView> lanes, int firstColumn, int endColumn)
