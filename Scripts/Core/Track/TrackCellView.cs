@@ -53,7 +53,7 @@ public class TrackCellView : Component
     /// <summary>An item lies on the cell or a car stands on it.</summary>
     public bool IsOccupied => _item != null || HasCar;
 
-    /// <summary>The cell's footprint in local units; the tap collider takes this size and the width lays the lane out.</summary>
+    /// <summary>The cell's footprint in local units; the tap box takes this size and its width lays the lane out.</summary>
     public Vector3 Size
     {
         get => _size;
@@ -68,17 +68,17 @@ public class TrackCellView : Component
 
     public Color BonusTurnColor { get; set; } = Color.White;
 
-    /// <summary>The second highlight sprite keeps its own alpha whatever colour it takes.</summary>
+    /// <summary>The inner highlight keeps this alpha whatever colour it takes.</summary>
     public float SecondHighlightAlpha { get; set; } = 1f;
 
-    /// <summary>The first highlight sprite is shown: the player can drive here.</summary>
+    /// <summary>The highlight is shown: the player can drive here.</summary>
     public bool IsHighlightVisible { get; private set; }
 
     public Color HighlightColor { get; private set; } = Color.White;
 
     public Color SecondHighlightColor => HighlightColor.WithAlpha(SecondHighlightAlpha);
 
-    /// <summary>The target sprite is shown: the cell is a target of the current card.</summary>
+    /// <summary>The target marker is shown: the cell is a target of the current card.</summary>
     public bool IsTargetVisible { get; private set; }
 
     /// <summary>The x size of the cell's tap box in world space (of its footprint when it has no box).</summary>
