@@ -1,12 +1,13 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Animation;
 using Engine.Scenes;
+using Engine.Tweening;
 
 namespace Tarnveld.Core.Track;
 
 /// <summary>
-/// The crush of an obstacle a car drove into: it slides away from the car, sinks below the road and is destroyed.
-/// The model's animator plays <see cref="StateName"/> as the crush starts.
+/// The crush of an obstacle a car drove into: the model's animator plays the crush state chosen by where the car
+/// came from, the obstacle slides away from the car, sinks below the road and is destroyed.
 /// </summary>
 public sealed class DestroyObstacleComponent : Behaviour
 {
@@ -20,11 +21,6 @@ public sealed class DestroyObstacleComponent : Behaviour
 
     private string _stateName = DestroyForward;
     private TaskCompletionSource? _crush;
-    private Vector3 _slideFrom;
-    private Vector3 _slideTo;
-    private float _sinkFrom;
-    private float _elapsed;
-    private bool _sinking;
 
     /// <summary>The animator state of the current crush.</summary>
     public string StateName => _stateName;
@@ -37,50 +33,22 @@ public sealed class DestroyObstacleComponent : Behaviour
         ArgumentNullException.ThrowIfNull(destroyInvoker);
         if (_crush != null)
             return _crush.Task;
-        _stateName = ChooseState(destroyInvoker);
-        _slideFrom = Transform.LocalPosition;
-        _slideTo = _slideFrom + SlideOffset(_stateName);
-        _elapsed = 0f;
-        _sinking = false;
         _crush = new TaskCompletionSource();
+        _stateName = ChooseState(destroyInvoker);
+        GetComponentInChildren<Animator>(includeInactive: true)?.Play(_stateName);
+        Transform.TweenLocalPosition(Transform.LocalPosition + SlideOffset(_stateName), SlideSeconds)
+            .SetEase(Ease.OutCirc)
+            .SetLink(SceneObject)
+            .OnComplete(Sink);
         return _crush.Task;
-    }
-
-    protected override void Update()
-    {
-        if (_crush == null)
-            return;
-        _elapsed += GameHost.Current.Time.DeltaTime;
-        if (!_sinking)
-            Slide();
-        else
-            Sink();
     }
 
     protected override void OnDestroy() => _crush?.TrySetResult();
 
-    private void Slide()
-    {
-        var t = Math.Min(1f, _elapsed / SlideSeconds);
-        var eased = MathF.Sqrt(1f - (t - 1f) * (t - 1f));
-        Transform.LocalPosition = Vector3.Lerp(_slideFrom, _slideTo, eased);
-        if (t < 1f)
-            return;
-        _sinking = true;
-        _elapsed = 0f;
-        _sinkFrom = Transform.Position.Y;
-    }
-
-    private void Sink()
-    {
-        var t = Math.Min(1f, _elapsed / SinkSeconds);
-        var position = Transform.Position;
-        Transform.Position = position with { Y = _sinkFrom + (SinkDepth - _sinkFrom) * t };
-        if (t < 1f)
-            return;
-        SceneObject.Destroy();
-        _crush!.TrySetResult();
-    }
+    private void Sink() =>
+        Transform.TweenPositionY(SinkDepth, SinkSeconds)
+            .SetLink(SceneObject)
+            .OnComplete(SceneObject.Destroy);
 
     // The lanes lie side by side in z: a car from a lane of greater z pushes the obstacle towards smaller z.
     private string ChooseState(Transform destroyInvoker)

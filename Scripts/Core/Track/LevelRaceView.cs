@@ -1,24 +1,35 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Particles;
 using Engine.Scenes;
 
 namespace Tarnveld.Core.Track;
 
-/// <summary>The race level: its lanes, the cells it builds on them, the finish line and the level's lights.</summary>
+/// <summary>
+/// The race level: its lanes, the cells it builds on them, the road it lays under them, the finish line with its
+/// particles and the level's lights.
+/// </summary>
 public sealed class LevelRaceView : Component
 {
     private readonly Template<TrackCellView> _trackCellViewTemplate;
     private readonly List<TrackView> _trackViews;
     private readonly Transform _finishTransform;
     private readonly SceneObject[] _environmentLights;
+    private readonly ParticleSystem? _finishParticles;
+    private readonly TrackRoadView? _road;
     private readonly List<EndingCellView> _endingCells = [];
 
-    /// <summary>The level's editor data: the cell template, the lanes (lane 0 first), the finish line and the lights.</summary>
+    /// <summary>
+    /// The level's editor data: the cell template, the lanes (lane 0 first), the finish line, the lights, and
+    /// optionally the finish particles and the road laid once the cells exist.
+    /// </summary>
     public LevelRaceView(
         Template<TrackCellView> trackCellViewTemplate,
         IEnumerable<TrackView> trackViews,
         Transform finishTransform,
-        IEnumerable<SceneObject> environmentLights)
+        IEnumerable<SceneObject> environmentLights,
+        ParticleSystem? finishParticles = null,
+        TrackRoadView? road = null)
     {
         ArgumentNullException.ThrowIfNull(trackCellViewTemplate);
         ArgumentNullException.ThrowIfNull(trackViews);
@@ -28,11 +39,16 @@ public sealed class LevelRaceView : Component
         _trackViews = [.. trackViews];
         _finishTransform = finishTransform;
         _environmentLights = [.. environmentLights];
+        _finishParticles = finishParticles;
+        _road = road;
     }
 
     public IReadOnlyList<TrackView> TrackViews => _trackViews;
 
-    /// <summary>Builds every lane's cells, start and finish flags and ending cell, and moves the finish line to the last column.</summary>
+    /// <summary>
+    /// Builds every lane's cells, start and finish flags and ending cell, lays the road under them and moves the
+    /// finish line to the last column.
+    /// </summary>
     public void ConfigureTrackCells(int trackLength, Template<EndingCellView> endingCellViewTemplate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(trackLength, 1);
@@ -50,6 +66,7 @@ public sealed class LevelRaceView : Component
 
         if (_trackViews.Count == 0)
             return;
+        _road?.Build(_trackViews);
         var finish = _finishTransform.Position;
         _finishTransform.Position = finish with { X = _trackViews[0].Cells[^1].Transform.Position.X };
     }
@@ -68,6 +85,9 @@ public sealed class LevelRaceView : Component
     public List<EndingCellView> GetEndingCells() => _endingCells;
 
     public Transform GetFinishTransform() => _finishTransform;
+
+    /// <summary>Plays the finish particles and their children; a level without them does nothing.</summary>
+    public void PlayFinishParticles() => _finishParticles?.Play(withChildren: true);
 
     private TrackCellView CreateCell(TrackView trackView, int lane, int column, int id)
     {

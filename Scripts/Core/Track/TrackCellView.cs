@@ -1,22 +1,35 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tweening;
 using Tarnveld.Core.Cars;
 
 namespace Tarnveld.Core.Track;
 
 /// <summary>
 /// One cell of the track grid: its place (lane, column, id), the car standing on it, the one item lying on it
-/// and the marks drawn over it (reach highlight, card target).
+/// and the marks drawn over it (reach highlight, card target). Its tap box hangs below the road surface at the
+/// cell's origin, so the surface and the items on it sit at local y 0.
 /// </summary>
 public class TrackCellView : Component
 {
+    private const float TargetPulseAlpha = 0.5f;
+    private const float TargetPulseSeconds = 0.5f;
+
     private ICellItem? _item;
     private CarView? _currentCarView;
     private bool _startCell;
     private bool _finishCell;
     private bool _interactive = true;
+    private Vector3 _size = Vector3.One;
+    private BoxCollider? _collider;
+    private MeshRenderer? _highlightRenderer;
+    private MeshRenderer? _highlightRenderer2;
+    private MeshRenderer? _targetRenderer;
+    private float _targetAlpha = 1f;
+    private Tween? _targetPulse;
 
     /// <summary>Lane × track length + column; unique over the grid.</summary>
     public int Id { get; internal set; }
@@ -40,28 +53,44 @@ public class TrackCellView : Component
     /// <summary>An item lies on the cell or a car stands on it.</summary>
     public bool IsOccupied => _item != null || HasCar;
 
-    /// <summary>The cell's footprint in local units; the tap collider takes this size and the width lays the lane out.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    /// <summary>The cell's footprint in local units; the tap box takes this size and its width lays the lane out.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            FitCollider();
+        }
+    }
 
     public Color TurnColor { get; set; } = Color.White;
 
     public Color BonusTurnColor { get; set; } = Color.White;
 
-    /// <summary>The second highlight sprite keeps its own alpha whatever colour it takes.</summary>
+    /// <summary>The inner highlight keeps this alpha whatever colour it takes.</summary>
     public float SecondHighlightAlpha { get; set; } = 1f;
 
-    /// <summary>The first highlight sprite is shown: the player can drive here.</summary>
+    /// <summary>The highlight is shown: the player can drive here.</summary>
     public bool IsHighlightVisible { get; private set; }
 
     public Color HighlightColor { get; private set; } = Color.White;
 
     public Color SecondHighlightColor => HighlightColor.WithAlpha(SecondHighlightAlpha);
 
-    /// <summary>The target sprite is shown: the cell is a target of the current card.</summary>
+    /// <summary>The target marker is shown: the cell is a target of the current card.</summary>
     public bool IsTargetVisible { get; private set; }
 
-    /// <summary>The x size of the cell in world space.</summary>
-    public float WorldWidth => Size.X * Transform.LossyScale.X;
+    /// <summary>The x size of the cell's tap box in world space (of its footprint when it has no box).</summary>
+    public float WorldWidth => _collider != null ? _collider.Bounds.Size.X : Size.X * Transform.LossyScale.X;
+
+    internal BoxCollider? Collider => _collider;
+
+    internal MeshRenderer? HighlightRenderer => _highlightRenderer;
+
+    internal MeshRenderer? SecondHighlightRenderer => _highlightRenderer2;
+
+    internal MeshRenderer? TargetRenderer => _targetRenderer;
 
     public ICellItem? GetItem() => _item;
 
@@ -121,11 +150,62 @@ public class TrackCellView : Component
     {
         IsHighlightVisible = value;
         HighlightColor = isBonus ? BonusTurnColor : TurnColor;
+        if (_highlightRenderer == null || _highlightRenderer2 == null)
+            return;
+        _highlightRenderer.SceneObject.SetActive(value);
+        _highlightRenderer.Material.Color = HighlightColor;
+        _highlightRenderer2.Material.Color = SecondHighlightColor;
     }
 
-    public void SwitchTargetRenderVisibility(bool value) => IsTargetVisible = value;
+    /// <summary>Shows the target marker pulsing down to half its alpha and back without end, or hides it and stops the pulse.</summary>
+    public void SwitchTargetRenderVisibility(bool value)
+    {
+        IsTargetVisible = value;
+        if (_targetRenderer == null)
+            return;
+        _targetPulse?.Kill();
+        _targetPulse = null;
+        var material = _targetRenderer.Material;
+        material.Color = material.Color.WithAlpha(_targetAlpha);
+        _targetRenderer.SceneObject.SetActive(value);
+        if (!value)
+            return;
+        _targetPulse = Tweens.To(() => material.Color.A, alpha => material.Color = material.Color.WithAlpha(alpha), TargetPulseAlpha, TargetPulseSeconds)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetLink(SceneObject);
+    }
+
+    /// <summary>The cell's tap box; it takes the cell's <see cref="Size"/> from now on.</summary>
+    internal void AttachCollider(BoxCollider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        _collider = collider;
+        FitCollider();
+    }
+
+    /// <summary>The highlight, inner highlight and target marks, hidden until shown; the target's alpha is where its pulse starts.</summary>
+    internal void AttachMarks(MeshRenderer highlight, MeshRenderer secondHighlight, MeshRenderer target)
+    {
+        ArgumentNullException.ThrowIfNull(highlight);
+        ArgumentNullException.ThrowIfNull(secondHighlight);
+        ArgumentNullException.ThrowIfNull(target);
+        _highlightRenderer = highlight;
+        _highlightRenderer2 = secondHighlight;
+        _targetRenderer = target;
+        _targetAlpha = target.Material.Color.A;
+        highlight.SceneObject.SetActive(IsHighlightVisible);
+        target.SceneObject.SetActive(IsTargetVisible);
+    }
 
     internal void MarkStart() => _startCell = true;
 
     internal void MarkFinish() => _finishCell = true;
+
+    private void FitCollider()
+    {
+        if (_collider == null)
+            return;
+        _collider.Size = _size;
+        _collider.Center = new Vector3(0f, -_size.Y * 0.5f, 0f);
+    }
 }

@@ -13,15 +13,16 @@ public sealed class CellItemTests
         using var world = new RaceWorld();
         var track = world.Track(". . . .");
         var cell = track.Cell(0, 2);
-        var first = new SingleTrafficItem(TestTrack.Model("traffic"));
+        var first = new SingleTrafficItem(TestTrack.Model("car-red"));
         cell.AssignItem(first);
+        var children = cell.Transform.ChildCount;
         using var log = Log.Capture();
 
-        cell.AssignItem(new RoadBlockItem(TestTrack.Model("roadblock")));
+        cell.AssignItem(new RoadBlockItem(TestTrack.Model("barrier")));
 
         Assert.Same(first, cell.GetItem());
-        Assert.Equal(["item already exist and its traffic"], log.Messages(LogLevel.Error));
-        Assert.Equal(1, cell.Transform.ChildCount);
+        Assert.Equal(["item already exist and its car-red"], log.Messages(LogLevel.Error));
+        Assert.Equal(children, cell.Transform.ChildCount);
     }
 
     [Fact]
@@ -29,7 +30,7 @@ public sealed class CellItemTests
     {
         using var world = new RaceWorld();
         var track = world.Track(". . . .");
-        var item = new CardItem(TestTrack.Model("pack"), Tarnveld.Core.Cards.CardBoosterType.Silver);
+        var item = new CardItem(TestTrack.Model("pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Silver);
 
         track.Cell(0, 1).AssignItem(item);
 
@@ -51,7 +52,7 @@ public sealed class CellItemTests
         Assert.Same(item, track.Cell(0, 2).GetItem());
         Assert.Equal(2, item.WidthInCells);
         Assert.Same(track.Cell(0, 1).Transform, item.Instance!.Transform.Parent);
-        Assert.Equal(0, track.Cell(0, 2).Transform.ChildCount);
+        Assert.Equal(track.Cell(0, 3).Transform.ChildCount, track.Cell(0, 2).Transform.ChildCount);
     }
 
     [Theory]
@@ -101,7 +102,7 @@ public sealed class CellItemTests
         var traffic = track.Cell(0, 1).GetItem()!;
         track.Cell(0, 1).RemoveItem();
         track.Cell(0, 2).AssignItem(traffic);
-        var sign = new StopSignItem(TestTrack.Model("stopsign"));
+        var sign = new StopSignItem(TestTrack.Model(TrackSceneFactory.StopSignModelId));
         track.Cell(0, 1).AssignItem(sign);
 
         track.Cell(0, 2).DestroyItem();

@@ -146,7 +146,7 @@ public sealed class MapObjectsGeneratorTests
     {
         using var world = new RaceWorld();
         var level = world.CreateLevel(1, 4);
-        var sign = new StopSignItem(TestTrack.Model("stopsign"));
+        var sign = new StopSignItem(TestTrack.Model(TrackSceneFactory.StopSignModelId));
         level.TrackViews[0].Cells[2].AssignItem(sign);
         var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneralModels, StartPreset = Empty(1, 1) };
         var race = new RaceEntity { SingleTrackPreset = Preset([2, 2, 1]) };

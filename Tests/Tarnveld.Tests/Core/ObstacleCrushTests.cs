@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Scenes;
 using Tarnveld.Core.Track;
 
@@ -41,6 +43,35 @@ public sealed class ObstacleCrushTests
         world.Host.Step();
         Assert.True(crush.SceneObject.IsDestroyed);
         Assert.Equal(-3f, crush.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1, DestroyObstacleComponent.DestroyForward)]
+    [InlineData(2, DestroyObstacleComponent.DestroyRight)]
+    [InlineData(0, DestroyObstacleComponent.DestroyLeft)]
+    public void A_crushed_road_block_plays_its_crush_state_and_tips_over_away_from_the_car(int invokerLane, string state)
+    {
+        using var world = new RaceWorld();
+        var track = world.Track(
+            ". . . .",
+            ". . R .",
+            ". . . .");
+        var model = track.Cell(1, 2).GetItem()!.Instance!;
+        var animator = model.GetComponentInChildren<Animator>()!;
+        var visual = animator.Transform;
+        world.Host.Step();
+
+        model.GetComponent<DestroyObstacleComponent>()!.PlayDestroy(track.Cell(invokerLane, 1).Transform);
+        world.Host.Step(30);
+
+        Assert.Equal(state, animator.CurrentStateName);
+        var push = state switch
+        {
+            DestroyObstacleComponent.DestroyRight => -Vector3.UnitZ,
+            DestroyObstacleComponent.DestroyLeft => Vector3.UnitZ,
+            _ => Vector3.UnitX,
+        };
+        Assert.True(Vector3.Dot(visual.Up, push) > 0.8f, $"the road block should lean along {push}, its up is {visual.Up}");
     }
 
     private static DestroyObstacleComponent AddCrushable(TrackCellView cell)

@@ -69,7 +69,7 @@ internal sealed class TestTrack
                 case '.':
                     break;
                 case 'T':
-                    cell.AssignItem(new SingleTrafficItem(Model("traffic")));
+                    cell.AssignItem(new SingleTrafficItem(Model("car-red")));
                     break;
                 case 'B':
                     var big = new BigTrafficItem(Model("truck"));
@@ -77,13 +77,13 @@ internal sealed class TestTrack
                     Cell(lane, ++column).AssignItem(big);
                     break;
                 case 'R':
-                    cell.AssignItem(new RoadBlockItem(Model("roadblock")));
+                    cell.AssignItem(new RoadBlockItem(Model("barrier")));
                     break;
                 case 'S':
-                    cell.AssignItem(new StopSignItem(Model("stopsign")));
+                    cell.AssignItem(new StopSignItem(Model(TrackSceneFactory.StopSignModelId)));
                     break;
                 case 'P':
-                    cell.AssignItem(new CardItem(Model("pack"), Tarnveld.Core.Cards.CardBoosterType.Bronze));
+                    cell.AssignItem(new CardItem(Model("pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Bronze));
                     break;
                 case 'C':
                     PlaceCar(lane, column);
