@@ -25,6 +25,9 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                GameAudio.CreateService(host),
+                new HapticService(new DesktopHapticBackend()),
+                new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
             ]);
     }
 

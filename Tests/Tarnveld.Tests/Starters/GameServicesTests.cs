@@ -39,6 +39,9 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<IConfigProvider>().Initialized);
         Assert.True(scene.Resolve<ISceneContextsService>().Initialized);
         Assert.True(scene.Resolve<ISceneManagementArgsService>().Initialized);
+        Assert.True(scene.Resolve<IAudioService>().Initialized);
+        Assert.True(scene.Resolve<IHapticService>().Initialized);
+        Assert.True(scene.Resolve<IAssetLoadingService>().Initialized);
     }
 
     [Fact]
@@ -50,7 +53,10 @@ public sealed class GameServicesTests
         var services = test.Host.ApplicationContext.Container.Resolve<ServicesContainer>();
 
         Assert.Equal(
-            [(typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1)],
+            [
+                (typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
+                (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
+            ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
 

@@ -1,0 +1,45 @@
+using Engine.Content;
+using Engine.Logging;
+using Quillmoor.Services;
+using Tarnveld.Tests.Hosting;
+
+namespace Tarnveld.Tests.AssetLoading;
+
+public sealed class AssetCatalogueContentTests
+{
+    [Fact]
+    public void The_shipped_catalogue_serves_every_entry_from_a_file_under_the_assets_folder()
+    {
+        using var test = new HeadlessHost();
+        using var capture = Log.Capture();
+        var catalogue = test.Host.Content.LoadJson<AssetCatalogue>(CatalogueAssetProvider.DefaultCatalogueAddress);
+        var provider = new CatalogueAssetProvider(test.Host.Content);
+
+        var start = provider.InitializeAsync(CancellationToken.None);
+        Assert.True(test.Host.StepUntil(() => start.IsCompleted, maxFrames: 5));
+
+        Assert.True(start.IsCompletedSuccessfully);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.Equal(catalogue.Entries.Keys.Order(), provider.Addresses.Order());
+        Assert.All(catalogue.Entries.Values, file =>
+        {
+            ContentAddress.Validate(file);
+            Assert.StartsWith("Assets/", file);
+            Assert.EndsWith(".json", file);
+        });
+    }
+
+    [Theory]
+    [InlineData("Cars/")]
+    [InlineData("Levels/")]
+    [InlineData("Backgrounds/")]
+    [InlineData("RewardBoxes/")]
+    public void The_shipped_catalogue_lists_each_kind_of_asset_the_game_loads_by_address(string prefix)
+    {
+        using var test = new HeadlessHost();
+
+        var catalogue = test.Host.Content.LoadJson<AssetCatalogue>(CatalogueAssetProvider.DefaultCatalogueAddress);
+
+        Assert.Contains(catalogue.Entries.Keys, address => address.StartsWith(prefix, StringComparison.Ordinal));
+    }
+}
