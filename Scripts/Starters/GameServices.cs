@@ -1,6 +1,9 @@
 using Engine.Hosting;
+using Engine.Localization;
 using Quillmoor.Services;
+using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
+using Sdks.Firebase;
 using Tarnveld.Configs;
 using Tarnveld.Services;
 
@@ -19,6 +22,9 @@ public static class GameServices
             orderedServices:
             [
                 new ProgressService(host.Storage),
+                new NetworkService(CreateStartSettings()),
+                new FirebaseService(CreateFirebaseSdk(host)),
+                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(ConfigProviderSettings.Load(host.Content)),
             ],
             services:
@@ -28,6 +34,7 @@ public static class GameServices
                 GameAudio.CreateService(host),
                 new HapticService(new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
+                new LocalizationService(LocalizationSystem.For(host)),
             ]);
     }
 
@@ -39,5 +46,19 @@ public static class GameServices
         context.AddInstaller(new GameCallbacksInstaller());
         context.AddInstaller(CreateInstaller(host));
         context.Install();
+    }
+
+    /// <summary>
+    /// The desktop build starts offline as well: the network gate ignores the connection until a player turns
+    /// the check on by clearing <see cref="GameStartSettings.IgnoreConnection"/>.
+    /// </summary>
+    public static GameStartSettings CreateStartSettings() => new() { IgnoreConnection = true };
+
+    // The outside services' local stand-in keeps its files in the data folder and stops listening at quit.
+    private static FirebaseSdk CreateFirebaseSdk(GameHost host)
+    {
+        var sdk = new FirebaseSdk(new FirebaseOptions { DataPath = host.Application.DataPath });
+        host.Application.Quitting += sdk.Dispose;
+        return sdk;
     }
 }

@@ -30,7 +30,7 @@ public sealed class GameServicesTests
         GameServices.InstallApplicationContext(test.Host);
 
         var starter = LoadLaunchScene(test);
-        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 60);
 
         Assert.True(starter.Ran);
         var scene = starter.Container;
@@ -42,10 +42,14 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<IAudioService>().Initialized);
         Assert.True(scene.Resolve<IHapticService>().Initialized);
         Assert.True(scene.Resolve<IAssetLoadingService>().Initialized);
+        Assert.True(scene.Resolve<IFirebaseService>().Initialized);
+        Assert.True(scene.Resolve<ISerializationService>().Initialized);
+        Assert.True(scene.Resolve<INetworkService>().Initialized);
+        Assert.True(scene.Resolve<ILocalizationService>().Initialized);
     }
 
     [Fact]
-    public void Progress_starts_first_the_config_provider_second_and_the_rest_together()
+    public void Progress_the_network_gate_the_remote_configuration_and_its_overrides_start_in_order_before_the_rest()
     {
         using var test = new HeadlessHost();
 
@@ -54,8 +58,11 @@ public sealed class GameServicesTests
 
         Assert.Equal(
             [
-                (typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
+                (typeof(ProgressService), 0), (typeof(NetworkService), 1), (typeof(FirebaseService), 2),
+                (typeof(SerializationService), 3), (typeof(ConfigProvider), 4),
+                (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
+                (typeof(LocalizationService), -1),
             ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
@@ -66,7 +73,7 @@ public sealed class GameServicesTests
         using var test = new HeadlessHost();
         GameServices.InstallApplicationContext(test.Host);
         var starter = LoadLaunchScene(test);
-        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 60);
         var progress = starter.Container.Resolve<IProgressService>();
         progress.IntValuesDictionary.SetValue("SoftCurrencyKey", 250, save: false);
         var cached = new List<string>();

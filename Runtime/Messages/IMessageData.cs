@@ -1,0 +1,4 @@
+namespace Quillmoor.Messages;
+
+/// <summary>Marks a message payload.</summary>
+public interface IMessageData;

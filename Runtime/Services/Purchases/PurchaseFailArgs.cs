@@ -1,0 +1,3 @@
+namespace Quillmoor.Services;
+
+public sealed record PurchaseFailArgs(string IapId, PurchaseFailureReason Reason);

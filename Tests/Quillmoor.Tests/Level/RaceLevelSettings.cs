@@ -1,0 +1,5 @@
+using Quillmoor.Level;
+
+namespace Quillmoor.Tests.Level;
+
+public sealed class RaceLevelSettings : LevelSettings;

@@ -1,0 +1,5 @@
+using Quillmoor.Messages;
+
+namespace Quillmoor.Tests.Messages;
+
+public sealed record LapMessage(int Lap) : IMessageData;

@@ -1,0 +1,7 @@
+namespace Quillmoor.Tests.Services.Resources;
+
+public enum Energy
+{
+    Fuel = 0,
+    Tyres = 1,
+}
