@@ -15,11 +15,16 @@ public static class GameServices
     public static ServicesInstaller CreateInstaller(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var configs = ConfigProviderSettings.Load(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
-                new ConfigProvider(ConfigProviderSettings.Load(host.Content)),
+                new ConfigProvider(configs),
+                new GameDataService(),
+                new CurrencyService(),
+                new CardStorageService(),
+                new RaceConfiguratorService(CarUnlockConfig(configs)),
             ],
             services:
             [
@@ -37,4 +42,9 @@ public static class GameServices
         context.AddInstaller(CreateInstaller(host));
         context.Install();
     }
+
+    // The race configurator holds the same car config the provider serves, so both hand out the same car objects.
+    private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
+        configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
+            ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 }

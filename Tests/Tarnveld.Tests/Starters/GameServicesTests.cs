@@ -39,10 +39,14 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<IConfigProvider>().Initialized);
         Assert.True(scene.Resolve<ISceneContextsService>().Initialized);
         Assert.True(scene.Resolve<ISceneManagementArgsService>().Initialized);
+        Assert.True(scene.Resolve<IGameDataService>().Initialized);
+        Assert.True(scene.Resolve<ICurrencyService>().Initialized);
+        Assert.True(scene.Resolve<ICardStorageService>().Initialized);
+        Assert.True(scene.Resolve<IRaceConfiguratorService>().Initialized);
     }
 
     [Fact]
-    public void Progress_starts_first_the_config_provider_second_and_the_rest_together()
+    public void Each_service_starts_after_the_services_it_reads_and_the_rest_together()
     {
         using var test = new HeadlessHost();
 
@@ -50,7 +54,11 @@ public sealed class GameServicesTests
         var services = test.Host.ApplicationContext.Container.Resolve<ServicesContainer>();
 
         Assert.Equal(
-            [(typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1)],
+            [
+                (typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(GameDataService), 2), (typeof(CurrencyService), 3),
+                (typeof(CardStorageService), 4), (typeof(RaceConfiguratorService), 5),
+                (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
+            ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
 
@@ -71,7 +79,7 @@ public sealed class GameServicesTests
 
         Assert.Equal(250, test.Store.GetInt("SoftCurrencyKey"));
         Assert.True(test.Store.FlushCount > 0);
-        Assert.Equal(["SoftCurrencyKey=0"], cached);
+        Assert.Equal(["SoftCurrencyKey=0", "HardCurrencyKey=0"], cached);
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 }
