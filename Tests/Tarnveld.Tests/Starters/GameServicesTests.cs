@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
 using Quillmoor.Services;
+using Tarnveld.Configs;
 using Tarnveld.Services;
 using Tarnveld.Starters;
 using Tarnveld.Tests.Hosting;
@@ -43,6 +44,8 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<ICurrencyService>().Initialized);
         Assert.True(scene.Resolve<ICardStorageService>().Initialized);
         Assert.True(scene.Resolve<IRaceConfiguratorService>().Initialized);
+        var startCar = scene.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig("0")!;
+        Assert.Same(startCar.RacingCarConfig, scene.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
     }
 
     [Fact]
