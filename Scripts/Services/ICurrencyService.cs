@@ -3,7 +3,11 @@ using R3;
 
 namespace Tarnveld.Services;
 
-/// <summary>The soft and hard currency as values views follow; every change is stored at once.</summary>
+/// <summary>
+/// The soft and hard currency as values views follow; every change is stored at once. A currency is named by its
+/// key in <see cref="Tarnveld.Data.CurrencyKeys"/>; any other key fails with a key-not-found error, a negative
+/// count with an argument error.
+/// </summary>
 public interface ICurrencyService : IService
 {
     ReadOnlyReactiveProperty<int> SoftCurrency { get; }

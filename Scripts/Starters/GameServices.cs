@@ -18,6 +18,7 @@ public static class GameServices
     public static ServicesInstaller CreateInstaller(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var configs = ConfigProviderSettings.Load(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -25,7 +26,11 @@ public static class GameServices
                 new NetworkService(CreateStartSettings()),
                 new FirebaseService(CreateFirebaseSdk(host)),
                 new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
-                new ConfigProvider(ConfigProviderSettings.Load(host.Content)),
+                new ConfigProvider(configs),
+                new GameDataService(),
+                new CurrencyService(),
+                new CardStorageService(),
+                new RaceConfiguratorService(CarUnlockConfig(configs)),
             ],
             services:
             [
@@ -61,4 +66,9 @@ public static class GameServices
         host.Application.Quitting += sdk.Dispose;
         return sdk;
     }
+
+    // The race configurator holds the same car config the provider serves, so both hand out the same car objects.
+    private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
+        configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
+            ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 }

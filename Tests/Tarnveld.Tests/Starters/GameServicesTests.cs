@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
 using Quillmoor.Services;
+using Tarnveld.Configs;
 using Tarnveld.Services;
 using Tarnveld.Starters;
 using Tarnveld.Tests.Hosting;
@@ -46,10 +47,16 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<ISerializationService>().Initialized);
         Assert.True(scene.Resolve<INetworkService>().Initialized);
         Assert.True(scene.Resolve<ILocalizationService>().Initialized);
+        Assert.True(scene.Resolve<IGameDataService>().Initialized);
+        Assert.True(scene.Resolve<ICurrencyService>().Initialized);
+        Assert.True(scene.Resolve<ICardStorageService>().Initialized);
+        Assert.True(scene.Resolve<IRaceConfiguratorService>().Initialized);
+        var startCar = scene.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig("0")!;
+        Assert.Same(startCar.RacingCarConfig, scene.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
     }
 
     [Fact]
-    public void Progress_the_network_gate_the_remote_configuration_and_its_overrides_start_in_order_before_the_rest()
+    public void Each_service_starts_after_the_services_it_reads_and_the_rest_together()
     {
         using var test = new HeadlessHost();
 
@@ -59,7 +66,8 @@ public sealed class GameServicesTests
         Assert.Equal(
             [
                 (typeof(ProgressService), 0), (typeof(NetworkService), 1), (typeof(FirebaseService), 2),
-                (typeof(SerializationService), 3), (typeof(ConfigProvider), 4),
+                (typeof(SerializationService), 3), (typeof(ConfigProvider), 4), (typeof(GameDataService), 5),
+                (typeof(CurrencyService), 6), (typeof(CardStorageService), 7), (typeof(RaceConfiguratorService), 8),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
                 (typeof(LocalizationService), -1),
@@ -84,7 +92,7 @@ public sealed class GameServicesTests
 
         Assert.Equal(250, test.Store.GetInt("SoftCurrencyKey"));
         Assert.True(test.Store.FlushCount > 0);
-        Assert.Equal(["SoftCurrencyKey=0"], cached);
+        Assert.Equal(["SoftCurrencyKey=0", "HardCurrencyKey=0"], cached);
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 }
