@@ -1,7 +1,7 @@
 using Engine.Scenes;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Data;
 
 namespace Tarnveld.Tests.Core;
@@ -12,7 +12,7 @@ public sealed class CarRuntimeConfigTests
     public void A_race_car_takes_its_values_from_its_config_and_starts_with_no_bonuses()
     {
         using var world = new RaceWorld();
-        var config = new RacingCarConfigSO { RacerName = "Viper", CarSpeed = 4, CarChargePercent = 0.25f, CarChargePercentFirstRound = 0.5f };
+        var config = RaceConfigs.Car(racerName: "Viper", speed: 4, chargePercent: 0.25f, firstRoundChargePercent: 0.5f);
 
         var car = Car(config, isPlayer: false, id: 2, racerName: "Mara");
 
@@ -135,7 +135,7 @@ public sealed class CarRuntimeConfigTests
         Assert.Equal((AudioId.CarStartEngine2, AudioId.CarDriving2, AudioId.CarStops2), (car.StartSoundId, car.DriveSoundId, car.FinishSoundId));
     }
 
-    private static CardsDropConfigSO Table(CardPower power) => new() { Entries = [new DropTableEntry(power, CardRarity.Rare, 10)] };
+    private static CardsDropConfigSO Table(CardPower power) => RaceConfigs.DropTable(new DropTableEntry(power, CardRarity.Rare, 10));
 
     private static CarRuntimeConfig Car(RacingCarConfigSO config, bool isPlayer = true, int id = -1, string racerName = "You") =>
         new(id, racerName, new SceneObject("Car").AddComponent(new CarView()), config, isPlayer, [.. config.CarAbilitiesData]);
