@@ -3,6 +3,7 @@ using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Data;
+using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Core;
 
@@ -84,6 +85,30 @@ public sealed class CarRuntimeConfigTests
 
         Assert.True(car.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards));
         Assert.Equal([(CardPower.Nitro, CardRarity.Rare), (CardPower.Nitro, CardRarity.Rare)], cards);
+    }
+
+    [Fact]
+    public void A_drop_ability_read_from_a_car_config_deals_from_the_table_it_names()
+    {
+        using var world = new RaceWorld();
+        var config = ConfigJson.Read<RacingCarConfigSO>(
+            """
+            {
+              "_carAbilities": [
+                {
+                  "$type": "CarAbilityWithDropCard", "_abilityValue": 2, "_descriptionTemplate": "{VALUE} cards when caught",
+                  "_cardDropTrigger": 6, "_cardsDropConfig": { "_entries": [ { "Power": 4, "Rarity": 1, "Weight": 3 } ] }
+                }
+              ]
+            }
+            """);
+        var car = Car(config);
+
+        foreach (var ability in car.CarAbilities)
+            ability.ApplyPersistent(car);
+
+        Assert.True(car.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards));
+        Assert.Equal([(CardPower.Handbrake, CardRarity.Rare), (CardPower.Handbrake, CardRarity.Rare)], cards);
     }
 
     [Fact]
