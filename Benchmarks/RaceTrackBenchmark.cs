@@ -1,10 +1,12 @@
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Pathfinding;
 using Tarnveld.Core.Track;
 
@@ -12,27 +14,26 @@ namespace Tarnveld.Benchmarks;
 
 /// <summary>
 /// The race track on the headless host: an enemy's path search from the start of a laid track at the move counts
-/// cards allow, and building and laying a full track (start preset and a race preset) from scratch.
+/// cards allow, and building and laying a full track (start preset and a race preset, both read from content)
+/// from scratch.
 /// </summary>
 [MemoryDiagnoser]
 public class RaceTrackBenchmark
 {
     private const int Seed = 20240611;
+    private const string StartPresetAddress = "Presets/start.json";
     private const string RacePresetAddress = "Presets/race-04.json";
 
-    private static readonly TrackObjectsConfigSO Models = new()
-    {
-        TrackObjectViews =
-        [
-            new() { Id = 1, TrackObjectView = "car-red" },
-            new() { Id = 1, TrackObjectView = "car-blue" },
-            new() { Id = 2, TrackObjectView = "truck" },
-            new() { Id = 3, TrackObjectView = "barrier" },
-            new() { Id = 6, TrackObjectView = "pack-bronze" },
-            new() { Id = 7, TrackObjectView = "pack-silver" },
-            new() { Id = 8, TrackObjectView = "pack-gold" },
-        ],
-    };
+    private static readonly TrackObjectViewConfig[] Models =
+    [
+        new(1, "car-red"),
+        new(1, "car-blue"),
+        new(2, "truck"),
+        new(3, "barrier"),
+        new(6, "pack-bronze"),
+        new(7, "pack-silver"),
+        new(8, "pack-gold"),
+    ];
 
     private GameHost _host = null!;
     private string _dataPath = null!;
@@ -53,11 +54,9 @@ public class RaceTrackBenchmark
         Log.Filter = LogLevel.Error;
         _dataPath = Path.Combine(Path.GetTempPath(), "tarnveld-bench-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "RaceTrackBenchmark", DataPath = _dataPath }, new MemoryPreferenceStore());
-        var startPreset = _host.Content.LoadText("Presets/start.json");
-        var racePreset = _host.Content.LoadText(RacePresetAddress);
-        _general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = Models, StartPreset = startPreset };
-        _race = new RaceEntity { SingleTrackPreset = racePreset };
-        _trackLength = TrackPreset.FromJson(startPreset).Width + TrackPreset.FromJson(racePreset).Width;
+        _general = Read<LevelGenerationGeneralConfigSO>(new { _trackObjectsConfigSO = new { _trackObjectViews = Models }, _startPreset = StartPresetAddress });
+        _race = Read<RaceEntity>(new { _singleTrackPreset = RacePresetAddress });
+        _trackLength = Width(StartPresetAddress) + Width(RacePresetAddress);
 
         var level = LayTrack();
         for (var lane = 0; lane < Lanes; lane++)
@@ -91,6 +90,11 @@ public class RaceTrackBenchmark
         Directory.Delete(_dataPath, recursive: true);
         Log.Filter = _previousFilter;
     }
+
+    // Config assets are data: their fields are written as JSON and read back, as the game reads them.
+    private static T Read<T>(object fields) => JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(fields, JsonSettings.Default), JsonSettings.Default)!;
+
+    private int Width(string presetAddress) => TrackPreset.FromJson(_host.Content.LoadText(presetAddress)).Width;
 
     private LevelRaceView LayTrack()
     {

@@ -3,8 +3,6 @@ using System.Text.Json.Serialization;
 using Engine.Content;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
-using RaceDropTable = Tarnveld.Core.Configs.CardsDropConfigSO;
-using RaceDropTableEntry = Tarnveld.Core.Configs.DropTableEntry;
 
 namespace Tarnveld.Configs;
 
@@ -60,12 +58,9 @@ public sealed class CarAbilitiesConverter : JsonConverter<ICarAbilityData[]>
     private static CardDropTrigger Trigger(JsonElement ability) =>
         (CardDropTrigger)Member(ability, "_cardDropTrigger", JsonValueKind.Number).GetInt32();
 
-    private static RaceDropTable DropTable(JsonElement ability)
-    {
-        var table = Member(ability, "_cardsDropConfig", JsonValueKind.Object).Deserialize<CardsDropConfigSO>(JsonSettings.Default)
+    private static CardsDropConfigSO DropTable(JsonElement ability) =>
+        Member(ability, "_cardsDropConfig", JsonValueKind.Object).Deserialize<CardsDropConfigSO>(JsonSettings.Default)
             ?? throw new JsonException("A drop-card ability needs a _cardsDropConfig.");
-        return new RaceDropTable { Entries = table.Entries.Select(entry => new RaceDropTableEntry(entry.Power, entry.Rarity, entry.Weight)).ToArray() };
-    }
 
     private static string Text(JsonElement ability, string name) => Member(ability, name, JsonValueKind.String).GetString()!;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
-using Tarnveld.Core.Configs;
 
 namespace Tarnveld.Core.Cars;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Quillmoor.Utility;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Data;
 
 namespace Tarnveld.Core.Cars;

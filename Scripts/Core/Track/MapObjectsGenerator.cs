@@ -1,14 +1,16 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Quillmoor.Utility;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
-using Tarnveld.Core.Configs;
 
 namespace Tarnveld.Core.Track;
 
 /// <summary>
-/// Lays the track items where the start preset and the race's preset name them. The race's seed only chooses
-/// each item's model; on a replayed tournament pack pickups are left out, their draws still made so that the
-/// other items keep the models of the first play.
+/// Lays the track items where the start preset and the race's preset name them; both presets are read by
+/// content address from the current host's content. The race's seed only chooses each item's model; on a
+/// replayed tournament pack pickups are left out, their draws still made so that the other items keep the
+/// models of the first play.
 /// </summary>
 public sealed class MapObjectsGenerator
 {
@@ -27,6 +29,7 @@ public sealed class MapObjectsGenerator
     private readonly Random _random;
     private readonly Dictionary<int, List<Template<Transform>>> _generalTrackObjectViews = [];
     private readonly Dictionary<int, List<Template<Transform>>> _levelTrackObjectViews = [];
+    /// <summary>The content address of the race's own preset.</summary>
     private readonly string _levelPreset;
 
     public MapObjectsGenerator(
@@ -45,7 +48,7 @@ public sealed class MapObjectsGenerator
         _trackViews = trackViews;
         _random = new Random(seed);
         _levelPreset = raceEntity.SingleTrackPreset;
-        AddModels(_generalTrackObjectViews, generalConfigSO.TrackObjectsConfigSO);
+        AddModels(_generalTrackObjectViews, generalConfigSO.TrackObjectsConfig);
         if (config != null)
             AddModels(_levelTrackObjectViews, config);
     }
@@ -53,7 +56,12 @@ public sealed class MapObjectsGenerator
     /// <summary>Lays the start preset and then the race's preset, side by side.</summary>
     public void Generate()
     {
-        TrackPreset[] presets = [TrackPreset.FromJson(_generalConfigSO.StartPreset), TrackPreset.FromJson(_levelPreset)];
+        var content = GameHost.Current.Content;
+        TrackPreset[] presets =
+        [
+            TrackPreset.FromJson(content.LoadText(_generalConfigSO.StartPreset)),
+            TrackPreset.FromJson(content.LoadText(_levelPreset)),
+        ];
         var columnOffset = 0;
         foreach (var preset in presets)
         {

@@ -18,6 +18,7 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
     private const int MaxLanes = 5;
     private const int MinLanes = 4;
     private const int HighestCheckedPlayerLevel = 30;
+    private const int DoubleTrafficCode = 2;
     private static readonly int[] BlockCodes = [0, 1, 2, 3, 6, 7, 8];
     private static readonly int[] PackCodes = [6, 7, 8];
     private static readonly CardPower[] Powers = [CardPower.Nitro, CardPower.Brick, CardPower.Jump, CardPower.Handbrake, CardPower.Detonate];
@@ -152,12 +153,10 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
     }
 
     [Fact]
-    public void Every_model_a_config_names_is_a_model_of_primitives()
+    public void Every_car_model_a_config_names_is_a_model_of_primitives()
     {
         var addresses = _content.RacingCars.Select(car => car.CarViewAssetReference)
             .Concat(_content.Cities.SelectMany(city => city.AvailableCarTemplateConfig.AvailableCars))
-            .Concat(_content.Get<LevelGenerationGeneralConfigSO>().TrackObjectsConfig.TrackObjectViews.Select(view => view.TrackObjectView))
-            .Concat(_content.Cities.SelectMany(city => city.ObjectsConfigSO?.TrackObjectViews ?? []).Select(view => view.TrackObjectView))
             .Distinct();
 
         foreach (var address in addresses)
@@ -165,6 +164,25 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
             var model = _content.Loader.LoadJson<ModelDefinition>(address);
             Assert.True(model.Parts.Count > 0, address);
             Assert.All(model.Parts, part => Assert.True(Enum.IsDefined(part.Mesh), $"{address}: {part.Name} has no mesh"));
+        }
+    }
+
+    [Fact]
+    public void Every_track_item_model_a_config_names_is_in_the_item_catalogue_and_covers_the_cells_of_its_code()
+    {
+        var catalog = _content.Loader.LoadJson<TrackItemModelCatalog>(TrackSceneFactory.ItemModelsAddress);
+        catalog.Validate();
+        var views = _content.Get<LevelGenerationGeneralConfigSO>().TrackObjectsConfig.TrackObjectViews
+            .Concat(_content.Cities.SelectMany(city => city.ObjectsConfigSO?.TrackObjectViews ?? []))
+            .ToList();
+
+        Assert.NotEmpty(views);
+        foreach (var view in views)
+        {
+            Assert.True(catalog.TryGetModel(view.TrackObjectView, out var model), $"\"{view.TrackObjectView}\" is not a model of {TrackSceneFactory.ItemModelsAddress}");
+            Assert.True(view.Id != 0 && BlockCodes.Contains(view.Id), $"\"{view.TrackObjectView}\" shows for {view.Id}, which is no item's block code");
+            var cells = view.Id == DoubleTrafficCode ? 2 : 1;
+            Assert.True(model.WidthInCells == cells, $"\"{view.TrackObjectView}\" covers {model.WidthInCells} cells; code {view.Id} covers {cells}");
         }
     }
 

@@ -1,8 +1,9 @@
 using Engine.Scenes;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Data;
+using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Core;
 
@@ -12,7 +13,7 @@ public sealed class CarRuntimeConfigTests
     public void A_race_car_takes_its_values_from_its_config_and_starts_with_no_bonuses()
     {
         using var world = new RaceWorld();
-        var config = new RacingCarConfigSO { RacerName = "Viper", CarSpeed = 4, CarChargePercent = 0.25f, CarChargePercentFirstRound = 0.5f };
+        var config = RaceConfigs.Car(racerName: "Viper", speed: 4, chargePercent: 0.25f, firstRoundChargePercent: 0.5f);
 
         var car = Car(config, isPlayer: false, id: 2, racerName: "Mara");
 
@@ -87,6 +88,30 @@ public sealed class CarRuntimeConfigTests
     }
 
     [Fact]
+    public void A_drop_ability_read_from_a_car_config_deals_from_the_table_it_names()
+    {
+        using var world = new RaceWorld();
+        var config = ConfigJson.Read<RacingCarConfigSO>(
+            """
+            {
+              "_carAbilities": [
+                {
+                  "$type": "CarAbilityWithDropCard", "_abilityValue": 2, "_descriptionTemplate": "{VALUE} cards when caught",
+                  "_cardDropTrigger": 6, "_cardsDropConfig": { "_entries": [ { "Power": 4, "Rarity": 1, "Weight": 3 } ] }
+                }
+              ]
+            }
+            """);
+        var car = Car(config);
+
+        foreach (var ability in car.CarAbilities)
+            ability.ApplyPersistent(car);
+
+        Assert.True(car.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards));
+        Assert.Equal([(CardPower.Handbrake, CardRarity.Rare), (CardPower.Handbrake, CardRarity.Rare)], cards);
+    }
+
+    [Fact]
     public void An_unregistered_trigger_drops_nothing_and_a_count_of_0_drops_an_empty_list()
     {
         using var world = new RaceWorld();
@@ -135,7 +160,7 @@ public sealed class CarRuntimeConfigTests
         Assert.Equal((AudioId.CarStartEngine2, AudioId.CarDriving2, AudioId.CarStops2), (car.StartSoundId, car.DriveSoundId, car.FinishSoundId));
     }
 
-    private static CardsDropConfigSO Table(CardPower power) => new() { Entries = [new DropTableEntry(power, CardRarity.Rare, 10)] };
+    private static CardsDropConfigSO Table(CardPower power) => RaceConfigs.DropTable(new DropTableEntry(power, CardRarity.Rare, 10));
 
     private static CarRuntimeConfig Car(RacingCarConfigSO config, bool isPlayer = true, int id = -1, string racerName = "You") =>
         new(id, racerName, new SceneObject("Car").AddComponent(new CarView()), config, isPlayer, [.. config.CarAbilitiesData]);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tarnveld.Core.Configs;
+using Tarnveld.Configs;
 using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
@@ -7,17 +7,15 @@ namespace Tarnveld.Tests.Core;
 /// <summary>Presets and model lists for generator tests: every code has models named after it, three for single traffic.</summary>
 internal static class GeneratorFixture
 {
-    public static readonly TrackObjectsConfigSO GeneralModels = Models(
-        (1, "car-red"), (1, "car-blue"), (1, "car-green"), (2, "truck"), (3, "barrier"), (6, "pack-bronze"), (7, "pack-silver"), (8, "pack-gold"));
-
-    public static TrackObjectsConfigSO Models(params (int Code, string Model)[] entries) => new()
-    {
-        TrackObjectViews = entries.Select(entry => new TrackObjectViewConfig { Id = entry.Code, TrackObjectView = entry.Model }).ToArray(),
-    };
+    public static readonly (int Code, string Model)[] GeneralModels =
+        [(1, "car-red"), (1, "car-blue"), (1, "car-green"), (2, "truck"), (3, "barrier"), (6, "pack-bronze"), (7, "pack-silver"), (8, "pack-gold")];
 
     public static string Preset(params int[][] rows) => JsonSerializer.Serialize(new { Id = "test", Blocks = rows });
 
     public static string Empty(int lanes, int width) => Preset(Enumerable.Range(0, lanes).Select(_ => new int[width]).ToArray());
+
+    /// <summary>The general config with <see cref="GeneralModels"/> and the start preset at the given address.</summary>
+    public static LevelGenerationGeneralConfigSO General(string startPresetAddress) => RaceConfigs.General(startPresetAddress, GeneralModels);
 
     /// <summary>Builds a level as wide as both presets and lays them on it.</summary>
     public static LevelRaceView Lay(
@@ -31,8 +29,8 @@ internal static class GeneratorFixture
         var start = TrackPreset.FromJson(startPreset);
         var race = TrackPreset.FromJson(racePreset);
         var level = world.CreateLevel(race.Blocks.Length, start.Width + race.Width);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneralModels, StartPreset = startPreset };
-        var raceEntity = new RaceEntity { SingleTrackPreset = racePreset };
+        var general = General(world.AddPreset(startPreset));
+        var raceEntity = RaceConfigs.Race(world.AddPreset(racePreset));
         new MapObjectsGenerator(seed, isReplay, general, cityModels, raceEntity, level.TrackViews).Generate();
         return level;
     }

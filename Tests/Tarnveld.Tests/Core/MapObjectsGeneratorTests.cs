@@ -1,4 +1,3 @@
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
 using static Tarnveld.Tests.Core.GeneratorFixture;
 
@@ -105,7 +104,7 @@ public sealed class MapObjectsGeneratorTests
     public void A_code_with_city_models_takes_the_city_models()
     {
         using var world = new RaceWorld();
-        var city = Models((1, "city-cab"));
+        var city = RaceConfigs.Models((1, "city-cab"));
 
         var level = Lay(world, Empty(1, 1), Preset([1, 3, 1]), cityModels: city);
 
@@ -118,7 +117,7 @@ public sealed class MapObjectsGeneratorTests
     public void A_code_without_models_is_skipped_and_an_unknown_code_with_models_fails()
     {
         using var world = new RaceWorld();
-        var unknown = Models((4, "mystery"));
+        var unknown = RaceConfigs.Models((4, "mystery"));
 
         var skipped = Lay(world, Empty(1, 1), Preset([5, 1]));
         Assert.Null(ItemAt(skipped, 0, 1));
@@ -133,8 +132,8 @@ public sealed class MapObjectsGeneratorTests
     {
         using var world = new RaceWorld();
         var level = world.CreateLevel(3, 4);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneralModels, StartPreset = Empty(3, 2) };
-        var race = new RaceEntity { SingleTrackPreset = Preset([0, 1], [1, 0]) };
+        var general = General(world.AddPreset(Empty(3, 2)));
+        var race = RaceConfigs.Race(world.AddPreset(Preset([0, 1], [1, 0])));
 
         var generator = new MapObjectsGenerator(1, false, general, null, race, level.TrackViews);
 
@@ -148,8 +147,8 @@ public sealed class MapObjectsGeneratorTests
         var level = world.CreateLevel(1, 4);
         var sign = new StopSignItem(TestTrack.Model(TrackSceneFactory.StopSignModelId));
         level.TrackViews[0].Cells[2].AssignItem(sign);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneralModels, StartPreset = Empty(1, 1) };
-        var race = new RaceEntity { SingleTrackPreset = Preset([2, 2, 1]) };
+        var general = General(world.AddPreset(Empty(1, 1)));
+        var race = RaceConfigs.Race(world.AddPreset(Preset([2, 2, 1])));
 
         new MapObjectsGenerator(1, false, general, null, race, level.TrackViews).Generate();
 

@@ -4,13 +4,26 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
-/// <summary>A headless host for one test, on the test's own thread, with small tracks built in it.</summary>
+/// <summary>
+/// A headless host for one test, on the test's own thread, with small tracks built in it. Its content is a copy
+/// of the shipped content the track reads (item models, level layout, presets), so a test can add presets of its own.
+/// </summary>
 internal sealed class RaceWorld : IDisposable
 {
-    private readonly TempFolder _data = new();
+    private static readonly string[] TrackContentFolders = ["Models", "Presets"];
 
-    public RaceWorld() =>
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "RaceTests", DataPath = _data.Path }, new MemoryPreferenceStore());
+    private readonly TempFolder _data = new();
+    private readonly TempFolder _content = new();
+    private int _addedPresets;
+
+    public RaceWorld()
+    {
+        foreach (var folder in TrackContentFolders)
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Path, folder));
+        Host = GameHost.CreateHeadless(
+            new GameHostOptions { ApplicationName = "RaceTests", DataPath = _data.Path, ContentRoot = _content.Path },
+            new MemoryPreferenceStore());
+    }
 
     public GameHost Host { get; }
 
@@ -21,6 +34,16 @@ internal sealed class RaceWorld : IDisposable
         return level;
     }
 
+    /// <summary>Stores a track preset's JSON text in the world's content and gives its content address.</summary>
+    public string AddPreset(string json)
+    {
+        var address = $"Presets/Tests/preset-{++_addedPresets}.json";
+        var path = Path.Combine(_content.Path, address);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+        return address;
+    }
+
     /// <summary>A track drawn one string per lane, lane 0 first; see <see cref="TestTrack"/> for the signs.</summary>
     public TestTrack Track(params string[] lanes) => TestTrack.Build(this, lanes);
 
@@ -28,5 +51,16 @@ internal sealed class RaceWorld : IDisposable
     {
         Host.Dispose();
         _data.Dispose();
+        _content.Dispose();
+    }
+
+    private static void CopyFolder(string source, string target)
+    {
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Content;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
@@ -39,9 +38,9 @@ public sealed class ShippedPresetTests
         var race = TrackPreset.FromJson(raceJson);
         Assert.All(race.Blocks, row => Assert.Equal(race.Width, row.Length));
         var level = world.CreateLevel(lanes, TrackPreset.FromJson(startJson).Width + race.Width);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneratorFixture.GeneralModels, StartPreset = startJson };
+        var general = GeneratorFixture.General(ShippedTrack.StartPresetAddress);
 
-        new MapObjectsGenerator(1, false, general, null, new RaceEntity { SingleTrackPreset = raceJson }, level.TrackViews).Generate();
+        new MapObjectsGenerator(1, false, general, null, RaceConfigs.Race(address), level.TrackViews).Generate();
 
         for (var lane = 0; lane < lanes; lane++)
             Assert.True(FinishReachable(level, lane), $"{address}: no way to the finish from lane {lane}");

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
@@ -8,16 +7,15 @@ namespace Tarnveld.Tests.Core;
 internal static class ShippedTrack
 {
     public const int Lanes = 5;
+    public const string StartPresetAddress = "Presets/start.json";
 
     public static LevelRaceView Lay(GameHost host, string racePresetAddress = "Presets/race-01.json", int seed = 11)
     {
-        var startPreset = host.Content.LoadText("Presets/start.json");
-        var racePreset = host.Content.LoadText(racePresetAddress);
         var level = TrackSceneFactory.CreateLevel("Level", Lanes);
-        var length = TrackPreset.FromJson(startPreset).Width + TrackPreset.FromJson(racePreset).Width;
+        var length = TrackPreset.FromJson(host.Content.LoadText(StartPresetAddress)).Width + TrackPreset.FromJson(host.Content.LoadText(racePresetAddress)).Width;
         level.ConfigureTrackCells(length, TrackSceneFactory.EndingCellTemplate);
-        var general = new LevelGenerationGeneralConfigSO { TrackObjectsConfigSO = GeneratorFixture.GeneralModels, StartPreset = startPreset };
-        new MapObjectsGenerator(seed, false, general, null, new RaceEntity { SingleTrackPreset = racePreset }, level.TrackViews).Generate();
+        var general = GeneratorFixture.General(StartPresetAddress);
+        new MapObjectsGenerator(seed, false, general, null, RaceConfigs.Race(racePresetAddress), level.TrackViews).Generate();
         return level;
     }
 }
