@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Quillmoor.Utility;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
-using Tarnveld.Core.Data;
+using Tarnveld.Services;
 
 namespace Tarnveld.Core.Cars;
 

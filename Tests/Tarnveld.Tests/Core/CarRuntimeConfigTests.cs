@@ -2,7 +2,7 @@ using Engine.Scenes;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
-using Tarnveld.Core.Data;
+using Tarnveld.Services;
 using Tarnveld.Tests.Configs;
 
 namespace Tarnveld.Tests.Core;
