@@ -153,7 +153,7 @@ public class UIService : Initializable, IUIService
         OnAfterCloseView?.Invoke(viewModel);
     }
 
-    public Task CloseAllViewsExcept<T>(CancellationToken token, bool tryUseFade = true)
+    public async Task CloseAllViewsExcept<T>(CancellationToken token, bool tryUseFade = true)
         where T : IUIViewModel
     {
         var closing = new List<Task>();
@@ -163,7 +163,10 @@ public class UIService : Initializable, IUIService
                 closing.Add(CloseViewAsync(model, token, tryUseFade));
         }
 
-        return Task.WhenAll(closing);
+        // Every close is already running; awaiting them one by one resumes on the loop, where a when-all would
+        // come back through the thread pool some frames later.
+        foreach (var close in closing)
+            await close;
     }
 
     public void AddToContext(string name, RectTransform transform)
@@ -236,7 +239,8 @@ public class UIService : Initializable, IUIService
             _coreDiContainer.Inject(viewModel);
     }
 
-    // The view's own open or close work runs while the fade plays; both must end.
+    // The view's own open or close work runs while the fade plays; both must end. Awaited one after the other
+    // rather than through a when-all, so the caller resumes on the loop in the frame both are done.
     private async Task TryExecuteWithFadeAsync(Task task, UIView view, bool fadeIn, CancellationToken token, bool tryUseFade)
     {
         if (!tryUseFade || view is not IFadeAbleView fadeAble)
@@ -252,6 +256,8 @@ public class UIService : Initializable, IUIService
         Tweens.To(() => group.Alpha, alpha => group.Alpha = alpha, fadeIn ? 1f : 0f, _fadeDuration)
             .SetEase(_fadeEase)
             .SetTarget(group);
-        await Task.WhenAll(GameTask.Delay(_fadeDuration, ignoreTimeScale: false, token), task);
+        var fadeWait = GameTask.Delay(_fadeDuration, ignoreTimeScale: false, token);
+        await task;
+        await fadeWait;
     }
 }
