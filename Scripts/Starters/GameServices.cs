@@ -1,4 +1,6 @@
 using Engine.Hosting;
+using Engine.Tweening;
+using Engine.UI;
 using Quillmoor.Services;
 using QuillmoorLibrary.Game;
 using Tarnveld.Configs;
@@ -12,6 +14,12 @@ namespace Tarnveld.Starters;
 /// </summary>
 public static class GameServices
 {
+    /// <summary>Screens fade in and out briefly, like every other interface tween.</summary>
+    public const float UIFadeDuration = 0.3f;
+
+    /// <summary>The sort order of the main canvas; loading screens draw above it.</summary>
+    public const int MainCanvasSortOrder = 10;
+
     public static ServicesInstaller CreateInstaller(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -25,6 +33,8 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad),
+                new UIViewProvider(new UIViewProviderConfigSO()),
             ]);
     }
 
@@ -37,4 +47,7 @@ public static class GameServices
         context.AddInstaller(CreateInstaller(host));
         context.Install();
     }
+
+    private static UITemplate<Canvas> MainCanvas() =>
+        new("UICanvas", () => UIObject.CreateCanvas("UICanvas", MainCanvasSortOrder), hasCanvasScaler: true);
 }

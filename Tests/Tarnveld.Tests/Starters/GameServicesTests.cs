@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Services;
 using Tarnveld.Starters;
@@ -39,6 +40,23 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<IConfigProvider>().Initialized);
         Assert.True(scene.Resolve<ISceneContextsService>().Initialized);
         Assert.True(scene.Resolve<ISceneManagementArgsService>().Initialized);
+        Assert.True(scene.Resolve<IUIService>().Initialized);
+        Assert.True(scene.Resolve<IUIViewProvider>().Initialized);
+    }
+
+    [Fact]
+    public void The_started_ui_service_keeps_its_canvas_and_custom_root_across_scene_loads()
+    {
+        using var test = new HeadlessHost();
+        GameServices.InstallApplicationContext(test.Host);
+        var starter = LoadLaunchScene(test);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+
+        var persistent = test.Host.Scenes.PersistentScene;
+        var canvas = persistent.FindRoot("UICanvas")?.GetComponent<Canvas>();
+        Assert.NotNull(canvas);
+        Assert.Equal(GameServices.MainCanvasSortOrder, canvas.SortOrder);
+        Assert.NotNull(persistent.FindRoot("CustomCanvasRoot"));
     }
 
     [Fact]
@@ -50,7 +68,10 @@ public sealed class GameServicesTests
         var services = test.Host.ApplicationContext.Container.Resolve<ServicesContainer>();
 
         Assert.Equal(
-            [(typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1)],
+            [
+                (typeof(ProgressService), 0), (typeof(ConfigProvider), 1), (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
+                (typeof(UIService), -1), (typeof(UIViewProvider), -1),
+            ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
 
