@@ -54,8 +54,8 @@ public static class LoadingArt
     private static Texture DrawBackground(string name, Color top, Color bottom, Color accent)
     {
         const float stripePeriod = 36f;
-        const float stripeWidth = 7f;
-        const float stripeStrength = 0.14f;
+        const float stripeWidth = 5f;
+        const float stripeStrength = 0.1f;
         var pixels = new byte[BackgroundWidth * BackgroundHeight * 4];
         for (var y = 0; y < BackgroundHeight; y++)
         {
@@ -64,7 +64,7 @@ public static class LoadingArt
             {
                 // Stripes rise to the right and fade toward the top, like a road rushing past.
                 var along = ((x + y * 0.6f) % stripePeriod + stripePeriod) % stripePeriod;
-                var stripe = along < stripeWidth ? stripeStrength * (0.35f + 0.65f * y / BackgroundHeight) : 0f;
+                var stripe = StripeCoverage(along, stripeWidth) * stripeStrength * (0.35f + 0.65f * y / BackgroundHeight);
                 var colour = Color.Lerp(ground, accent, stripe);
                 var at = (y * BackgroundWidth + x) * 4;
                 pixels[at] = ToByte(colour.R);
@@ -76,6 +76,10 @@ public static class LoadingArt
 
         return Texture.FromPixels(name, BackgroundWidth, BackgroundHeight, pixels);
     }
+
+    // One pixel of soft edge on both sides, so the scaled-up stripes show no steps.
+    private static float StripeCoverage(float along, float width) =>
+        Math.Clamp(along + 0.5f, 0f, 1f) * Math.Clamp(width - along + 0.5f, 0f, 1f);
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
