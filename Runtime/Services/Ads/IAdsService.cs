@@ -8,7 +8,8 @@ public interface IAdsService : IService
 
     /// <summary>
     /// Shows the app-open ad and calls <paramref name="onComplete"/> when it ends; when no app-open ad can be shown
-    /// (ads off or removed, one already showing, too soon after the last, none loaded) calls it at once.
+    /// (ads off or removed, one already showing, too soon after the last, none loaded) calls it at once. The call
+    /// comes on the main thread: it closes views.
     /// </summary>
     void ShowAppOpen(Action onComplete);
 }

@@ -82,6 +82,8 @@ public class UIService : Initializable, IUIService
         where TModel : class, IUIViewModel
     {
         ArgumentNullException.ThrowIfNull(viewModel);
+        if (_canvasRectTransform is null || _customCanvasRectTransform is null)
+            throw new InvalidOperationException("The UI service opens views only once it has started.");
         if (viewTemplate is null)
         {
             Log.Error("Trying to open null view");
@@ -223,9 +225,7 @@ public class UIService : Initializable, IUIService
     private TView InstantiateView<TView>(UITemplate<TView> template)
         where TView : UIView
     {
-        var parent = template.HasCanvasScaler ? _customCanvasRectTransform : _canvasRectTransform;
-        if (parent is null)
-            throw new InvalidOperationException("The UI service opens views only once it has started.");
+        Transform parent = template.HasCanvasScaler ? _customCanvasRectTransform! : _canvasRectTransform!;
         return template.Instantiate(parent, worldPositionStays: false);
     }
 

@@ -21,7 +21,8 @@ public sealed class LoadingSpinner : Behaviour
         return transform.TweenLocalEulerAngles(new Vector3(0f, 0f, 360f), secondsPerTurn)
             .SetRelative()
             .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental);
+            .SetLoops(-1, LoopType.Incremental)
+            .SetLink(transform.SceneObject);
     }
 
     protected override void OnEnable() => _spin = Spin(Transform, SecondsPerTurn);
