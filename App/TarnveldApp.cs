@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
+using Tarnveld.Starters;
 
 namespace Tarnveld.App;
 
@@ -36,9 +37,10 @@ public static class TarnveldApp
         WriteLogFile = writeLogFile,
     };
 
-    /// <summary>Registers the game's scenes on the host and starts the launch scene.</summary>
+    /// <summary>Binds the project-wide services, registers the game's scenes on the host and starts the launch scene.</summary>
     public static void Boot(GameHost host)
     {
+        GameServices.InstallApplicationContext(host);
         host.Scenes.Register(EntryPlaceholder.SceneName, EntryPlaceholder.Build);
         host.Scenes.LoadSceneAsync(EntryPlaceholder.SceneName);
     }

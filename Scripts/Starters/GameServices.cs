@@ -1,5 +1,7 @@
 using Engine.Hosting;
 using Engine.Localization;
+using Engine.Tweening;
+using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
@@ -15,6 +17,12 @@ namespace Tarnveld.Starters;
 /// </summary>
 public static class GameServices
 {
+    /// <summary>Screens fade in and out briefly, like every other interface tween.</summary>
+    public const float UIFadeDuration = 0.3f;
+
+    /// <summary>The sort order of the main canvas; loading screens draw above it.</summary>
+    public const int MainCanvasSortOrder = 10;
+
     public static ServicesInstaller CreateInstaller(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -40,6 +48,8 @@ public static class GameServices
                 new HapticService(new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
+                new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad),
+                new UIViewProvider(new UIViewProviderConfigSO()),
             ]);
     }
 
@@ -71,4 +81,7 @@ public static class GameServices
     private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
         configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
+
+    private static UITemplate<Canvas> MainCanvas() =>
+        new("UICanvas", () => UIObject.CreateCanvas("UICanvas", MainCanvasSortOrder), hasCanvasScaler: true);
 }

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Quillmoor.Services;
 
 /// <summary>Loads the game's scenes under the loading screen that covers every scene change.</summary>
@@ -13,4 +15,7 @@ public interface ISceneManagementService : IService
     /// <paramref name="manualLoadingClose"/> the screen stays until <see cref="CloseLoadingScreen"/>.
     /// </summary>
     Task LoadSceneAsync(SceneName sceneName, CancellationToken token, bool manualLoadingClose = false, bool isLoadingVisible = true);
+
+    /// <summary>The loading view for the screens created from now on.</summary>
+    void ChangeLoadingScreen(UITemplate<SceneLoadingUIView> loadingUIView);
 }

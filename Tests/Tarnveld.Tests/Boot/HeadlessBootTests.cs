@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Engine.Storage;
+using Quillmoor.Services;
 using Tarnveld.App;
+using Tarnveld.Services;
 
 namespace Tarnveld.Tests.Boot;
 
@@ -26,6 +28,21 @@ public sealed class HeadlessBootTests
         Assert.Equal(1, quitEvents);
         Assert.True(host.Application.ExitCancellationToken.IsCancellationRequested);
         Assert.Equal(1, store.FlushCount);
+    }
+
+    [Fact]
+    public void Boot_binds_the_game_services_in_the_application_context()
+    {
+        using var data = new TempFolder();
+        using var host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false), new MemoryPreferenceStore());
+
+        TarnveldApp.Boot(host);
+
+        var container = host.ApplicationContext.Container;
+        Assert.True(host.ApplicationContext.IsInstalled);
+        Assert.True(container.TryResolve<ServicesContainer>(out var services));
+        Assert.Contains(services.Members, service => service is IUIService);
+        Assert.True(container.TryResolve<IUIViewProvider>(out _));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Quillmoor.Services;
 
 namespace Tarnveld.Tests.Services;
@@ -26,6 +27,8 @@ public sealed class FakeSceneManagement : Initializable, ISceneManagementService
         Calls.Add($"load {sceneName} cancellable={token.CanBeCanceled} manualClose={manualLoadingClose} visible={isLoadingVisible}");
         return _load.Task;
     }
+
+    public void ChangeLoadingScreen(UITemplate<SceneLoadingUIView> loadingUIView) => Calls.Add($"change screen {loadingUIView.Name}");
 
     public void FinishLoad() => _load.SetResult();
 }

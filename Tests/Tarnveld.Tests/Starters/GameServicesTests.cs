@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Services;
@@ -53,6 +54,23 @@ public sealed class GameServicesTests
         Assert.True(scene.Resolve<IRaceConfiguratorService>().Initialized);
         var startCar = scene.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig("0")!;
         Assert.Same(startCar.RacingCarConfig, scene.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
+        Assert.True(scene.Resolve<IUIService>().Initialized);
+        Assert.True(scene.Resolve<IUIViewProvider>().Initialized);
+    }
+
+    [Fact]
+    public void The_started_ui_service_keeps_its_canvas_and_custom_root_across_scene_loads()
+    {
+        using var test = new HeadlessHost();
+        GameServices.InstallApplicationContext(test.Host);
+        var starter = LoadLaunchScene(test);
+        test.Host.StepUntil(() => starter.Ran, maxFrames: 10);
+
+        var persistent = test.Host.Scenes.PersistentScene;
+        var canvas = persistent.FindRoot("UICanvas")?.GetComponent<Canvas>();
+        Assert.NotNull(canvas);
+        Assert.Equal(GameServices.MainCanvasSortOrder, canvas.SortOrder);
+        Assert.NotNull(persistent.FindRoot("CustomCanvasRoot"));
     }
 
     [Fact]
@@ -70,7 +88,7 @@ public sealed class GameServicesTests
                 (typeof(CurrencyService), 6), (typeof(CardStorageService), 7), (typeof(RaceConfiguratorService), 8),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
-                (typeof(LocalizationService), -1),
+                (typeof(LocalizationService), -1), (typeof(UIService), -1), (typeof(UIViewProvider), -1),
             ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }

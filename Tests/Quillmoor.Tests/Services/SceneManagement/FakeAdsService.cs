@@ -1,0 +1,21 @@
+using Quillmoor.Services;
+
+namespace Quillmoor.Tests.Services.SceneManagement;
+
+/// <summary>An ads service whose app-open ad ends when the test says so.</summary>
+public sealed class FakeAdsService : Initializable, IAdsService
+{
+    private Action? _onComplete;
+
+    public float MaxWaitingTime { get; set; }
+
+    public int AppOpenShows { get; private set; }
+
+    public void ShowAppOpen(Action onComplete)
+    {
+        AppOpenShows++;
+        _onComplete = onComplete;
+    }
+
+    public void EndAppOpen() => (_onComplete ?? throw new InvalidOperationException("No app-open ad is showing"))();
+}

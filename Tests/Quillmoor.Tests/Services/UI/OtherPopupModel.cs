@@ -1,0 +1,5 @@
+using Quillmoor.Services;
+
+namespace Quillmoor.Tests.Services.UI;
+
+public sealed class OtherPopupModel : IUIViewModel;

@@ -1,0 +1,3 @@
+namespace Quillmoor.Tests.Services.UI;
+
+public sealed class WidePanelModel : PanelModel;

@@ -1,0 +1,11 @@
+using Quillmoor.Services;
+
+namespace Tarnveld.Tests.Services.SceneLoading;
+
+/// <summary>An ads service with no app-open ad: no wait, and the show ends at once.</summary>
+public sealed class NoAppOpenAds : Initializable, IAdsService
+{
+    public float MaxWaitingTime => 0f;
+
+    public void ShowAppOpen(Action onComplete) => onComplete();
+}

@@ -1,0 +1,3 @@
+namespace Tarnveld.Tests.Services;
+
+public sealed class WideLobbyView : LobbyView;
