@@ -19,4 +19,27 @@ public static class GameTask
 
     public static Task WaitWhile(Func<bool> condition, CancellationToken token = default) =>
         FrameScheduler.Current.WaitWhile(condition, token);
+
+    /// <summary>
+    /// Completes in the update stage once every task has ended, failing with the first failure. Unlike
+    /// Task.WhenAll over frame waits, it never resumes through the thread pool.
+    /// </summary>
+    public static async Task WhenAll(IReadOnlyList<Task> tasks, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(tasks);
+        if (!AllCompleted(tasks))
+            await FrameScheduler.Current.WaitUntil(() => AllCompleted(tasks), token);
+        await Task.WhenAll(tasks);
+    }
+
+    private static bool AllCompleted(IReadOnlyList<Task> tasks)
+    {
+        for (var i = 0; i < tasks.Count; i++)
+        {
+            if (!tasks[i].IsCompleted)
+                return false;
+        }
+
+        return true;
+    }
 }

@@ -26,7 +26,7 @@ public static class InitializableUtility
             await item.InitializeAsync(token);
 
         var unordered = items.Where(item => item.Order < 0).Select(item => Start(item, token)).ToArray();
-        await Task.WhenAll(unordered);
+        await GameTask.WhenAll(unordered);
     }
 
     /// <summary>Completes once every item reports started, checking once per frame in the update stage.</summary>
