@@ -90,9 +90,10 @@ public static class Colliders2DExtensions
 
     public static bool CheckPolygonContainsPolygonCollider(this PolygonCollider2D polygon, PolygonCollider2D target)
     {
-        foreach (var point in target.Points)
+        var points = target.Points;
+        for (var i = 0; i < points.Count; i++)
         {
-            if (!polygon.CheckPolygonContainsPoint(ToWorld(target, point)))
+            if (!polygon.CheckPolygonContainsPoint(ToWorld(target, points[i])))
                 return false;
         }
 

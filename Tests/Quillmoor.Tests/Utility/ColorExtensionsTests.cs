@@ -32,8 +32,8 @@ public sealed class ColorExtensionsTests
             var shift = randomized.G - 0.5f;
 
             Assert.InRange(shift, -0.1f - 1e-6f, 0.2f + 1e-6f);
-            Assert.Equal(shift, randomized.R - 0.3f, 5);
-            Assert.Equal(shift, randomized.B - 0.7f, 5);
+            Assert.Equal(shift, randomized.R - 0.3f, 1e-5f);
+            Assert.Equal(shift, randomized.B - 0.7f, 1e-5f);
         }
     }
 
