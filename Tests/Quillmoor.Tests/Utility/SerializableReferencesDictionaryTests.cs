@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Logging;
 using Quillmoor.Utility;
 using Quillmoor.Utility.Experimental;
@@ -33,6 +34,17 @@ public sealed class SerializableReferencesDictionaryTests
     public sealed class Unlisted : IMarker
     {
         public string Name { get; set; } = "";
+    }
+
+    [JsonDerivedType(typeof(Checkpoint), "checkpoint")]
+    public abstract class Marker
+    {
+        public string Name = "";
+    }
+
+    public sealed class Checkpoint : Marker
+    {
+        public int Order;
     }
 
     public sealed class LevelView
@@ -110,6 +122,19 @@ public sealed class SerializableReferencesDictionaryTests
         Assert.Equal(("Flag", 2.5f), (anchor.Name, anchor.Height));
         var spawn = Assert.IsType<Spawn>(loaded.References["start"]);
         Assert.Equal(("Grid", 3), (spawn.Name, spawn.Lane));
+    }
+
+    [Fact]
+    public void Stored_fields_of_an_abstract_declared_type_load_under_the_projects_settings()
+    {
+        var dictionary = new SerializableReferencesDictionary<string, Marker> { ["first"] = new Checkpoint { Name = "Bridge", Order = 2 } };
+
+        var json = JsonSerializer.Serialize(dictionary, JsonSettings.Default);
+        var loaded = JsonSerializer.Deserialize<SerializableReferencesDictionary<string, Marker>>(json, JsonSettings.Default)!;
+
+        Assert.Equal("{\"_keys\":[\"first\"],\"_values\":[{\"$type\":\"checkpoint\",\"Order\":2,\"Name\":\"Bridge\"}]}", json);
+        var checkpoint = Assert.IsType<Checkpoint>(loaded["first"]);
+        Assert.Equal(("Bridge", 2), (checkpoint.Name, checkpoint.Order));
     }
 
     [Fact]
