@@ -4,9 +4,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// Raises <see cref="OnClick"/> when a press and its release both land on it without a drag, while it is
-/// interactable. Down, up, enter and exit are raised too (enter on press, exit on release, for a touch).
+/// interactable, and when Enter submits it as the selected object. Down, up, enter and exit are raised too (enter
+/// on press, exit on release, for a touch).
 /// </summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UIEvent OnClick { get; } = new();
 
@@ -19,6 +20,13 @@ public class Button : Selectable, IPointerClickHandler
     public UIEvent OnExit { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        OnClick.Invoke();
+    }
+
+    public virtual void OnSubmit(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
             return;

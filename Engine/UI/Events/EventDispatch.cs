@@ -21,6 +21,7 @@ internal static class EventDispatch
     public static readonly Action<IDropHandler, PointerEventData> Drop = static (handler, data) => handler.OnDrop(data);
     public static readonly Action<ISelectHandler, PointerEventData> Select = static (handler, data) => handler.OnSelect(data);
     public static readonly Action<IDeselectHandler, PointerEventData> Deselect = static (handler, data) => handler.OnDeselect(data);
+    public static readonly Action<ISubmitHandler, PointerEventData> Submit = static (handler, data) => handler.OnSubmit(data);
 
     public static bool CanHandle<T>(SceneObject sceneObject)
         where T : class, IEventSystemHandler

@@ -11,6 +11,7 @@ namespace Engine.UI.Events;
 /// layout the player last saw (canvases lay out as they draw) from the topmost graphic down (canvases by sort order, then reverse draw order) and sends
 /// pointer down, up, click, enter, exit, begin drag, drag, end drag and drop to the handlers of what it hit.
 /// A press becomes a click only when it is released over the same handler without having dragged.
+/// Enter sends a submit to the selected object.
 /// Enter and exit follow the touch: enter on press (and when a held pointer slides over), exit on release.
 /// </summary>
 public sealed class EventSystem
@@ -139,6 +140,8 @@ public sealed class EventSystem
     private void Process()
     {
         var input = _host.Input;
+        if (SelectedObject != null && input.WasKeyPressed(TextKey.Enter))
+            EventDispatch.Execute(SelectedObject, _pointer, EventDispatch.Submit);
         if (!input.HasTouch)
         {
             if (_pointer.PointerEnter != null || _pointer.HoveredList.Count > 0)

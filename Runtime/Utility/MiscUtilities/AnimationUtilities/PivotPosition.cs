@@ -1,0 +1,7 @@
+namespace Quillmoor.Utility;
+
+public enum PivotPosition
+{
+    Default = 0,
+    Center = 1,
+}
