@@ -46,12 +46,12 @@ public sealed class LitSceneRenderTests
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
         host.Shutdown();
 
-        var frame = new Frame(pixels, options.ReferenceWidth);
+        var frame = new FramePixels(pixels, options.ReferenceWidth);
         Assert.True(new FileInfo(png).Length > 1000, "the exported frame is missing or empty");
 
         Assert.True(frame.IsOpaque, "the 3D scene left see-through pixels in the frame");
         var skyTop = frame.At(new Vector2(540f, 4f));
-        Assert.True(IsNear(skyTop, SkyTop, 0.08f), $"the top of the frame should be the sky's top colour, not {skyTop}");
+        Assert.True(skyTop.IsNear(SkyTop, 0.08f), $"the top of the frame should be the sky's top colour, not {skyTop}");
 
         var body = frame.At(scene.Camera.WorldToScreenPoint(scene.CarRoofPoint));
         Assert.True(body.R > 0.45f && body.G < 0.25f && body.B < 0.25f, $"the car's roof should be red where the camera projects it, not {body}");
@@ -158,39 +158,7 @@ public sealed class LitSceneRenderTests
         Scale = new Vector3(0.12f, 0.16f, 0.2f),
     };
 
-    private static bool IsNear(Color actual, Color expected, float tolerance) =>
-        MathF.Abs(actual.R - expected.R) <= tolerance && MathF.Abs(actual.G - expected.G) <= tolerance && MathF.Abs(actual.B - expected.B) <= tolerance;
-
     private static bool IsGrey(Color color) => MathF.Abs(color.R - color.G) < 0.06f && MathF.Abs(color.G - color.B) < 0.08f;
 
     private sealed record SceneParts(Camera Camera, Vector3 CarRoofPoint, Vector3 CarSidePoint, Vector3 FarCellTop);
-
-    // The render target's pixels come back bottom row first.
-    private sealed class Frame(byte[] rgba, int width)
-    {
-        public bool IsOpaque
-        {
-            get
-            {
-                for (var i = 3; i < rgba.Length; i += 4)
-                {
-                    if (rgba[i] != 255)
-                        return false;
-                }
-
-                return true;
-            }
-        }
-
-        public Color At(Vector3 screenPoint) => At(new Vector2(screenPoint.X, screenPoint.Y));
-
-        public Color At(Vector2 point)
-        {
-            var x = Math.Clamp((int)point.X, 0, width - 1);
-            var height = rgba.Length / 4 / width;
-            var y = height - 1 - Math.Clamp((int)point.Y, 0, height - 1);
-            var i = (y * width + x) * 4;
-            return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
-        }
-    }
 }

@@ -52,7 +52,7 @@ public sealed class LoadingScreenWindowTests
         host.Step();
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
-        var frame = new Frame(backend.ReadFramePixels(), options.ReferenceWidth, options.ReferenceHeight);
+        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
         var barRect = bar.WorldRect;
         var fillRect = fill.WorldRect;
         var spinnerRect = spinner.WorldRect;
@@ -86,40 +86,5 @@ public sealed class LoadingScreenWindowTests
         });
         var first = host.Scenes.LoadSceneAsync("Test");
         Assert.True(host.StepUntil(() => first.IsDone, maxFrames: 30));
-    }
-
-    /// <summary>The read-back frame: raylib returns the render target's rows bottom-up.</summary>
-    private sealed class Frame(byte[] rgba, int width, int height)
-    {
-        public Pixel At(float x, float y)
-        {
-            var column = Math.Clamp((int)x, 0, width - 1);
-            var row = height - 1 - Math.Clamp((int)y, 0, height - 1);
-            var at = (row * width + column) * 4;
-            return new Pixel(rgba[at], rgba[at + 1], rgba[at + 2]);
-        }
-
-        public float Share(RectangleF area, Func<Pixel, bool> test)
-        {
-            var matches = 0;
-            var total = 0;
-            for (var y = area.Top; y < area.Bottom; y += 2f)
-            {
-                for (var x = area.Left; x < area.Right; x += 2f)
-                {
-                    total++;
-                    if (test(At(x, y)))
-                        matches++;
-                }
-            }
-
-            return total == 0 ? 0f : (float)matches / total;
-        }
-    }
-
-    private readonly record struct Pixel(byte R, byte G, byte B)
-    {
-        public bool IsNear(Color color, float tolerance) =>
-            MathF.Abs(R / 255f - color.R) <= tolerance && MathF.Abs(G / 255f - color.G) <= tolerance && MathF.Abs(B / 255f - color.B) <= tolerance;
     }
 }

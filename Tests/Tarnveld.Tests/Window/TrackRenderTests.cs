@@ -74,7 +74,7 @@ public sealed class TrackRenderTests
         throw new InvalidOperationException("No free cell in view.");
     }
 
-    private static Frame Export(GameHost host, RaylibBackend backend, TempFolder data, string fileName)
+    private static FramePixels Export(GameHost host, RaylibBackend backend, TempFolder data, string fileName)
     {
         var png = Path.Combine(data.Path, fileName);
         backend.ExportFrame(png);
@@ -82,10 +82,10 @@ public sealed class TrackRenderTests
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");
         if (!string.IsNullOrEmpty(exportFolder))
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
-        return new Frame(backend.ReadFramePixels(), host.Options.ReferenceWidth);
+        return new FramePixels(backend.ReadFramePixels(), host.Options.ReferenceWidth);
     }
 
-    private static bool HasDarkAndLight(Frame frame, Vector3 centre, int radius)
+    private static bool HasDarkAndLight(FramePixels frame, Vector3 centre, int radius)
     {
         var dark = false;
         var light = false;
@@ -103,37 +103,4 @@ public sealed class TrackRenderTests
     }
 
     private static bool IsGrey(Color color) => MathF.Abs(color.R - color.G) < 0.06f && MathF.Abs(color.G - color.B) < 0.08f;
-
-    // The render target's pixels come back bottom row first.
-    private sealed class Frame(byte[] rgba, int width)
-    {
-        public bool IsOpaque
-        {
-            get
-            {
-                for (var i = 3; i < rgba.Length; i += 4)
-                {
-                    if (rgba[i] != 255)
-                        return false;
-                }
-
-                return true;
-            }
-        }
-
-        public Color At(Camera camera, Vector3 worldPoint)
-        {
-            var screen = camera.WorldToScreenPoint(worldPoint);
-            return At(new Vector2(screen.X, screen.Y));
-        }
-
-        public Color At(Vector2 point)
-        {
-            var x = Math.Clamp((int)point.X, 0, width - 1);
-            var height = rgba.Length / 4 / width;
-            var y = height - 1 - Math.Clamp((int)point.Y, 0, height - 1);
-            var i = (y * width + x) * 4;
-            return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
-        }
-    }
 }

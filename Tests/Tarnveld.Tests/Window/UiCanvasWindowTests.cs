@@ -31,7 +31,7 @@ public sealed class UiCanvasWindowTests
         host.Step(3);
         var png = Path.Combine(data.Path, "ui-frame.png");
         backend.ExportFrame(png);
-        var frame = new Frame(backend.ReadFramePixels(), options.ReferenceWidth, options.ReferenceHeight);
+        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(new FileInfo(png).Length > 10_000, "the exported frame is missing or empty");
@@ -92,7 +92,7 @@ public sealed class UiCanvasWindowTests
         picture.AnchoredPosition = new Vector2(100f, 100f);
         picture.SceneObject.AddComponent<Image>().Sprite = Sprite.FromTexture(Texture.FromPng("halves.png", File.ReadAllBytes(png)));
         host.Step(2);
-        var frame = new Frame(backend.ReadFramePixels(), options.ReferenceWidth, options.ReferenceHeight);
+        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(frame.At(150f, 300f).IsNear(red, 0.05f));
@@ -195,40 +195,5 @@ public sealed class UiCanvasWindowTests
 
             return Texture.FromPixels("checkerboard", size, size, pixels);
         }
-    }
-
-    /// <summary>The read-back frame: raylib returns the render target's rows bottom-up.</summary>
-    private sealed class Frame(byte[] rgba, int width, int height)
-    {
-        public Pixel At(float x, float y)
-        {
-            var column = Math.Clamp((int)x, 0, width - 1);
-            var row = height - 1 - Math.Clamp((int)y, 0, height - 1);
-            var at = (row * width + column) * 4;
-            return new Pixel(rgba[at], rgba[at + 1], rgba[at + 2]);
-        }
-
-        public float Share(System.Drawing.RectangleF area, Func<Pixel, bool> test)
-        {
-            var matches = 0;
-            var total = 0;
-            for (var y = area.Top; y < area.Bottom; y += 2f)
-            {
-                for (var x = area.Left; x < area.Right; x += 2f)
-                {
-                    total++;
-                    if (test(At(x, y)))
-                        matches++;
-                }
-            }
-
-            return total == 0 ? 0f : (float)matches / total;
-        }
-    }
-
-    private readonly record struct Pixel(byte R, byte G, byte B)
-    {
-        public bool IsNear(Color color, float tolerance) =>
-            MathF.Abs(R / 255f - color.R) <= tolerance && MathF.Abs(G / 255f - color.G) <= tolerance && MathF.Abs(B / 255f - color.B) <= tolerance;
     }
 }
