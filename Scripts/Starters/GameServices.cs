@@ -8,6 +8,7 @@ using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
 using Tarnveld.Services;
+using Tarnveld.Services.Popups;
 
 namespace Tarnveld.Starters;
 
@@ -27,11 +28,12 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
+        var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
-                new NetworkService(CreateStartSettings()),
+                new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(CreateFirebaseSdk(host)),
                 new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
@@ -48,8 +50,8 @@ public static class GameServices
                 new HapticService(new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad),
-                new UIViewProvider(new UIViewProviderConfigSO()),
+                uiService,
+                new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
             ]);
     }
 

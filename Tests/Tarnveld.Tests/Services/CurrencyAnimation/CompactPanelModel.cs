@@ -1,0 +1,5 @@
+using Quillmoor.Services;
+
+namespace Tarnveld.Tests.Services.CurrencyAnimation;
+
+public sealed class CompactPanelModel : IUIViewModel;
