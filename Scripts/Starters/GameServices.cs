@@ -33,6 +33,7 @@ public static class GameServices
             orderedServices:
             [
                 new ProgressService(host.Storage),
+                uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(CreateFirebaseSdk(host)),
                 new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
@@ -50,7 +51,6 @@ public static class GameServices
                 new HapticService(new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                uiService,
                 new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
             ]);
     }

@@ -83,12 +83,12 @@ public sealed class GameServicesTests
 
         Assert.Equal(
             [
-                (typeof(ProgressService), 0), (typeof(NetworkService), 1), (typeof(FirebaseService), 2),
-                (typeof(SerializationService), 3), (typeof(ConfigProvider), 4), (typeof(GameDataService), 5),
-                (typeof(CurrencyService), 6), (typeof(CardStorageService), 7), (typeof(RaceConfiguratorService), 8),
+                (typeof(ProgressService), 0), (typeof(UIService), 1), (typeof(NetworkService), 2), (typeof(FirebaseService), 3),
+                (typeof(SerializationService), 4), (typeof(ConfigProvider), 5), (typeof(GameDataService), 6),
+                (typeof(CurrencyService), 7), (typeof(CardStorageService), 8), (typeof(RaceConfiguratorService), 9),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
-                (typeof(LocalizationService), -1), (typeof(UIService), -1), (typeof(UIViewProvider), -1),
+                (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1),
             ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
