@@ -1,0 +1,3 @@
+namespace Quillmoor.Services;
+
+public sealed class CustomCursorUIViewModel : IUIViewModel;
