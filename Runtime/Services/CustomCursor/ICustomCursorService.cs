@@ -1,4 +1,3 @@
-
 namespace Quillmoor.Services;
 
 /// <summary>Shows the game's own cursor image over every screen while the service runs.</summary>
