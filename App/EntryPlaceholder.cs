@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.App;
 
@@ -11,10 +12,6 @@ namespace Tarnveld.App;
 public sealed class EntryPlaceholder : Behaviour, IRenderPass
 {
     public const string SceneName = "Entry";
-
-    private static readonly Color Navy = Color.FromHex("#1B2440");
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
-    private static readonly Color Grey = Color.FromHex("#9AA5B1");
 
     private RenderPipeline? _pipeline;
 
@@ -24,11 +21,11 @@ public sealed class EntryPlaceholder : Behaviour, IRenderPass
 
     public void Render(IGraphics graphics)
     {
-        graphics.Clear(Navy);
+        graphics.Clear(GamePalette.Navy);
         var band = new RectangleF(0f, graphics.Height * 0.42f, graphics.Width, graphics.Height * 0.16f);
-        graphics.FillRectangle(band, Orange);
+        graphics.FillRectangle(band, GamePalette.Orange);
         DrawCentred(graphics, TarnveldApp.Title, band.Y + band.Height / 2f, 140f, Color.White);
-        DrawCentred(graphics, "cards drive the race", band.Bottom + 90f, 48f, Grey);
+        DrawCentred(graphics, "cards drive the race", band.Bottom + 90f, 48f, GamePalette.Grey);
     }
 
     protected override void OnEnable()

@@ -3,6 +3,7 @@ using Engine.Localization;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Services.Popups;
 
@@ -22,9 +23,6 @@ public static class PopupTemplates
     private const float PanelCorner = 24f;
     private const float ButtonHeight = 130f;
 
-    private static readonly Color Navy = Color.FromHex("#1B2440");
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
-    private static readonly Color Grey = Color.FromHex("#9AA5B1");
     private static readonly Color Ring = Color.FromHex("#2A3558");
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.7f);
 
@@ -45,7 +43,7 @@ public static class PopupTemplates
         var panel = AddPanel(root, 760f);
         AddSignalIcon(panel, 150f);
         AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold, 56f, Color.White, 330f, 140f);
-        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular, 38f, Grey, 460f, 110f);
+        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular, 38f, GamePalette.Grey, 460f, 110f);
         var button = AddButton(panel, "Button", "popup_retry", new Vector2(460f, ButtonHeight), 640f);
         view.Configure(panel, button, group);
         return view;
@@ -58,7 +56,7 @@ public static class PopupTemplates
         var panel = AddPanel(root, 820f);
         AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold, 64f, Color.White, 110f, 110f);
         AddNoAdsIcon(panel, 350f);
-        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular, 38f, Grey, 560f, 100f);
+        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular, 38f, GamePalette.Grey, 560f, 100f);
         var purchase = AddButton(panel, "Purchase", null, new Vector2(560f, ButtonHeight), 700f);
         var close = AddCloseCross(panel);
         var price = purchase.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
@@ -91,7 +89,7 @@ public static class PopupTemplates
         panel.SizeDelta = new Vector2(PanelWidth, height);
         panel.SceneObject.AddComponent<UIShadow>();
         var image = panel.SceneObject.AddComponent<Image>();
-        image.Color = Navy;
+        image.Color = GamePalette.Navy;
         image.CornerRadius = PanelCorner;
         return panel;
     }
@@ -100,7 +98,7 @@ public static class PopupTemplates
     {
         var rect = PlaceTopCentre(UIObject.Create(name, panel), size, centreY);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = Orange;
+        image.Color = GamePalette.Orange;
         image.CornerRadius = PanelCorner;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -148,7 +146,7 @@ public static class PopupTemplates
             bar.RectTransform.Pivot = new Vector2(0f, 1f);
             bar.RectTransform.SizeDelta = new Vector2(44f, height);
             bar.RectTransform.AnchoredPosition = new Vector2(i * 68f, 0f);
-            bar.Color = i < 2 ? Orange : Ring;
+            bar.Color = i < 2 ? GamePalette.Orange : Ring;
             bar.CornerRadius = 10f;
             bar.RaycastTarget = false;
         }
@@ -158,7 +156,7 @@ public static class PopupTemplates
     private static void AddNoAdsIcon(RectTransform panel, float centreY)
     {
         var ring = PlaceTopCentre(UIObject.Create("Icon", panel), new Vector2(260f), centreY).SceneObject.AddComponent<Image>();
-        ring.Color = Orange;
+        ring.Color = GamePalette.Orange;
         ring.CornerRadius = 130f;
         ring.BorderWidth = 22f;
         ring.RaycastTarget = false;
@@ -168,7 +166,7 @@ public static class PopupTemplates
         var slash = UIObject.Create<Image>("Slash", ring.RectTransform);
         slash.RectTransform.SizeDelta = new Vector2(250f, 22f);
         slash.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
-        slash.Color = Orange;
+        slash.Color = GamePalette.Orange;
         slash.RaycastTarget = false;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Services.SceneLoading;
 
@@ -23,8 +24,6 @@ public static class LoadingScreenTemplates
     private const float SpinnerSize = 140f;
     private const float SpinnerArc = 0.72f;
 
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
-    private static readonly Color Grey = Color.FromHex("#9AA5B1");
     private static readonly Color Track = Color.FromHex("#2A3558");
 
     /// <summary>A night background, the game's name, a spinner over a "LOADING" label and a bar that fills with the load.</summary>
@@ -44,7 +43,7 @@ public static class LoadingScreenTemplates
 
         var loadingPart = PlaceTopCentre(UIObject.Create(LoadingPartPath, root), new Vector2(400f, 260f), 1200f);
         AddSpinner(loadingPart, new Vector2(0f, -50f)).SceneObject.AddComponent<LoadingSpinner>();
-        var label = AddText(loadingPart, "Label", "LOADING", Fonts.Bold, 40f, Grey);
+        var label = AddText(loadingPart, "Label", "LOADING", Fonts.Bold, 40f, GamePalette.Grey);
         label.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
 
         var bar = PlaceTopCentre(UIObject.Create(BarPath, root), new Vector2(BarWidth, BarHeight), 1560f);
@@ -54,7 +53,7 @@ public static class LoadingScreenTemplates
         var empty = PlaceLeft(UIObject.Create("Empty", bar), BarHeight);
         var filled = PlaceLeft(UIObject.Create("Filled", bar), BarWidth);
         var fill = PlaceLeft(UIObject.Create("Fill", bar), BarHeight).SceneObject.AddComponent<Image>();
-        fill.Color = Orange;
+        fill.Color = GamePalette.Orange;
         fill.CornerRadius = BarHeight / 2f;
 
         view.Configure(fill, empty, filled, loadingPart.SceneObject);
@@ -84,7 +83,7 @@ public static class LoadingScreenTemplates
     {
         var title = AddText(root, "Title", Title, Fonts.Bold, 150f, Color.White);
         PlaceTopCentre(title.RectTransform, new Vector2(1000f, 200f), 660f);
-        var tagline = AddText(root, "Tagline", "cards drive the race", Fonts.Regular, 48f, Grey);
+        var tagline = AddText(root, "Tagline", "cards drive the race", Fonts.Regular, 48f, GamePalette.Grey);
         PlaceTopCentre(tagline.RectTransform, new Vector2(1000f, 80f), 790f);
     }
 
@@ -95,7 +94,7 @@ public static class LoadingScreenTemplates
         spinner.RectTransform.SizeDelta = new Vector2(SpinnerSize);
         spinner.RectTransform.AnchoredPosition = offset;
         spinner.Sprite = LoadingArt.Ring;
-        spinner.Color = Orange;
+        spinner.Color = GamePalette.Orange;
         spinner.Type = ImageType.Filled;
         spinner.FillMethod = FillMethod.Radial360;
         spinner.FillAmount = SpinnerArc;

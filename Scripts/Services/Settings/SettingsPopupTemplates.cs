@@ -3,6 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Services.Settings;
 
@@ -34,9 +35,6 @@ public static class SettingsPopupTemplates
     private const float KnobSize = 74f;
     private const float CloseSize = 96f;
 
-    private static readonly Color Navy = Color.FromHex("#1B2440");
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
-    private static readonly Color Grey = Color.FromHex("#9AA5B1");
     private static readonly Color TrackOff = Color.FromHex("#2A3558");
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
@@ -70,7 +68,7 @@ public static class SettingsPopupTemplates
         panel.AnchorMin = panel.AnchorMax = panel.Pivot = new Vector2(0.5f);
         panel.SizeDelta = new Vector2(PanelWidth, PanelHeight);
         var panelImage = panel.SceneObject.AddComponent<Image>();
-        panelImage.Color = Navy;
+        panelImage.Color = GamePalette.Navy;
         panelImage.CornerRadius = CornerRadius;
         panel.SceneObject.AddComponent<UIShadow>();
 
@@ -82,7 +80,7 @@ public static class SettingsPopupTemplates
         for (var i = 0; i < Rows.Length; i++)
             toggles[Rows[i].Code] = AddRow(panel, Rows[i].Code, Rows[i].Label, FirstRowY + i * (RowHeight + 40f));
 
-        var version = AddText(panel, "Version", "", Fonts.Regular, 36f, Grey, TextAnchor.MiddleCenter);
+        var version = AddText(panel, "Version", "", Fonts.Regular, 36f, GamePalette.Grey, TextAnchor.MiddleCenter);
         PlaceTop(version.RectTransform, new Vector2(PanelWidth, 60f), 0.5f, PanelHeight - 70f);
 
         view.Configure(group, backgroundButton, closeButton, version, toggles);
@@ -95,7 +93,7 @@ public static class SettingsPopupTemplates
         PlaceTop(close, new Vector2(CloseSize), 1f, 70f);
         close.AnchoredPosition = new Vector2(-70f, 70f);
         var image = close.SceneObject.AddComponent<Image>();
-        image.Color = Orange;
+        image.Color = GamePalette.Orange;
         image.CornerRadius = CloseSize / 2f;
         var cross = AddText(close, "Cross", "X", Fonts.Bold, 52f, Color.White, TextAnchor.MiddleCenter);
         cross.RectTransform.StretchToParent();
@@ -135,7 +133,7 @@ public static class SettingsPopupTemplates
         knob.SceneObject.AddComponent<UIShadow>().Offset = new Vector2(0f, 3f);
 
         var toggle = row.SceneObject.AddComponent<DefaultMoveToggleUIView>();
-        toggle.Configure(button, trackImage, Orange, TrackOff, knob.RectTransform, onPoint, offPoint);
+        toggle.Configure(button, trackImage, GamePalette.Orange, TrackOff, knob.RectTransform, onPoint, offPoint);
         toggle.SetAnimation(ToggleDuration, ToggleEase);
         return toggle;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Services.Widgets;
 
@@ -10,9 +11,6 @@ public static class WidgetTemplates
 {
     public const string FpsTextPath = "Text";
     public const string CursorImagePath = "Cursor";
-
-    private static readonly Color Navy = Color.FromHex("#1B2440");
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
 
     /// <summary>A small panel in the top-left corner with two lines of white text.</summary>
     public static UITemplate<FPSMeterUIView> FpsMeter() => new(nameof(FPSMeterUIView), BuildFpsMeter);
@@ -27,7 +25,7 @@ public static class WidgetTemplates
         panel.SizeDelta = new Vector2(300f, 110f);
         panel.AnchoredPosition = new Vector2(20f, 20f);
         var background = panel.SceneObject.AddComponent<Image>();
-        background.Color = Navy with { A = 0.8f };
+        background.Color = GamePalette.Navy with { A = 0.8f };
         background.CornerRadius = 16f;
         background.RaycastTarget = false;
         var text = UIObject.Create<Text>(FpsTextPath, panel);
@@ -50,7 +48,7 @@ public static class WidgetTemplates
         root.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var ring = UIObject.Create<Image>(CursorImagePath, root);
         ring.RectTransform.SizeDelta = new Vector2(56f);
-        ring.Color = Orange;
+        ring.Color = GamePalette.Orange;
         ring.CornerRadius = 28f;
         ring.BorderWidth = 8f;
         ring.RaycastTarget = false;
