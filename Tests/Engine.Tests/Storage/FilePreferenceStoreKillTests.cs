@@ -98,18 +98,7 @@ public sealed class FilePreferenceStoreKillTests : IDisposable
         return last;
     }
 
-    private Process StartProbe()
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.StorageProbe.dll"));
-        start.ArgumentList.Add(_folder.Path);
-        return Process.Start(start) ?? throw new InvalidOperationException("The storage probe did not start.");
-    }
+    private Process StartProbe() => ProbeProcess.Start(_folder.Path);
 
     private static bool TryParseCounter(string line, out int counter) =>
         int.TryParse(line.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out counter);
