@@ -10,9 +10,16 @@ internal static partial class DurableFiles
     /// <summary>Makes <paramref name="link"/> a second name of <paramref name="existing"/>; false where the file system cannot.</summary>
     public static bool TryHardLink(string existing, string link)
     {
-        if (OperatingSystem.IsWindows())
-            return CreateHardLink(link, existing, IntPtr.Zero);
-        return Link(existing, link) == 0;
+        try
+        {
+            if (OperatingSystem.IsWindows())
+                return CreateHardLink(link, existing, IntPtr.Zero);
+            return Link(existing, link) == 0;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Forces renames in the folder to disk, so a power loss cannot undo them. Windows has no such call.</summary>
@@ -20,12 +27,19 @@ internal static partial class DurableFiles
     {
         if (OperatingSystem.IsWindows())
             return;
-        var handle = Open(folder, ReadOnly);
-        if (handle < 0)
-            return;
-        // Some file systems refuse to sync a folder; the rename still stands, so the answer is not checked.
-        _ = Fsync(handle);
-        _ = Close(handle);
+        try
+        {
+            var handle = Open(folder, ReadOnly);
+            if (handle < 0)
+                return;
+            // Some file systems refuse to sync a folder; the rename still stands, so the answer is not checked.
+            _ = Fsync(handle);
+            _ = Close(handle);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: the renames are made, only their durability across a power loss is not forced.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

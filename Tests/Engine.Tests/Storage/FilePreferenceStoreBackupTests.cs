@@ -57,6 +57,20 @@ public sealed class FilePreferenceStoreBackupTests : IDisposable
         Assert.Equal(["preferences.json", "preferences.json.bak"], _folder.Files("*").Select(Path.GetFileName).Order());
     }
 
+    // Where the link works the backup costs no copy; a silently failing binding would fall back to copying.
+    [Fact]
+    public void A_hard_link_is_a_second_name_of_the_same_file()
+    {
+        var first = Path.Combine(_folder.Path, "first");
+        var second = Path.Combine(_folder.Path, "second");
+        File.WriteAllText(first, "one");
+
+        Assert.True(DurableFiles.TryHardLink(first, second));
+        File.AppendAllText(first, " two");
+
+        Assert.Equal("one two", File.ReadAllText(second));
+    }
+
     [Fact]
     public void A_store_file_that_starts_with_a_byte_order_mark_loads()
     {
