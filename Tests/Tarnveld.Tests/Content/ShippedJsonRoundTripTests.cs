@@ -1,17 +1,17 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Localization;
 using Engine.Rendering;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
-using Engine.Localization;
 using Tarnveld.Services;
 
 namespace Tarnveld.Tests.Content;
@@ -19,7 +19,7 @@ namespace Tarnveld.Tests.Content;
 /// <summary>
 /// Every JSON file the game ships is read into the type the game reads it as and written back. The written form
 /// must say everything the file says, in the same shape, so a change to a converter cannot change how content is
-/// stored; members a file leaves out come back with their defaults, and writing is stable from then on.
+/// stored; members a file leaves out are written with what the type holds for them, and writing is stable from then on.
 /// </summary>
 public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
 {
@@ -110,7 +110,7 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             CatalogueAssetProvider.DefaultCatalogueAddress => (typeof(AssetCatalogue), JsonSettings.Default),
             GameAudio.MixerAddress => (typeof(AudioMixerDefinition), JsonSettings.Default),
             GameAudio.BankAddress => (typeof(AudioBank), AudioOptions),
-            _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSettings.Default),
+            _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSerializerOptions.Default),
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
             _ when address.StartsWith("Configs/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
             _ when address.StartsWith("Localization/", StringComparison.Ordinal) => (typeof(LocaleFile), JsonSettings.Default),
