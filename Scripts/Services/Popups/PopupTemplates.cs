@@ -34,6 +34,9 @@ public static class PopupTemplates
     /// <summary>A message panel with one button that closes it.</summary>
     public static UITemplate<ClosePopupView> ClosePopup() => new(nameof(ClosePopupView), BuildClose);
 
+    /// <summary>The rate-me question: a rate button, a later button and a close cross, which also counts as later.</summary>
+    public static UITemplate<RateMeUIView> RateMePopup() => new(nameof(RateMeUIView), BuildRateMe);
+
     private static NoInternetUIView BuildNoInternet()
     {
         var root = CreateRoot(nameof(NoInternetUIView));
@@ -70,6 +73,21 @@ public static class PopupTemplates
         var panel = AddPanel(root, 420f);
         var close = AddButton(panel, "Close", "popup_close", new Vector2(460f, ButtonHeight), 260f);
         view.Configure(close);
+        return view;
+    }
+
+    private static RateMeUIView BuildRateMe()
+    {
+        var root = CreateRoot(nameof(RateMeUIView));
+        var view = root.SceneObject.AddComponent<RateMeUIView>();
+        var panel = AddPanel(root, 760f);
+        AddLabel(panel, "Title", "popup_rate_title", Fonts.Bold, 60f, Color.White, 120f, 110f);
+        AddLabel(panel, "Hint", "popup_rate_hint", Fonts.Regular, 38f, GamePalette.Grey, 250f, 100f);
+        var accept = AddButton(panel, "Accept", "popup_rate_accept", new Vector2(560f, ButtonHeight), 440f);
+        var reject = AddButton(panel, "Reject", "popup_rate_reject", new Vector2(560f, ButtonHeight), 610f);
+        reject.TargetGraphic!.Color = GamePalette.Slate;
+        var close = AddCloseCross(panel);
+        view.Configure(accept, reject, close);
         return view;
     }
 
