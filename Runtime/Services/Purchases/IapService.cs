@@ -72,6 +72,9 @@ public sealed class IapService : Initializable, IIapService
 
     public Observable<IIapHandler> OnIapHandle => _onIapHandle;
 
+    /// <summary>True while the store has started and no purchase or restore is under way.</summary>
+    public ReadOnlyReactiveProperty<bool> IsStoreReady => Module.IsReady;
+
     private IPurchasingModule Module => _purchasingModule ?? throw NotConstructed();
 
     [Inject]
