@@ -20,6 +20,9 @@ namespace Tarnveld.PurchaseProbe;
 /// </summary>
 public sealed class PurchaseGame : IDisposable
 {
+    /// <summary>The attribution token of purchases in this game; the shipped game has none.</summary>
+    public const string AdjustPurchaseToken = "probe-purchase-token";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly string _dataPath;
@@ -37,7 +40,7 @@ public sealed class PurchaseGame : IDisposable
         Firebase = new FirebaseSdk(new FirebaseOptions { DataPath = dataPath });
         Firebase.Analytics.SetAnalyticsCollectionEnabled(true);
         Backends = new AnalyticsBackends(new AppMetricaClient(dataPath), new AdjustClient(dataPath), Firebase.Analytics);
-        Iap = new IapService(Offers, ShowSettings, handlers ?? IapCatalogue.CreateHandlers(), Store, Backends);
+        Iap = new IapService(Offers, ShowSettings, handlers ?? IapCatalogue.CreateHandlers(), Store, Backends, adjustPurchaseToken: AdjustPurchaseToken);
         Analytics = new AnalyticsService(Backends, Host.Application, () => firstLaunch);
 
         var context = Host.ApplicationContext;
@@ -80,6 +83,10 @@ public sealed class PurchaseGame : IDisposable
     public AnalyticsService Analytics { get; }
 
     public string AppMetricaPath => Path.Combine(_dataPath, AppMetricaClient.FileName);
+
+    public string AdjustPath => Path.Combine(_dataPath, AdjustClient.FileName);
+
+    public string FirebasePath => Firebase.Options.AnalyticsPath;
 
     public ICurrencyService Currency => Resolve<ICurrencyService>();
 
