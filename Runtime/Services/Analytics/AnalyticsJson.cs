@@ -5,7 +5,8 @@ namespace Quillmoor.Services.Analytics;
 
 /// <summary>
 /// Turns parameter values into JSON the same on every machine: numbers carry no culture, and a float is written
-/// as the decimal it was typed as, so 0.3f × 100 reads 30 rather than 30.000002.
+/// with the seven digits a float holds, so 0.3f × 100 reads 30 rather than 30.000002 and 0.3f reads 0.3
+/// rather than 0.30000001192092896.
 /// </summary>
 public static class AnalyticsJson
 {
@@ -28,9 +29,6 @@ public static class AnalyticsJson
 
     /// <summary>The price in millionths of its unit, computed on decimals so no binary rounding creeps in.</summary>
     public static long ToMicros(decimal price) => (long)decimal.Round(price * 1_000_000m);
-
-    /// <summary>A float multiplied as the decimal it was written as: <c>Scale(0.3f, 100)</c> is exactly 30.</summary>
-    public static decimal Scale(float value, decimal factor) => Trim((decimal)value * factor);
 
     private static JsonObject ToObject(IDictionary map)
     {
