@@ -14,8 +14,9 @@ using Tarnveld.Services;
 namespace Tarnveld.PurchaseProbe;
 
 /// <summary>
-/// A headless game running the services a purchase touches (progress, currencies, card packs, the ads switch,
-/// analytics and the purchase service over the store stand-in) with the shipped offers, over a given store and
+/// A headless game running the services a purchase and its reports touch (progress, currencies, card packs,
+/// game data and race set-up, the ads switch, analytics and the purchase service over the store stand-in) with
+/// the shipped offers, over a given store and
 /// data folder, so a test or a child process can launch it again after a quit or a kill.
 /// </summary>
 public sealed class PurchaseGame : IDisposable
@@ -53,10 +54,12 @@ public sealed class PurchaseGame : IDisposable
                 new GameDataService(),
                 new CurrencyService(),
                 new CardStorageService(),
+                new RaceConfiguratorService(configs.Configs.OfType<PlayerCarUnlockConfigSO>().Last()),
             ],
             services:
             [
                 new SceneContextsService(),
+                new SceneManagementArgsService(),
                 new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", 10))),
                 new StoredAdsSwitch(),
                 new ABTestingService(store),
