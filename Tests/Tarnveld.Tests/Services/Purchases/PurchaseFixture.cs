@@ -55,9 +55,11 @@ internal sealed class PurchaseFixture : IDisposable
         return fixture;
     }
 
-    public PurchaseGame Launch(Action<StoreOptions>? configureStore = null, IReadOnlyList<IIapHandler>? handlers = null)
+    public PurchaseGame Launch(Action<StoreOptions>? configureStore = null, IReadOnlyList<IIapHandler>? handlers = null,
+        Action<IapProductsSettings>? offers = null)
     {
         _game = new PurchaseGame(_data.Path, Store, configureStore, handlers);
+        offers?.Invoke(_game.Offers);
         var iap = _game.Iap;
         iap.OnPurchaseSuccess.Subscribe(Succeeded.Add).AddTo(_subscriptions);
         iap.OnPurchaseRestored.Subscribe(Restored.Add).AddTo(_subscriptions);
