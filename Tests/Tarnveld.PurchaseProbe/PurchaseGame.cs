@@ -10,6 +10,7 @@ using Sdks.Firebase;
 using Sdks.Store;
 using Tarnveld.Configs;
 using Tarnveld.Services;
+using Tarnveld.Services.Popups;
 
 namespace Tarnveld.PurchaseProbe;
 
@@ -41,7 +42,8 @@ public sealed class PurchaseGame : IDisposable
         Firebase = new FirebaseSdk(new FirebaseOptions { DataPath = dataPath });
         Firebase.Analytics.SetAnalyticsCollectionEnabled(true);
         Backends = new AnalyticsBackends(new AppMetricaClient(dataPath), new AdjustClient(dataPath), Firebase.Analytics);
-        Iap = new IapService(Offers, ShowSettings, handlers ?? IapCatalogue.CreateHandlers(), Store, Backends, adjustPurchaseToken: AdjustPurchaseToken);
+        Iap = new IapService(Offers, ShowSettings, handlers ?? IapCatalogue.CreateHandlers(), Store, Backends,
+            PopupTemplates.NoAdsPopup(), AdjustPurchaseToken);
         Analytics = new AnalyticsService(Backends, Host.Application, () => firstLaunch);
 
         var context = Host.ApplicationContext;
