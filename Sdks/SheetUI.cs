@@ -13,6 +13,8 @@ internal static class SheetUI
 {
     public const int SortOrder = 1000;
 
+    private const float BelowEdge = 40f;
+
     public static readonly Color Ink = new(0.12f, 0.13f, 0.16f, 1f);
     public static readonly Color Muted = new(0.42f, 0.44f, 0.5f, 1f);
     public static readonly Color Accent = new(0.05f, 0.5f, 0.33f, 1f);
@@ -31,7 +33,9 @@ internal static class SheetUI
         sheet.AnchorMin = new Vector2(0f, 1f);
         sheet.AnchorMax = new Vector2(1f, 1f);
         sheet.Pivot = new Vector2(0.5f, 1f);
-        sheet.SizeDelta = new Vector2(0f, height);
+        // Reaches past the bottom edge, so only its top corners show rounded.
+        sheet.SizeDelta = new Vector2(0f, height + BelowEdge);
+        sheet.AnchoredPosition = new Vector2(0f, BelowEdge);
         var background = sheet.SceneObject.AddComponent<Image>();
         background.Color = Sheet;
         background.CornerRadius = 36f;

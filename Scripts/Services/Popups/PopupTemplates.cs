@@ -80,11 +80,12 @@ public static class PopupTemplates
     {
         var root = CreateRoot(nameof(RateMeUIView));
         var view = root.SceneObject.AddComponent<RateMeUIView>();
-        var panel = AddPanel(root, 760f);
-        AddLabel(panel, "Title", "popup_rate_title", Fonts.Bold, 60f, Color.White, 120f, 110f);
-        AddLabel(panel, "Hint", "popup_rate_hint", Fonts.Regular, 38f, GamePalette.Grey, 250f, 100f);
-        var accept = AddButton(panel, "Accept", "popup_rate_accept", new Vector2(560f, ButtonHeight), 440f);
-        var reject = AddButton(panel, "Reject", "popup_rate_reject", new Vector2(560f, ButtonHeight), 610f);
+        // The title sits below the close cross, so a long translation never runs under it.
+        var panel = AddPanel(root, 790f);
+        AddLabel(panel, "Title", "popup_rate_title", Fonts.Bold, 52f, Color.White, 175f, 90f);
+        AddLabel(panel, "Hint", "popup_rate_hint", Fonts.Regular, 38f, GamePalette.Grey, 285f, 100f);
+        var accept = AddButton(panel, "Accept", "popup_rate_accept", new Vector2(560f, ButtonHeight), 465f);
+        var reject = AddButton(panel, "Reject", "popup_rate_reject", new Vector2(560f, ButtonHeight), 630f);
         reject.TargetGraphic!.Color = GamePalette.Slate;
         var close = AddCloseCross(panel);
         view.Configure(accept, reject, close);
