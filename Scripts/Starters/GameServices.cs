@@ -9,6 +9,7 @@ using Sdks.Firebase;
 using Tarnveld.Configs;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
+using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
@@ -47,11 +48,17 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen()),
+                new SceneLoadingWrapperService(),
+                new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),
                 new HapticService(new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
+                new UIViewProvider(new UIViewProviderConfigSO()
+                    .Add(PopupTemplates.NoAdsPopup())
+                    .Add(PopupTemplates.ClosePopup())
+                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
             ]);
     }
 

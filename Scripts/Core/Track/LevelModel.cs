@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -20,6 +21,7 @@ public sealed class LevelModel
     /// <summary>The lamps' positions relative to the level.</summary>
     public List<Vector3> Lamps { get; set; } = [];
 
+    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color LampColor { get; set; } = Color.FromHex("#FFD89A");
 
     public LevelRaceView Instantiate()
