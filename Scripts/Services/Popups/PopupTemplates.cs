@@ -99,7 +99,7 @@ public static class PopupTemplates
         var buttonSize = new Vector2(360f, ButtonHeight);
         var cancel = AddButton(panel, "Cancel", "confirm_cancel", buttonSize, 440f);
         ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-200f, 440f);
-        ((Image)cancel.TargetGraphic!).Color = Ring;
+        ((Image)cancel.TargetGraphic!).Color = GamePalette.Slate;
         var confirm = AddButton(panel, "Confirm", "confirm_yes", buttonSize, 440f);
         ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(200f, 440f);
         var description = panel.Find("Description")!.SceneObject.GetComponent<Text>()!;
