@@ -13,6 +13,7 @@ namespace Tarnveld.Core;
 public static class RaceProgressTemplate
 {
     public const string RoadPath = "Panel/Road";
+    /// <summary>The place text until the player's marker takes it along.</summary>
     public const string PlaceTextPath = "Panel/Road/Place";
 
     public const float PanelWidth = 940f;
