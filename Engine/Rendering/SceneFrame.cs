@@ -12,6 +12,7 @@ internal sealed class SceneFrame
     public const int MaxPointLights = 8;
 
     private static readonly FarthestFirst BackToFront = new();
+    private static readonly SpriteOrder SpritesInOrder = new();
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
     private readonly float[] _pointLightDistances = new float[MaxPointLights];
@@ -53,6 +54,9 @@ internal sealed class SceneFrame
 
     /// <summary>See-through meshes, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
+
+    /// <summary>Sprites in drawing order: lower sorting order first, then farthest first.</summary>
+    public List<SpriteDraw> Sprites { get; } = new(64);
 
     public List<ParticleSystem> Particles { get; } = [];
 
@@ -116,21 +120,37 @@ internal sealed class SceneFrame
     {
         Opaque.Clear();
         Transparent.Clear();
+        Sprites.Clear();
         foreach (var renderer in world.Renderers)
         {
-            if (renderer is not MeshRenderer meshRenderer)
-                continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
             var material = renderer.Material;
             var depth = Vector3.Dot(matrix.Translation - cameraPosition, cameraForward);
-            var draw = new MeshDraw(meshRenderer.Mesh, matrix, material, depth);
-            if (material.IsTransparent)
-                Transparent.Add(draw);
-            else
-                Opaque.Add(draw);
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    AddMesh(new MeshDraw(meshRenderer.Mesh, matrix, material, depth));
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: not null } skinned:
+                    skinned.Skin();
+                    AddMesh(new MeshDraw(skinned, matrix, material, depth));
+                    break;
+                case SpriteRenderer { Sprite: not null } sprite:
+                    Sprites.Add(new SpriteDraw(sprite, matrix, depth));
+                    break;
+            }
         }
 
         Transparent.Sort(BackToFront);
+        Sprites.Sort(SpritesInOrder);
+    }
+
+    private void AddMesh(in MeshDraw draw)
+    {
+        if (draw.Material.IsTransparent)
+            Transparent.Add(draw);
+        else
+            Opaque.Add(draw);
     }
 
     private void GatherParticles(RenderWorld world)
@@ -148,5 +168,14 @@ internal sealed class SceneFrame
     private sealed class FarthestFirst : IComparer<MeshDraw>
     {
         public int Compare(MeshDraw x, MeshDraw y) => y.Depth.CompareTo(x.Depth);
+    }
+
+    private sealed class SpriteOrder : IComparer<SpriteDraw>
+    {
+        public int Compare(SpriteDraw x, SpriteDraw y)
+        {
+            var order = x.Renderer.SortingOrder.CompareTo(y.Renderer.SortingOrder);
+            return order != 0 ? order : y.Depth.CompareTo(x.Depth);
+        }
     }
 }
