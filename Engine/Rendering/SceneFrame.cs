@@ -11,8 +11,9 @@ internal sealed class SceneFrame
 {
     public const int MaxPointLights = 8;
 
-    private static readonly FarthestFirst BackToFront = new();
-    private static readonly SpriteOrder SpritesInOrder = new();
+    // Sorting through a comparison delegate made once: a comparer object costs a new delegate every sort.
+    private static readonly Comparison<MeshDraw> BackToFront = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private static readonly Comparison<SpriteDraw> SpritesInOrder = CompareSprites;
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
     private readonly float[] _pointLightDistances = new float[MaxPointLights];
@@ -165,17 +166,9 @@ internal sealed class SceneFrame
 
     private static Vector3 ToVector(Color color, float intensity) => new Vector3(color.R, color.G, color.B) * intensity;
 
-    private sealed class FarthestFirst : IComparer<MeshDraw>
+    private static int CompareSprites(SpriteDraw x, SpriteDraw y)
     {
-        public int Compare(MeshDraw x, MeshDraw y) => y.Depth.CompareTo(x.Depth);
-    }
-
-    private sealed class SpriteOrder : IComparer<SpriteDraw>
-    {
-        public int Compare(SpriteDraw x, SpriteDraw y)
-        {
-            var order = x.Renderer.SortingOrder.CompareTo(y.Renderer.SortingOrder);
-            return order != 0 ? order : y.Depth.CompareTo(x.Depth);
-        }
+        var order = x.Renderer.SortingOrder.CompareTo(y.Renderer.SortingOrder);
+        return order != 0 ? order : y.Depth.CompareTo(x.Depth);
     }
 }
