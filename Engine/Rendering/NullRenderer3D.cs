@@ -14,8 +14,8 @@ internal sealed class NullRenderer3D : IRenderer3D
     public void Render(SceneFrame frame)
     {
         FrameCount++;
-        MeshCount = frame.Opaque.Count + frame.Transparent.Count;
         SpriteCount = frame.Sprites.Count;
+        MeshCount = frame.Opaque.Count + frame.Transparent.Count;
         ParticleCount = 0;
         foreach (var system in frame.Particles)
             ParticleCount += system.ParticleCount;

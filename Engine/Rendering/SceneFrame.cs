@@ -51,13 +51,13 @@ internal sealed class SceneFrame
 
     public int PointLightCount { get; private set; }
 
+    /// <summary>Sprites in drawing order: lower sorting order first, then farthest first.</summary>
+    public List<SpriteDraw> Sprites { get; } = new(64);
+
     public List<MeshDraw> Opaque { get; } = new(512);
 
     /// <summary>See-through meshes, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
-
-    /// <summary>Sprites in drawing order: lower sorting order first, then farthest first.</summary>
-    public List<SpriteDraw> Sprites { get; } = new(64);
 
     public List<ParticleSystem> Particles { get; } = [];
 
