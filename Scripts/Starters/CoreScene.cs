@@ -6,7 +6,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.CoreSystems;
-using Quillmoor.Settings;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -81,7 +80,7 @@ public static class CoreScene
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
-            new CoreSceneStarter(new GameStartSettings(), context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
+            new CoreSceneStarter(context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }
 
     // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.
