@@ -118,7 +118,7 @@ public sealed class LocalizationSystemTests
     {
         using var content = new ContentFolder();
         content.Write("Localization/en.json", """{"Code":"en","Name":"English (en)","Tables":{"UI":{"play":"Play"}}}""");
-        using var data = new Storage.TempFolder();
+        using var data = new TempFolder();
         using var host = GameHost.CreateHeadless(new GameHostOptions { DataPath = data.Path, ContentRoot = content.Root });
 
         var system = LocalizationSystem.For(host);

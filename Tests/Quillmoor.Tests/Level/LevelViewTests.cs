@@ -1,7 +1,6 @@
 using Engine.Injection;
 using Engine.Scenes;
 using Quillmoor.Level;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Level;
 

@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Utility;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Audio;
 

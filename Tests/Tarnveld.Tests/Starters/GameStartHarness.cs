@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Injection;
 using Engine.Scenes;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Starters;
 

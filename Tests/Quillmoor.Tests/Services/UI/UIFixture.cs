@@ -3,7 +3,6 @@ using Engine.Injection;
 using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.UI;
 

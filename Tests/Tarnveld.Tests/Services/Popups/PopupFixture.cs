@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Services.Popups;
 
