@@ -9,7 +9,7 @@ public sealed class ScrollRectExtensionsTests : IDisposable
 {
     private const float ViewLeft = 100f;
     private const float ViewWidth = 400f;
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
     private readonly ScrollRect _scroll;
     private readonly RectTransform _content;
     private readonly RectTransform[] _items = new RectTransform[8];

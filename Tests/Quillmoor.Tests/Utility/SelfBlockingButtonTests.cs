@@ -14,7 +14,7 @@ public sealed class SelfBlockingButtonTests
 
     private sealed class Screen : IDisposable
     {
-        private readonly TestHost _host = new(FrameStep);
+        private readonly HeadlessHost _host = new(FrameStep);
 
         public Screen()
         {
@@ -35,7 +35,7 @@ public sealed class SelfBlockingButtonTests
 
         public int Clicks { get; private set; }
 
-        public TestHost Host => _host;
+        public HeadlessHost Host => _host;
 
         /// <summary>Taps the button; the release, and so the click, lands in the second frame.</summary>
         public void Tap()

@@ -17,7 +17,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void With_nothing_stored_haptics_are_on_after_the_start_and_the_start_is_not_felt()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend { HapticsEnabled = false };
 
         var service = Started(backend);
@@ -31,7 +31,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void A_stored_off_switch_silences_patterns_the_plain_vibration_and_the_default()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         test.Store.SetInt(PrefsUtility.HapticSettingsKey, 0);
         var backend = new DesktopHapticBackend();
         var service = Started(backend);
@@ -48,7 +48,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Switching_is_stored_and_flushed_at_once()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var service = Started(new DesktopHapticBackend());
         var flushes = test.Store.FlushCount;
 
@@ -62,7 +62,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Turning_on_with_feedback_is_felt_as_success_and_turning_off_as_failure_before_the_device_goes_quiet()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(backend);
 
@@ -78,7 +78,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Patterns_play_without_rumble_while_on()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(backend);
         using var capture = Log.Capture();
@@ -94,7 +94,7 @@ public sealed class HapticServiceTests
     [InlineData(false, HapticPattern.MediumImpact, false, HapticPattern.MediumImpact)]
     public void The_default_vibration_is_the_plain_one_or_the_configured_pattern(bool isDefault, HapticPattern configured, bool plain, HapticPattern felt)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(backend, isDefault, configured);
 
@@ -108,7 +108,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void The_pattern_none_is_felt_as_nothing()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
 
         Started(backend).PlayHaptic(HapticPattern.None);
