@@ -7,7 +7,6 @@ using Engine.Storage;
 using Engine.UI;
 using Tarnveld.Services;
 using Quillmoor.Services;
-using Sdks.Firebase;
 using Tarnveld.App;
 
 namespace TestSupport;
@@ -30,7 +29,7 @@ public sealed class BootedGame : IDisposable
         DataPath = options.DataPath ?? _data!.Path;
         Directory.CreateDirectory(DataPath);
         if (options.RemoteConfigJson != null)
-            File.WriteAllText(Path.Combine(DataPath, FirebaseOptions.RemoteConfigFileName), options.RemoteConfigJson);
+            RemoteConfigFile.Write(DataPath, options.RemoteConfigJson);
         if (options.StoredBeforeBoot != null)
         {
             var store = new FilePreferenceStore(DataPath, StoreFileName);

@@ -22,7 +22,7 @@ public sealed class StandInHost : IDisposable
 
     public FirebaseSdk Sdk { get; }
 
-    public void WriteRemoteConfig(string json) => File.WriteAllText(Options.RemoteConfigPath, json);
+    public void WriteRemoteConfig(string json) => RemoteConfigFile.Write(DataPath, json);
 
     public string[] Lines(string path) => File.Exists(path) ? File.ReadAllLines(path) : [];
 

@@ -20,14 +20,13 @@ public sealed class SettingsFixture : IDisposable
     public const string Version = "1.4.2";
     public const float FrameStep = 0.05f;
 
-    private readonly TempFolder _data = new();
+    private readonly HeadlessHost _headless;
 
     public SettingsFixture(Action<IPreferenceStore>? presetStore = null)
     {
-        Store = new MemoryPreferenceStore();
-        presetStore?.Invoke(Store);
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path, Version = Version }, Store);
-        ((HeadlessBackend)Host.Backend).FrameStep = FrameStep;
+        var store = new MemoryPreferenceStore();
+        presetStore?.Invoke(store);
+        _headless = new HeadlessHost(FrameStep, store, version: Version);
 
         Audio = GameAudio.CreateService(Host);
         Assert.True(Audio.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
@@ -44,9 +43,9 @@ public sealed class SettingsFixture : IDisposable
         contexts.AddInstalledSceneContext("Menu", new SceneObject("SceneContext").AddComponent<SceneContext>());
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _headless.Host;
 
-    public MemoryPreferenceStore Store { get; }
+    public MemoryPreferenceStore Store => _headless.Store;
 
     public AudioService Audio { get; }
 
@@ -75,21 +74,7 @@ public sealed class SettingsFixture : IDisposable
     }
 
     /// <summary>A press and a release on the middle of a part of the view, then the frames that apply them.</summary>
-    public void Tap(UIView view, string path)
-    {
-        Host.Input.InjectTap(Centre(view, path));
-        Host.Step(2);
-    }
+    public void Tap(UIView view, string path) => _headless.Tap(HostSteps.Centre(view.Transform, path));
 
-    public static Vector2 Centre(UIView view, string path)
-    {
-        var rect = ((RectTransform)view.Transform.Find(path)!).WorldRect;
-        return new Vector2(rect.Left + rect.Width / 2f, rect.Top + rect.Height / 2f);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

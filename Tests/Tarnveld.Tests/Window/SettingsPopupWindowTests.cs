@@ -48,22 +48,22 @@ public sealed class SettingsPopupWindowTests
         Assert.True(host.StepUntil(() => open.IsCompleted, maxFrames: 60), "the popup never finished opening");
         Assert.True(ui.TryGetView(model, out var view));
         var popup = (SettingsUIView)view;
-        var startX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var startX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
 
         foreach (var code in All)
         {
-            host.Input.InjectTap(SettingsFixture.Centre(popup, SettingsPopupTemplates.TrackPath(code)));
+            host.Input.InjectTap(HostSteps.Centre(popup.Transform, SettingsPopupTemplates.TrackPath(code)));
             host.Step(2);
         }
 
         // The last switch is still sliding.
         var sliding = ((DefaultMoveToggleUIView)Toggle(popup, SettingsToggleCode.Vibration)).IsAnimating;
-        var midX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var midX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
         host.Step(15);
         var states = All.Select(code => ((DefaultMoveToggleUIView)Toggle(popup, code)).State).ToArray();
-        var endX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var endX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
         var music = host.Storage.GetFloat(PrefsUtility.MusicSettingsKey, -1f);
         var sound = host.Storage.GetFloat(PrefsUtility.SoundSettingsKey, -1f);
         var vibration = host.Storage.GetInt(PrefsUtility.HapticSettingsKey, -1);
