@@ -25,10 +25,9 @@ public sealed class SettingsPopupWindowTests
     public void Tapping_the_three_switches_slides_them_off_and_stores_the_settings()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var backend = window.Backend;
+        var host = window.Host;
         var audio = GameAudio.CreateService(host);
         audio.InitializeAsync(CancellationToken.None);
         audio.InitializeMixer();
