@@ -38,11 +38,7 @@ public sealed class SelfBlockingButtonTests
         public HeadlessHost Host => _host;
 
         /// <summary>Taps the button; the release, and so the click, lands in the second frame.</summary>
-        public void Tap()
-        {
-            _host.Host.Input.InjectTap(OnButton);
-            _host.Step(2);
-        }
+        public void Tap() => _host.Tap(OnButton);
 
         /// <summary>Steps until <paramref name="seconds"/> of real time have passed.</summary>
         public void Wait(float seconds) => _host.Step((int)MathF.Round(seconds / FrameStep));

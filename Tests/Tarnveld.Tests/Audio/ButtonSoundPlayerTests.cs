@@ -38,11 +38,7 @@ public sealed class ButtonSoundPlayerTests
 
         public ButtonSoundPlayer Player { get; }
 
-        public void Tap()
-        {
-            _test.Host.Input.InjectTap(OnButton);
-            _test.Host.Step(2);
-        }
+        public void Tap() => _test.Tap(OnButton);
 
         public void Dispose() => _test.Dispose();
     }

@@ -126,8 +126,7 @@ public sealed class SettingsPopupTests
         // The background's top-left corner lies beside the panel.
         if (path == SettingsPopupTemplates.BackgroundPath)
         {
-            settings.Host.Input.InjectTap(new System.Numerics.Vector2(40f, 40f));
-            settings.Host.Step(2);
+            HostSteps.Tap(settings.Host, new System.Numerics.Vector2(40f, 40f));
         }
         else
         {

@@ -51,8 +51,7 @@ public sealed class SettingsPopupWindowTests
 
         foreach (var code in All)
         {
-            host.Input.InjectTap(HostSteps.Centre(popup.Transform, SettingsPopupTemplates.TrackPath(code)));
-            host.Step(2);
+            HostSteps.Tap(host, HostSteps.Centre(popup.Transform, SettingsPopupTemplates.TrackPath(code)));
         }
 
         // The last switch is still sliding.
