@@ -1,10 +1,7 @@
-using System.Numerics;
 using System.Text.Json;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.UI;
 using Tarnveld.Services;
 using Quillmoor.Services;
 using Tarnveld.App;
@@ -15,7 +12,7 @@ namespace TestSupport;
 /// The game as the App boots it, on a headless host over a data folder of its own and the real file store.
 /// Its steps read like a player's session: tap, drag, wait until something shows, read what was saved.
 /// </summary>
-public sealed class BootedGame : IDisposable
+public sealed class BootedGame : SteppedGame
 {
     private const string StoreFileName = "preferences.json";
 
@@ -43,7 +40,7 @@ public sealed class BootedGame : IDisposable
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
     }
 
-    public GameHost Host { get; }
+    public override GameHost Host { get; }
 
     public string DataPath { get; }
 
@@ -67,39 +64,6 @@ public sealed class BootedGame : IDisposable
         if (!services.Initialized)
             throw new InvalidOperationException("The project-wide services did not start; the log says why");
     }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    /// <summary>Steps until the condition holds; fails naming the condition when it does not within the game time.</summary>
-    public void StepUntil(
-        Func<bool> condition,
-        double timeoutSeconds = HostSteps.DefaultTimeoutSeconds,
-        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string awaited = "") =>
-        HostSteps.StepUntil(Host, condition, timeoutSeconds, awaited);
-
-    /// <summary>Taps a screen point.</summary>
-    public void Tap(Vector2 screenPoint) => HostSteps.Tap(Host, screenPoint);
-
-    /// <summary>Taps the middle of an interface element.</summary>
-    public void Tap(RectTransform element) => HostSteps.Tap(Host, HostSteps.Centre(element));
-
-    /// <summary>Taps the middle of an interface element, such as a button.</summary>
-    public void Tap(Component element) => Tap(RectOf(element));
-
-    /// <summary>Taps the element at a path below a view, such as "Window/Close".</summary>
-    public void Tap(UIView view, string path)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        HostSteps.Tap(Host, HostSteps.Centre(view.Transform, path));
-    }
-
-    /// <summary>Taps where a world point shows through a camera.</summary>
-    public void Tap(Camera camera, Vector3 worldPoint) => HostSteps.Tap(Host, HostSteps.ScreenPoint(camera, worldPoint));
-
-    public void Drag(Vector2 from, Vector2 to, int moveFrames = 5) => HostSteps.Drag(Host, from, to, moveFrames);
-
-    public void Drag(Camera camera, Vector3 from, Vector3 to, int moveFrames = 5) =>
-        HostSteps.Drag(Host, HostSteps.ScreenPoint(camera, from), HostSteps.ScreenPoint(camera, to), moveFrames);
 
     /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
     public TView Open<TView>(IUIViewModel model, bool asPopup = true)
@@ -169,16 +133,9 @@ public sealed class BootedGame : IDisposable
         return record.RootElement.Clone();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Host.Dispose();
         _data?.Dispose();
-    }
-
-    private static RectTransform RectOf(Component element)
-    {
-        ArgumentNullException.ThrowIfNull(element);
-        return element.Transform as RectTransform
-            ?? throw new InvalidOperationException($"{element.SceneObject.Name} is no interface element");
     }
 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Storage;
-using Engine.UI;
 
 namespace TestSupport;
 
@@ -10,7 +8,7 @@ namespace TestSupport;
 /// method: xunit installs its own synchronization context after the test class is constructed, and awaits must
 /// capture the host's main-thread context.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : SteppedGame
 {
     /// <summary>A frame step binary floats hold exactly, so frame times add up without rounding.</summary>
     public const float ExactFrameStep = 0.0625f;
@@ -45,7 +43,7 @@ public sealed class HeadlessHost : IDisposable
         Backend.FrameStep = frameStep;
     }
 
-    public GameHost Host { get; }
+    public override GameHost Host { get; }
 
     public MemoryPreferenceStore Store { get; }
 
@@ -54,15 +52,6 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessBackend Backend => (HeadlessBackend)Host.Backend;
 
     public GameTime Time => Host.Time;
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    /// <summary>Steps until the condition holds; fails naming the condition when it does not within the game time.</summary>
-    public void StepUntil(
-        Func<bool> condition,
-        double timeoutSeconds = HostSteps.DefaultTimeoutSeconds,
-        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string awaited = "") =>
-        HostSteps.StepUntil(Host, condition, timeoutSeconds, awaited);
 
     /// <summary>
     /// Steps until the task ends, for waits that hop through the thread pool before they resume on the
@@ -79,15 +68,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Tap(Vector2 screenPoint) => HostSteps.Tap(Host, screenPoint);
-
-    public void Tap(RectTransform element) => HostSteps.Tap(Host, HostSteps.Centre(element));
-
-    public void Drag(Vector2 from, Vector2 to, int moveFrames = 5) => HostSteps.Drag(Host, from, to, moveFrames);
-
-    public void Swipe(params Vector2[] points) => HostSteps.Swipe(Host, points);
-
-    public void Dispose()
+    public override void Dispose()
     {
         Host.Dispose();
         _data?.Dispose();

@@ -17,21 +17,10 @@ internal sealed class UiHost : IDisposable
 
     public RectTransform Root => Canvas.RectTransform;
 
-    /// <summary>An element with its top-left corner at a point of the canvas and the given size.</summary>
-    public static RectTransform Place(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        return rect;
-    }
-
     public T Add<T>(string name, float x, float y, float width, float height, RectTransform? parent = null)
         where T : Engine.Scenes.Component, new()
     {
-        var rect = Place(UIObject.Create(name, parent ?? Root), x, y, width, height);
+        var rect = UiLayout.Place(UIObject.Create(name, parent ?? Root), x, y, width, height);
         return rect.SceneObject.AddComponent<T>();
     }
 

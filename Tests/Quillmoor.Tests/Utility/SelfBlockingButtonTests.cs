@@ -19,12 +19,7 @@ public sealed class SelfBlockingButtonTests
         public Screen()
         {
             var canvas = UIObject.CreateCanvas("Canvas");
-            var rect = UIObject.Create("Buy", canvas.RectTransform);
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(200f, 100f);
-            rect.AnchoredPosition = new Vector2(100f, 100f);
+            var rect = UiLayout.Place(UIObject.Create("Buy", canvas.RectTransform), 100f, 100f, 200f, 100f);
             rect.SceneObject.AddComponent<Image>();
             Button = rect.SceneObject.AddComponent<SelfBlockingButton>();
             Button.OnClick.AddListener(() => Clicks++);
