@@ -20,13 +20,18 @@ public sealed class SettingsFixture : IDisposable
     public const string Version = "1.4.2";
     public const float FrameStep = 0.05f;
 
-    private readonly HeadlessHost _headless;
+    private readonly StartedUI _ui;
 
     public SettingsFixture(Action<IPreferenceStore>? presetStore = null)
     {
         var store = new MemoryPreferenceStore();
         presetStore?.Invoke(store);
-        _headless = new HeadlessHost(FrameStep, store, version: Version);
+        _ui = new StartedUI(
+            new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)),
+            GameServices.UIFadeDuration,
+            FrameStep,
+            store,
+            Version);
 
         Audio = GameAudio.CreateService(Host);
         Assert.True(Audio.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
@@ -35,17 +40,12 @@ public sealed class SettingsFixture : IDisposable
         Assert.True(Haptics.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Host.ApplicationContext.Container.Bind<IAudioService>(Audio);
         Host.ApplicationContext.Container.Bind<IHapticService>(Haptics);
-
-        var contexts = new SceneContextsService();
-        UI = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration);
-        UI.Construct(contexts);
-        Assert.True(UI.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-        contexts.AddInstalledSceneContext("Menu", new SceneObject("SceneContext").AddComponent<SceneContext>());
+        _ui.InstallContext("Menu");
     }
 
-    public GameHost Host => _headless.Host;
+    public GameHost Host => _ui.Host;
 
-    public MemoryPreferenceStore Store => _headless.Store;
+    public MemoryPreferenceStore Store => _ui.Headless.Store;
 
     public AudioService Audio { get; }
 
@@ -53,7 +53,7 @@ public sealed class SettingsFixture : IDisposable
 
     public HapticService Haptics { get; }
 
-    public UIService UI { get; }
+    public UIService UI => _ui.Service;
 
     /// <summary>A model whose close action closes its own popup, as the menu's opener does.</summary>
     public SettingsUIViewModel Model(params SettingsToggleCode[] toggles)
@@ -74,7 +74,7 @@ public sealed class SettingsFixture : IDisposable
     }
 
     /// <summary>A press and a release on the middle of a part of the view, then the frames that apply them.</summary>
-    public void Tap(UIView view, string path) => _headless.Tap(HostSteps.Centre(view.Transform, path));
+    public void Tap(UIView view, string path) => _ui.Headless.Tap(view, path);
 
-    public void Dispose() => _headless.Dispose();
+    public void Dispose() => _ui.Dispose();
 }
