@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Utility;
@@ -54,10 +57,45 @@ public sealed class BootedGameTests
         using var counted = button.OnClick.Subscribe(() => clicks++);
         var rect = ((RectTransform)button.Transform).WorldRect;
 
-        game.Tap(new System.Numerics.Vector2(rect.Right + 40f, rect.Bottom + 40f));
+        game.Tap(new Vector2(rect.Right + 40f, rect.Bottom + 40f));
 
         Assert.Equal(0, clicks);
         Assert.NotNull(game.FindView<ClosePopupView>());
+    }
+
+    [Fact]
+    public void Drag_across_a_slider_leaves_it_where_the_finger_lets_go()
+    {
+        using var game = new BootedGame();
+        var canvas = UIObject.CreateCanvas("Test canvas", sortOrder: 100);
+        var rect = UiLayout.Place(UIObject.Create("Slider", canvas.RectTransform), 140f, 900f, 800f, 80f);
+        rect.SceneObject.AddComponent<Image>();
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        var changes = new List<float>();
+        slider.OnValueChanged.AddListener(changes.Add);
+        game.Step();
+
+        game.Drag(new Vector2(160f, 940f), new Vector2(740f, 940f), moveFrames: 4);
+
+        Assert.Equal(0.75f, slider.Value, 3);
+        Assert.True(changes.Count > 1, "the slider moved in one jump: the drag's steps never reached it");
+    }
+
+    [Fact]
+    public void Tap_on_a_world_point_lands_where_the_camera_shows_it()
+    {
+        using var game = new BootedGame();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, -6f);
+        camera.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
+        var point = new Vector3(1.5f, 0f, 2f);
+
+        game.Tap(camera, point);
+
+        var ray = camera.ScreenPointToRay(game.Host.Input.PointerPosition);
+        var missedBy = Vector3.Cross(point - ray.Origin, Vector3.Normalize(ray.Direction)).Length();
+        Assert.True(missedBy < 0.01f, $"the tap's ray passes {missedBy} from the point");
+        Assert.False(game.Host.Input.IsPressed, "the tap was not released by the time it returned");
     }
 
     [Fact]
