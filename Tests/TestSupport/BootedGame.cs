@@ -2,9 +2,9 @@ using System.Text.Json;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
-using Tarnveld.Services;
 using Quillmoor.Services;
 using Tarnveld.App;
+using Tarnveld.Services;
 
 namespace TestSupport;
 

@@ -20,19 +20,21 @@ public static class HostSteps
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(condition);
-        var frameStep = ((HeadlessBackend)host.Backend).FrameStep;
+        var frameStep = host.Backend is HeadlessBackend headless
+            ? headless.FrameStep
+            : throw new InvalidOperationException("Waits count game time in fixed frames: they need a headless host");
         var maxFrames = (int)Math.Ceiling(timeoutSeconds / frameStep);
         if (host.StepUntil(condition, maxFrames))
             return;
         throw new TimeoutException($"Waited {timeoutSeconds:0.###} s of game time ({maxFrames} frames) for: {awaited}");
     }
 
-    /// <summary>A press and a release at a screen point, then the two frames that apply them.</summary>
+    /// <summary>A press and a release at a screen point, then the frames that apply them.</summary>
     public static void Tap(GameHost host, Vector2 screenPoint)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Input.InjectTap(screenPoint);
-        host.Step(2);
+        StepUntilInputApplied(host);
     }
 
     /// <summary>Presses at one point, moves to the other in even steps a frame each, releases there.</summary>
@@ -44,7 +46,7 @@ public static class HostSteps
         for (var i = 1; i <= moveFrames; i++)
             host.Input.InjectPress(Vector2.Lerp(from, to, i / (float)moveFrames));
         host.Input.InjectRelease(to);
-        host.Step(moveFrames + 2);
+        StepUntilInputApplied(host);
     }
 
     /// <summary>Presses at the first point, moves through the others a frame each, releases at the last.</summary>
@@ -56,7 +58,7 @@ public static class HostSteps
         for (var i = 1; i < points.Length; i++)
             host.Input.InjectPress(points[i]);
         host.Input.InjectRelease(points[^1]);
-        host.Step(points.Length + 1);
+        StepUntilInputApplied(host);
     }
 
     /// <summary>The middle of an element on the screen.</summary>
@@ -82,5 +84,12 @@ public static class HostSteps
         ArgumentNullException.ThrowIfNull(camera);
         var screen = camera.WorldToScreenPoint(worldPoint);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    // One injected sample is applied per frame, so the last one has landed in the frame that empties the queue.
+    private static void StepUntilInputApplied(GameHost host)
+    {
+        while (host.Input.HasInjectedInput)
+            host.Step();
     }
 }
