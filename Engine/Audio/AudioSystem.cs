@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Scenes;
 
 namespace Engine.Audio;
 
@@ -10,7 +10,6 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, AudioSystem> Systems = new();
 
     private readonly GameHost _host;
     private readonly List<AudioSource> _sources = [];
@@ -24,8 +23,15 @@ public sealed class AudioSystem
         host.Application.Quitting += OnQuitting;
     }
 
-    /// <summary>The audio of the host running on this thread.</summary>
-    public static AudioSystem Current => For(GameHost.Current);
+    /// <summary>The audio of the world running on this thread.</summary>
+    public static AudioSystem Current => Of(SceneWorld.Current);
+
+    /// <summary>The audio of the host that runs <paramref name="world"/>.</summary>
+    public static AudioSystem Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities => new AudioSystem(facilities.Get<GameHost>()));
+    }
 
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 
@@ -41,7 +47,7 @@ public sealed class AudioSystem
     public static AudioSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Systems.GetValue(host, static created => new AudioSystem(created));
+        return Of(host.World);
     }
 
     /// <summary>Switches to another backend; the previous one is disposed.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
@@ -16,7 +15,6 @@ namespace Engine.UI.Events;
 /// </summary>
 public sealed class EventSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, EventSystem> Systems = new();
 
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = [];
@@ -32,8 +30,15 @@ public sealed class EventSystem
             host.Input.KeyboardSource = new RaylibKeyboard();
     }
 
-    /// <summary>The event system of the host running on this thread.</summary>
-    public static EventSystem Current => For(GameHost.Current);
+    /// <summary>The event system of the world running on this thread.</summary>
+    public static EventSystem Current => Of(SceneWorld.Current);
+
+    /// <summary>The event system of the host that runs <paramref name="world"/>.</summary>
+    public static EventSystem Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities => new EventSystem(facilities.Get<GameHost>()));
+    }
 
     /// <summary>Pointer travel, in reference pixels, before a press on a drag handler becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -50,7 +55,7 @@ public sealed class EventSystem
     public static EventSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Systems.GetValue(host, static owner => new EventSystem(owner));
+        return Of(host.World);
     }
 
     public void SetSelectedObject(SceneObject? selected)
