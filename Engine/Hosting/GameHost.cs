@@ -162,6 +162,7 @@ public sealed class GameHost : ITickDriverHost, IDisposable
 
         World.ProcessDestroyed();
         Backend.Render(Rendering);
+        _fileLog?.Flush();
     }
 
     public void Step(int frames)

@@ -23,7 +23,6 @@ public static class PopupTemplates
     private const float PanelCorner = 24f;
     private const float ButtonHeight = 130f;
 
-    private static readonly Color Ring = Color.FromHex("#2A3558");
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.7f);
 
     /// <summary>The message that the game waits for a connection; its button only bounces the panel.</summary>
@@ -117,7 +116,7 @@ public static class PopupTemplates
         rect.SizeDelta = new Vector2(96f);
         rect.AnchoredPosition = new Vector2(-70f, 70f);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = Ring;
+        image.Color = GamePalette.Slate;
         image.CornerRadius = 48f;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -146,7 +145,7 @@ public static class PopupTemplates
             bar.RectTransform.Pivot = new Vector2(0f, 1f);
             bar.RectTransform.SizeDelta = new Vector2(44f, height);
             bar.RectTransform.AnchoredPosition = new Vector2(i * 68f, 0f);
-            bar.Color = i < 2 ? GamePalette.Orange : Ring;
+            bar.Color = i < 2 ? GamePalette.Orange : GamePalette.Slate;
             bar.CornerRadius = 10f;
             bar.RaycastTarget = false;
         }
