@@ -11,16 +11,17 @@ namespace Engine.Audio;
 public sealed class AudioSystem
 {
 
-    private readonly GameHost _host;
+    private readonly GameTime _time;
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioListener> _listeners = [];
 
-    private AudioSystem(GameHost host)
+    private AudioSystem(WorldFacilities facilities)
     {
-        _host = host;
-        host.AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Advance));
-        host.AddFrameHook(FrameStage.Dispatch, new FrameHook(Submit));
-        host.Application.Quitting += OnQuitting;
+        _time = facilities.Get<GameTime>();
+        var loop = facilities.Get<IFrameLoop>();
+        loop.AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Advance));
+        loop.AddFrameHook(FrameStage.Dispatch, new FrameHook(Submit));
+        facilities.Get<GameApplication>().Quitting += OnQuitting;
     }
 
     /// <summary>The audio of the world running on this thread.</summary>
@@ -30,7 +31,7 @@ public sealed class AudioSystem
     public static AudioSystem Of(SceneWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Facilities.GetOrAdd(static facilities => new AudioSystem(facilities.Get<GameHost>()));
+        return world.Facilities.GetOrAdd(static facilities => new AudioSystem(facilities));
     }
 
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
@@ -75,7 +76,7 @@ public sealed class AudioSystem
 
     private void Advance()
     {
-        var delta = _host.Time.UnscaledDeltaTime;
+        var delta = _time.UnscaledDeltaTime;
         for (var i = _sources.Count - 1; i >= 0; i--)
             _sources[i].Advance(delta);
     }

@@ -15,7 +15,7 @@ namespace Engine.Hosting;
 /// behaviour updates, tick drivers, late updates, tweens, dispatcher drain, destroyed objects, render.
 /// Tests drive it frame by frame on the headless backend; the app runs it in a window.
 /// </summary>
-public sealed class GameHost : ITickDriverHost, IDisposable
+public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
 
@@ -237,7 +237,7 @@ public sealed class GameHost : ITickDriverHost, IDisposable
 
     private void AddFacilities(WorldFacilities facilities)
     {
-        facilities.Add(this);
+        facilities.Add<IFrameLoop>(this);
         facilities.Add<ITickDriverHost>(this);
         facilities.Add(Options);
         facilities.Add(Backend);

@@ -46,7 +46,7 @@ public sealed class TweenManager : IFrameHook
         return world.Facilities.GetOrAdd(static facilities =>
         {
             var manager = new TweenManager();
-            facilities.Get<GameHost>().AddFrameHook(FrameStage.Tweens, manager);
+            facilities.Get<IFrameLoop>().AddFrameHook(FrameStage.Tweens, manager);
             return manager;
         });
     }
