@@ -45,7 +45,7 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    internal SceneWorld World { get; }
+    public SceneWorld World { get; }
 
     internal bool PendingDestroy { get; set; }
 

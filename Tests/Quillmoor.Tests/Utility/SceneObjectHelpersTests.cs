@@ -207,7 +207,7 @@ public sealed class SceneObjectHelpersTests : IDisposable
         var spinner = new SceneObject("Spinner").Transform;
         var spin = spinner.TweenScale(5f, 10f);
 
-        Helpers.RestartScene();
+        Helpers.RestartScene(_host.Host.Scenes);
         _host.Step(10);
 
         Assert.False(spin.IsActive);
@@ -224,9 +224,9 @@ public sealed class SceneObjectHelpersTests : IDisposable
         using var headless = new HeadlessHost(contentRoot: content.Root);
         using var capture = Log.Capture();
 
-        Assert.Equal(3, Helpers.LoadResource<TrackRecord>("No record at ", "Records/best.json")!.Laps);
-        Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>("No text at ", "Records/best.json"));
-        Assert.Null(Helpers.LoadResource<TrackRecord>("No record at ", "Records/none.json"));
+        Assert.Equal(3, Helpers.LoadResource<TrackRecord>(headless.Host.Content, "No record at ", "Records/best.json")!.Laps);
+        Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>(headless.Host.Content, "No text at ", "Records/best.json"));
+        Assert.Null(Helpers.LoadResource<TrackRecord>(headless.Host.Content, "No record at ", "Records/none.json"));
         Assert.Equal(["No record at Records/none.json"], capture.Messages(LogLevel.Error));
     }
 }
