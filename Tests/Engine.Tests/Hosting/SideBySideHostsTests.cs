@@ -29,7 +29,6 @@ public sealed class SideBySideHostsTests : IDisposable
         var firstProbe = new SceneObject("Probe").AddComponent<FrameProbe>();
 
         using var secondHeadless = new HeadlessHost(contentRoot: _secondContent.Root);
-
         var second = secondHeadless.Host;
         var secondValue = 0f;
         Tweens.To(() => secondValue, value => secondValue = value, 1f, 1f);
