@@ -47,6 +47,9 @@ public sealed class SceneObject
 
     public SceneWorld World { get; }
 
+    /// <summary>The template that built this tree, on its root; none for objects made by hand.</summary>
+    public ITemplate? MadeFrom { get; internal set; }
+
     internal bool PendingDestroy { get; set; }
 
     internal bool PendingLifecycle { get; set; }
