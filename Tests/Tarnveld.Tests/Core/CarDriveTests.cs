@@ -124,6 +124,27 @@ public sealed class CarDriveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, CarView.OvertakeStateName)]
+    [InlineData(true, CarView.OvertakeReverseStateName)]
+    public void An_overtake_plays_fitted_to_its_duration_and_the_animator_returns_to_normal_speed_after_it(bool reverse, string state)
+    {
+        var animator = _car.Animator!;
+        Assert.True(animator.TryGetClipLength(state, out var length));
+
+        var overtake = _car.AnimateOvertake(reverse, length / 2f);
+        var speed = animator.Speed;
+        _world.Host.Step((int)(length / 2f / Step) - 2);
+        var speedBeforeEnd = animator.Speed;
+        _world.Host.Step(4);
+
+        Assert.True(overtake.IsCompletedSuccessfully);
+        Assert.Equal(state, animator.CurrentStateName);
+        Assert.Equal(2f, speed, 3);
+        Assert.Equal(2f, speedBeforeEnd, 3);
+        Assert.Equal(1f, animator.Speed);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void The_cars_lights_are_on_only_at_night(bool isDayLight, bool lit)
