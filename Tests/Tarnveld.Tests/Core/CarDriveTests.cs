@@ -112,6 +112,22 @@ public sealed class CarDriveTests : IDisposable
         Assert.Equal(Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f), _car.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, -1f)]
+    public void Move_times_too_short_for_a_lane_change_or_below_zero_drive_at_once_to_the_last_cell(float laneChange, float forward)
+    {
+        _car.Configure(laneChange, forward, isDayLight: true, _audio);
+        var cells = Cells("0,0 0,1 1,1 1,2");
+        _car.SetCarOnCell(cells[0]);
+
+        var drive = Record(cells, AudioId.CarStopShort);
+
+        Assert.Equal(3, drive.Visits.Count);
+        Assert.True(drive.Duration < 0.05f);
+        Assert.True(Vector3.Distance(cells[^1].Transform.Position, _car.Transform.Position) < 1e-3f);
+    }
+
     [Fact]
     public void The_triple_speed_of_skipped_enemy_turns_shortens_a_drive_to_a_third()
     {
