@@ -26,7 +26,7 @@ public sealed class NetworkUtilityTests
         using var host = new TestHost();
         host.Host.Application.InternetReachability = reachability;
 
-        Assert.Equal(expected, NetworkUtility.HasConnection());
+        Assert.Equal(expected, NetworkUtility.HasConnection(host.Host.Application));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class NetworkUtilityTests
     {
         using var host = new TestHost();
 
-        Assert.True(NetworkUtility.WaitNetworkAsync(CancellationToken.None).IsCompletedSuccessfully);
+        Assert.True(NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None).IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class NetworkUtilityTests
         using var host = new TestHost();
         host.Host.Application.InternetReachability = InternetReachability.NotReachable;
 
-        var wait = NetworkUtility.WaitNetworkAsync(CancellationToken.None);
+        var wait = NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None);
         host.Step(10);
         Assert.False(wait.IsCompleted);
 
@@ -61,7 +61,7 @@ public sealed class NetworkUtilityTests
         var ping = pinger.Pending();
         var results = new List<int>();
 
-        var wait = NetworkUtility.WaitPing("127.0.0.1", results.Add);
+        var wait = NetworkUtility.WaitPing(host.Host.ApplicationContext.Container, "127.0.0.1", results.Add);
         ping.Time = 35;
         ping.IsDone = true;
         host.Step();
@@ -81,7 +81,7 @@ public sealed class NetworkUtilityTests
         var pinger = BindPinger(host).Answer(-1).Answer(0).Answer(20);
         var results = new List<int>();
 
-        var wait = NetworkUtility.WaitNetworkAsyncReliable(results.Add);
+        var wait = NetworkUtility.WaitNetworkAsyncReliable(host.Host.ApplicationContext.Container, results.Add);
         host.StepUntilCompleted(wait);
 
         Assert.True(wait.IsCompletedSuccessfully);
@@ -95,7 +95,7 @@ public sealed class NetworkUtilityTests
         using var host = new TestHost();
         BindPinger(host).Pending();
 
-        var wait = NetworkUtility.WaitNetworkAsyncReliable();
+        var wait = NetworkUtility.WaitNetworkAsyncReliable(host.Host.ApplicationContext.Container);
         host.Step(5);
         host.Host.Shutdown();
         host.StepUntilCompleted(wait);

@@ -24,8 +24,8 @@ public sealed class PrefsUtilityTests
         using var host = new TestHost();
         var before = DateTime.UtcNow.AddSeconds(-1);
 
-        var (isFirst, firstDate) = PrefsUtility.GetFirstLaunch();
-        var (isFirstAgain, sameDate) = PrefsUtility.GetFirstLaunch();
+        var (isFirst, firstDate) = PrefsUtility.GetFirstLaunch(host.Store);
+        var (isFirstAgain, sameDate) = PrefsUtility.GetFirstLaunch(host.Store);
 
         Assert.True(isFirst);
         Assert.False(isFirstAgain);
@@ -35,7 +35,7 @@ public sealed class PrefsUtilityTests
         Assert.True(host.Store.HasKey(PrefsUtility.FirstLaunchDateKey));
         Assert.Equal(0, host.Store.FlushCount);
 
-        PrefsUtility.SetSoundSettings(0.5f);
+        PrefsUtility.SetSoundSettings(host.Store, 0.5f);
         Assert.Equal(1, host.Store.FlushCount);
     }
 
@@ -48,11 +48,11 @@ public sealed class PrefsUtilityTests
         using var host = new TestHost();
         DateTime firstDate;
         using (new CultureScope("en-US"))
-            firstDate = PrefsUtility.GetFirstLaunch().FirstLaunchDate;
+            firstDate = PrefsUtility.GetFirstLaunch(host.Store).FirstLaunchDate;
 
         using (new CultureScope(laterCulture))
         {
-            var (isFirst, date) = PrefsUtility.GetFirstLaunch();
+            var (isFirst, date) = PrefsUtility.GetFirstLaunch(host.Store);
 
             Assert.False(isFirst);
             Assert.Equal(firstDate, date);
@@ -65,7 +65,7 @@ public sealed class PrefsUtilityTests
         using var host = new TestHost();
 
         using (new CultureScope("th-TH"))
-            PrefsUtility.GetFirstLaunch();
+            PrefsUtility.GetFirstLaunch(host.Store);
 
         var stored = host.Store.GetString(PrefsUtility.FirstLaunchDateKey);
         var parsed = DateTime.ParseExact(stored, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
@@ -98,11 +98,11 @@ public sealed class PrefsUtilityTests
     {
         using var host = new TestHost();
         using (new CultureScope("en-US"))
-            PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, DateTime.UtcNow);
+            PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow);
         var stamp = PrefsUtility.GetDateFromString(host.Store.GetString(StampKey));
 
         using (new CultureScope("th-TH"))
-            PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, stamp.AddSeconds(90));
+            PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, stamp.AddSeconds(90));
 
         Assert.Equal(90f, host.Store.GetFloat(SpanKey));
     }
@@ -113,7 +113,7 @@ public sealed class PrefsUtilityTests
         using var host = new TestHost();
         host.Store.SetFloat(SpanKey, 12f);
 
-        PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, DateTime.UtcNow.AddHours(1));
+        PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow.AddHours(1));
 
         Assert.Equal(12f, host.Store.GetFloat(SpanKey));
         Assert.InRange(PrefsUtility.GetDateFromString(host.Store.GetString(StampKey)), DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow);
@@ -127,7 +127,7 @@ public sealed class PrefsUtilityTests
         host.Store.SetString(StampKey, "2030-01-01 00:00:00");
         host.Store.SetFloat(SpanKey, 5f);
 
-        PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, new DateTime(2029, 12, 31));
+        PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, new DateTime(2029, 12, 31));
 
         Assert.Equal(5f, host.Store.GetFloat(SpanKey));
     }
@@ -142,7 +142,7 @@ public sealed class PrefsUtilityTests
         using var host = new TestHost();
         host.Store.SetInt(PrefsUtility.HapticSettingsKey, stored);
 
-        Assert.Equal(expected, PrefsUtility.GetHapticSettings(defaultValue: !expected));
+        Assert.Equal(expected, PrefsUtility.GetHapticSettings(host.Store, defaultValue: !expected));
     }
 
     [Fact]
@@ -150,10 +150,10 @@ public sealed class PrefsUtilityTests
     {
         using var host = new TestHost();
 
-        Assert.True(PrefsUtility.GetShouldLoadConfig());
-        Assert.True(PrefsUtility.GetHapticSettings(defaultValue: true));
-        Assert.Equal(1f, PrefsUtility.GetMusicSettings(1f));
-        Assert.Equal("A", PrefsUtility.GetString("AbGroup", "A"));
+        Assert.True(PrefsUtility.GetShouldLoadConfig(host.Store));
+        Assert.True(PrefsUtility.GetHapticSettings(host.Store, defaultValue: true));
+        Assert.Equal(1f, PrefsUtility.GetMusicSettings(host.Store, 1f));
+        Assert.Equal("A", PrefsUtility.GetString(host.Store, "AbGroup", "A"));
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public sealed class PrefsUtilityTests
     {
         using var host = new TestHost();
 
-        Assert.Equal(1, PrefsUtility.UpdateRestartAmount());
-        Assert.Equal(2, PrefsUtility.UpdateRestartAmount());
+        Assert.Equal(1, PrefsUtility.UpdateRestartAmount(host.Store));
+        Assert.Equal(2, PrefsUtility.UpdateRestartAmount(host.Store));
 
         Assert.Equal(2, host.Store.GetInt(PrefsUtility.RestartAmountKey));
         Assert.Equal(2, host.Store.FlushCount);
@@ -173,13 +173,13 @@ public sealed class PrefsUtilityTests
     {
         using var host = new TestHost();
 
-        PrefsUtility.SetMusicSettings(0.25f);
-        PrefsUtility.SetHapticSettings(false);
-        PrefsUtility.SetShouldLoadConfig(false);
+        PrefsUtility.SetMusicSettings(host.Store, 0.25f);
+        PrefsUtility.SetHapticSettings(host.Store, false);
+        PrefsUtility.SetShouldLoadConfig(host.Store, false);
 
         Assert.Equal(0.25f, host.Store.GetFloat("MusicSettingsKey"));
         Assert.Equal(0, host.Store.GetInt("HapticSettingsKey", -1));
-        Assert.False(PrefsUtility.GetShouldLoadConfig());
+        Assert.False(PrefsUtility.GetShouldLoadConfig(host.Store));
         Assert.Equal(3, host.Store.FlushCount);
     }
 }

@@ -207,7 +207,7 @@ public sealed class SceneObjectHelpersTests : IDisposable
         var spinner = new SceneObject("Spinner").Transform;
         var spin = spinner.TweenScale(5f, 10f);
 
-        Helpers.RestartScene();
+        Helpers.RestartScene(_host.Host.Scenes);
         _host.Step(10);
 
         Assert.False(spin.IsActive);
@@ -227,9 +227,9 @@ public sealed class SceneObjectHelpersTests : IDisposable
 
         try
         {
-            Assert.Equal(3, Helpers.LoadResource<TrackRecord>("No record at ", "Records/best.json")!.Laps);
-            Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>("No text at ", "Records/best.json"));
-            Assert.Null(Helpers.LoadResource<TrackRecord>("No record at ", "Records/none.json"));
+            Assert.Equal(3, Helpers.LoadResource<TrackRecord>(host.Content, "No record at ", "Records/best.json")!.Laps);
+            Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>(host.Content, "No text at ", "Records/best.json"));
+            Assert.Null(Helpers.LoadResource<TrackRecord>(host.Content, "No record at ", "Records/none.json"));
             Assert.Equal(["No record at Records/none.json"], capture.Messages(LogLevel.Error));
         }
         finally

@@ -75,7 +75,7 @@ public sealed class TimerTests
     {
         using var host = new TestHost();
         var fired = new List<float>();
-        using var timer = new CancellableReactiveTimer(1f, () => fired.Add(host.Time.UnscaledTime));
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => fired.Add(host.Time.UnscaledTime));
 
         timer.Restart();
         host.Step(FramesPerSecond / 4);
@@ -91,7 +91,7 @@ public sealed class TimerTests
         using var host = new TestHost();
         var mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
-        using var timer = new CancellableReactiveTimer(1f, () => threads.Add(Environment.CurrentManagedThreadId));
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => threads.Add(Environment.CurrentManagedThreadId));
         host.Time.TimeScale = 0f;
 
         timer.Restart();
@@ -107,7 +107,7 @@ public sealed class TimerTests
     {
         using var host = new TestHost();
         var fired = 0;
-        using var timer = new CancellableReactiveTimer(1f, () => fired++);
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => fired++);
 
         timer.Restart();
         host.Step(FramesPerSecond / 2);

@@ -69,7 +69,7 @@ public sealed class GameAudioServiceTests
         using var test = new HeadlessHost();
         var mixer = new AudioMixer("Test", test.Host.Time);
         var bank = new AudioBank(new Dictionary<AudioId, CompositeAudioData> { [AudioId.PackOpen] = new() });
-        var service = new AudioService(mixer, bank, null, GameAudio.SoundTemplate(mixer.Master), GameAudio.Sound3DTemplate(mixer.Master), GameAudio.MusicTemplate(mixer.Master));
+        var service = new AudioService(test.Host.Storage, mixer, bank, null, GameAudio.SoundTemplate(mixer.Master), GameAudio.Sound3DTemplate(mixer.Master), GameAudio.MusicTemplate(mixer.Master));
         Assert.True(service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         using var capture = Log.Capture();
 

@@ -36,11 +36,11 @@ public sealed class LocalizationContentTests
         {
             var localization = first.Service;
             Assert.Equal("German", localization.SelectedLocale?.ShortName);
-            Assert.Equal("Leider keine Internetverbindung!", LocalizationService.GetLocalizedString("UI", "popup_no_internet"));
+            Assert.Equal("Leider keine Internetverbindung!", localization.GetLocalizedString("UI", "popup_no_internet"));
             Assert.False(store.HasKey(ProgressServiceExtensions.LocaleKey));
 
             localization.SetSelectedLocale(localization.GetAvailableLocales().Single(model => model.ShortName == "English"));
-            Assert.Equal("Sorry, No Internet Connection!", LocalizationService.GetLocalizedString("UI", "popup_no_internet"));
+            Assert.Equal("Sorry, No Internet Connection!", localization.GetLocalizedString("UI", "popup_no_internet"));
         }
 
         using var second = Launch(store, data, "German");

@@ -32,7 +32,7 @@ public sealed class SettingsFixture : IDisposable
         Audio = GameAudio.CreateService(Host);
         Assert.True(Audio.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Audio.InitializeMixer();
-        Haptics = new HapticService(Backend);
+        Haptics = new HapticService(Store, Backend);
         Assert.True(Haptics.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Host.ApplicationContext.Container.Bind<IAudioService>(Audio);
         Host.ApplicationContext.Container.Bind<IHapticService>(Haptics);

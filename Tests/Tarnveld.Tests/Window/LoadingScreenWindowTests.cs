@@ -37,7 +37,7 @@ public sealed class LoadingScreenWindowTests
         var ui = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)));
         ui.Construct(new SceneContextsService());
         ui.InitializeAsync(CancellationToken.None);
-        var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen());
+        var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time);
         scenes.Construct(ui, new NoAppOpenAds());
         scenes.CreateLoadingScreen(CancellationToken.None);
         host.Step(20);

@@ -32,7 +32,7 @@ public sealed class SettingsPopupWindowTests
         var audio = GameAudio.CreateService(host);
         audio.InitializeAsync(CancellationToken.None);
         audio.InitializeMixer();
-        var haptics = new HapticService(new DesktopHapticBackend());
+        var haptics = new HapticService(host.Storage, new DesktopHapticBackend());
         haptics.InitializeAsync(CancellationToken.None);
         host.ApplicationContext.Container.Bind<IAudioService>(audio);
         host.ApplicationContext.Container.Bind<IHapticService>(haptics);

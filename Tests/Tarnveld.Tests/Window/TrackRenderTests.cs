@@ -22,7 +22,7 @@ public sealed class TrackRenderTests
         using var host = new GameHost(options, backend, new MemoryPreferenceStore());
         RenderSettings.Apply(new EnvironmentSettings());
         var level = ShippedTrack.Lay(host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(host.Content);
         var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
         var lanes = level.TrackViews;
         for (var column = 1; column <= 3; column++)

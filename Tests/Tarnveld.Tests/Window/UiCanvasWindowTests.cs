@@ -114,7 +114,7 @@ public sealed class UiCanvasWindowTests
             panel.SceneObject.AddComponent<UIShadow>();
 
             var title = Place(UIObject.Create("Title", panel.RectTransform), 40f, 30f, 820f, 120f).SceneObject.AddComponent<Text>();
-            title.Font = Fonts.Bold;
+            title.Font = Fonts.Bold(title.SceneObject.World);
             title.FontSize = 96f;
             title.Value = "Tarnveld";
             title.Alignment = TextAnchor.MiddleCenter;
@@ -130,7 +130,7 @@ public sealed class UiCanvasWindowTests
             buttonImage.CornerRadius = 48f;
             var button = buttonImage.SceneObject.AddComponent<Button>();
             var label = UIObject.CreateStretched("Label", buttonImage.RectTransform).SceneObject.AddComponent<Text>();
-            label.Font = Fonts.Bold;
+            label.Font = Fonts.Bold(label.SceneObject.World);
             label.FontSize = 64f;
             label.Value = "PLAY";
             label.Alignment = TextAnchor.MiddleCenter;

@@ -30,6 +30,7 @@ internal sealed class AudioRig : IDisposable
         Mixer.TryFindGroup("Sounds", out var sounds);
         Mixer.TryFindGroup("Soundtrack", out var soundtrack);
         Service = new AudioService(
+            Store,
             Mixer,
             Bank,
             customBank,

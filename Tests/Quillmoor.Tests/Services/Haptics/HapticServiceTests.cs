@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Storage;
 using Quillmoor.Services;
 using Quillmoor.Tests.Utility;
 using Quillmoor.Utility;
@@ -7,9 +8,9 @@ namespace Quillmoor.Tests.Services.Haptics;
 
 public sealed class HapticServiceTests
 {
-    private static HapticService Started(DesktopHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultType = HapticPattern.None)
+    private static HapticService Started(IPreferenceStore store, DesktopHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultType = HapticPattern.None)
     {
-        var service = new HapticService(backend, isDefaultVibration, defaultType);
+        var service = new HapticService(store, backend, isDefaultVibration, defaultType);
         Assert.True(service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         return service;
     }
@@ -20,7 +21,7 @@ public sealed class HapticServiceTests
         using var test = new TestHost();
         var backend = new DesktopHapticBackend { HapticsEnabled = false };
 
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         Assert.True(service.IsHapticsActive);
         Assert.True(backend.HapticsEnabled);
@@ -34,7 +35,7 @@ public sealed class HapticServiceTests
         using var test = new TestHost();
         test.Store.SetInt(PrefsUtility.HapticSettingsKey, 0);
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         service.PlayHaptic(HapticPattern.HeavyImpact);
         service.Vibrate();
@@ -49,7 +50,7 @@ public sealed class HapticServiceTests
     public void Switching_is_stored_and_flushed_at_once()
     {
         using var test = new TestHost();
-        var service = Started(new DesktopHapticBackend());
+        var service = Started(test.Store, new DesktopHapticBackend());
         var flushes = test.Store.FlushCount;
 
         service.SetHapticsActive(false, playHapticOnOff: false);
@@ -64,7 +65,7 @@ public sealed class HapticServiceTests
     {
         using var test = new TestHost();
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         service.SetHapticsActive(false, playHapticOnOff: true);
         Assert.Equal(new HapticFeedback(HapticPattern.Failure, false, AllowRumble: true), backend.LastFelt);
@@ -80,7 +81,7 @@ public sealed class HapticServiceTests
     {
         using var test = new TestHost();
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
         using var capture = Log.Capture();
 
         service.PlayHaptic(HapticPattern.HeavyImpact);
@@ -96,7 +97,7 @@ public sealed class HapticServiceTests
     {
         using var test = new TestHost();
         var backend = new DesktopHapticBackend();
-        var service = Started(backend, isDefault, configured);
+        var service = Started(test.Store, backend, isDefault, configured);
 
         service.PlayDefaultVibration();
 
@@ -111,7 +112,7 @@ public sealed class HapticServiceTests
         using var test = new TestHost();
         var backend = new DesktopHapticBackend();
 
-        Started(backend).PlayHaptic(HapticPattern.None);
+        Started(test.Store, backend).PlayHaptic(HapticPattern.None);
 
         Assert.Equal(0, backend.FeltCount);
     }

@@ -17,7 +17,7 @@ public sealed class HapticSourceTests
         public Rig(float frameStep = FrameStep)
         {
             _test = new TestHost(frameStep);
-            Service = new HapticService(Backend);
+            Service = new HapticService(_test.Store, Backend);
             Assert.True(Service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
             Container.Bind<IHapticService>(Service);
         }
