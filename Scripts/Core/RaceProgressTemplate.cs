@@ -55,7 +55,7 @@ public static class RaceProgressTemplate
         AddFinishFlag(road.RectTransform);
 
         var place = UIObject.Create<Text>("Place", road.RectTransform);
-        place.Font = Fonts.Bold;
+        place.Font = Fonts.Bold(place.SceneObject.World);
         place.FontSize = 34f;
         place.Color = Color.White;
         place.Alignment = TextAnchor.MiddleCenter;

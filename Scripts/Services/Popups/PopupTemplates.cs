@@ -95,7 +95,7 @@ public static class PopupTemplates
         var backgroundButton = background.SceneObject.AddComponent<Button>();
         backgroundButton.TargetGraphic = dim;
         var panel = AddPanel(root, 560f);
-        AddLabel(panel, "Description", "confirm_question", Fonts.Bold, 52f, Color.White, 190f, 240f);
+        AddLabel(panel, "Description", "confirm_question", Fonts.Bold(panel.SceneObject.World), 52f, Color.White, 190f, 240f);
         var buttonSize = new Vector2(360f, ButtonHeight);
         var cancel = AddButton(panel, "Cancel", "confirm_cancel", buttonSize, 440f);
         ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-200f, 440f);

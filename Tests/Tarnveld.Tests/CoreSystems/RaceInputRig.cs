@@ -36,7 +36,7 @@ internal sealed class RaceInputRig : IDisposable
     {
         ((HeadlessBackend)Host.Backend).FrameStep = FrameStep;
         Track = _world.Track(lanes);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(Host.Content);
         Camera = RaceCameraRig.Create(layout, Track.Lanes);
         Camera.Orthographic = orthographic;
         var events = EventSystem.For(Host);

@@ -43,7 +43,7 @@ public sealed class RaceViewsWindowTests
         using var host = new GameHost(options, backend, new MemoryPreferenceStore());
         RenderSettings.Apply(new EnvironmentSettings());
         var level = ShippedTrack.Lay(host);
-        var camera = RaceCameraRig.Create(TrackSceneFactory.Layout, ShippedTrack.Lanes);
+        var camera = RaceCameraRig.Create(TrackSceneFactory.LayoutOf(host.Content), ShippedTrack.Lanes);
         var animations = CarTemplates.LoadAnimations(host.Content);
         var audio = new RecordingAudio();
         var cars = new List<CarRuntimeConfig>();
