@@ -42,6 +42,7 @@ public static class RaceProgressTemplate
         var progress = root.SceneObject.AddComponent<RaceProgress>();
 
         var panel = UIObject.Create<Image>("Panel", root);
+        panel.SceneObject.AddComponent<UIShadow>();
         panel.Color = GamePalette.Navy;
         panel.CornerRadius = PanelCorner;
         panel.RaycastTarget = false;
