@@ -22,12 +22,14 @@ public sealed class SideBySideHostsTests : IDisposable
     [Fact]
     public void Stepping_one_host_moves_neither_the_time_nor_the_tweens_nor_the_waits_of_the_other()
     {
-        using var first = Create(_firstContent);
+        using var firstHeadless = new HeadlessHost(contentRoot: _firstContent.Root);
+        var first = firstHeadless.Host;
         var firstValue = 0f;
         Tweens.To(() => firstValue, value => firstValue = value, 1f, 1f);
         var firstProbe = new SceneObject("Probe").AddComponent<FrameProbe>();
 
-        using var second = Create(_secondContent);
+        using var secondHeadless = new HeadlessHost(contentRoot: _secondContent.Root);
+        var second = secondHeadless.Host;
         var secondValue = 0f;
         Tweens.To(() => secondValue, value => secondValue = value, 1f, 1f);
         var secondProbe = new SceneObject("Probe").AddComponent<FrameProbe>();
@@ -57,9 +59,11 @@ public sealed class SideBySideHostsTests : IDisposable
     {
         _firstContent.Write("name.txt", "first");
         _secondContent.Write("name.txt", "second");
-        using var first = Create(_firstContent);
+        using var firstHeadless = new HeadlessHost(contentRoot: _firstContent.Root);
+        var first = firstHeadless.Host;
         var firstObject = new SceneObject("Reader").AddComponent<FrameProbe>();
-        using var second = Create(_secondContent);
+        using var secondHeadless = new HeadlessHost(contentRoot: _secondContent.Root);
+        var second = secondHeadless.Host;
         var secondObject = new SceneObject("Reader").AddComponent<FrameProbe>();
 
         Assert.Equal("first", firstObject.Facilities.Get<ContentLoader>().LoadText("name.txt"));
@@ -69,14 +73,6 @@ public sealed class SideBySideHostsTests : IDisposable
         Assert.Same(second.Application, second.ApplicationContext.Container.Resolve<GameApplication>());
         Assert.NotSame(first.Application, second.ApplicationContext.Container.Resolve<GameApplication>());
     }
-
-    private static GameHost Create(ContentFolder content) =>
-        GameHost.CreateHeadless(new GameHostOptions
-        {
-            ApplicationName = "Test",
-            DataPath = Path.Combine(Path.GetTempPath(), "engine-tests"),
-            ContentRoot = content.Root,
-        });
 
     private sealed class FrameProbe : Behaviour
     {

@@ -7,7 +7,7 @@ namespace Quillmoor.Tests.Utility;
 /// <summary>Every ping goes to a fake bound in the host's container: these tests never touch the network.</summary>
 public sealed class NetworkUtilityTests
 {
-    private static FakePinger BindPinger(TestHost host)
+    private static FakePinger BindPinger(HeadlessHost host)
     {
         var pinger = new FakePinger();
         host.Host.ApplicationContext.Container.Bind<IPinger>(pinger);
@@ -23,7 +23,7 @@ public sealed class NetworkUtilityTests
     [InlineData(InternetReachability.ReachableViaLocalAreaNetwork, true)]
     public void HasConnection_follows_the_engine_reachability(InternetReachability reachability, bool expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Host.Application.InternetReachability = reachability;
 
         Assert.Equal(expected, NetworkUtility.HasConnection(host.Host.Application));
@@ -32,7 +32,7 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitNetworkAsync_with_a_connection_completes_without_waiting_a_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         Assert.True(NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None).IsCompletedSuccessfully);
     }
@@ -40,7 +40,7 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitNetworkAsync_offline_waits_until_the_connection_returns()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Host.Application.InternetReachability = InternetReachability.NotReachable;
 
         var wait = NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None);
@@ -56,7 +56,7 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitPing_checks_every_tenth_of_a_second_and_hands_back_the_time()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var pinger = BindPinger(host);
         var ping = pinger.Pending();
         var results = new List<int>();
@@ -77,7 +77,7 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitNetworkAsyncReliable_pings_the_name_server_until_an_answer_comes_back()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var pinger = BindPinger(host).Answer(-1).Answer(0).Answer(20);
         var results = new List<int>();
 
@@ -92,7 +92,7 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void Ping_waits_end_when_the_application_quits()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         BindPinger(host).Pending();
 
         var wait = NetworkUtility.WaitNetworkAsyncReliable(host.Host.ApplicationContext.Container);

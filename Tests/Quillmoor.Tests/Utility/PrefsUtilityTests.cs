@@ -21,7 +21,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void First_launch_is_stored_once_without_a_flush_and_read_back_to_the_second()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var before = DateTime.UtcNow.AddSeconds(-1);
 
         var (isFirst, firstDate) = PrefsUtility.GetFirstLaunch(host.Store);
@@ -45,7 +45,7 @@ public sealed class PrefsUtilityTests
     [InlineData("de-DE")]
     public void The_first_launch_date_survives_a_change_of_the_device_language(string laterCulture)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         DateTime firstDate;
         using (new CultureScope("en-US"))
             firstDate = PrefsUtility.GetFirstLaunch(host.Store).FirstLaunchDate;
@@ -62,7 +62,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Dates_are_stored_in_one_pattern_whatever_the_calendar_of_the_device()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         using (new CultureScope("th-TH"))
             PrefsUtility.GetFirstLaunch(host.Store);
@@ -96,7 +96,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Session_time_accumulates_across_a_change_of_the_device_language()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using (new CultureScope("en-US"))
             PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow);
         var stamp = PrefsUtility.GetDateFromString(host.Store.GetString(StampKey));
@@ -110,7 +110,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Session_time_without_a_stamp_stores_the_unchanged_total_and_a_fresh_stamp_with_one_flush()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetFloat(SpanKey, 12f);
 
         PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow.AddHours(1));
@@ -123,7 +123,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void A_session_that_ended_before_its_stamp_adds_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetString(StampKey, "2030-01-01 00:00:00");
         host.Store.SetFloat(SpanKey, 5f);
 
@@ -139,7 +139,7 @@ public sealed class PrefsUtilityTests
     [InlineData(-1, false)]
     public void A_stored_haptics_int_reads_on_exactly_when_above_zero(int stored, bool expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetInt(PrefsUtility.HapticSettingsKey, stored);
 
         Assert.Equal(expected, PrefsUtility.GetHapticSettings(host.Store, defaultValue: !expected));
@@ -148,7 +148,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Flags_and_volumes_fall_back_to_their_defaults_on_an_empty_store()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         Assert.True(PrefsUtility.GetShouldLoadConfig(host.Store));
         Assert.True(PrefsUtility.GetHapticSettings(host.Store, defaultValue: true));
@@ -159,7 +159,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Restart_amount_on_an_empty_store_becomes_one_and_is_flushed()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         Assert.Equal(1, PrefsUtility.UpdateRestartAmount(host.Store));
         Assert.Equal(2, PrefsUtility.UpdateRestartAmount(host.Store));
@@ -171,7 +171,7 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Setters_store_under_the_fixed_keys_and_flush_each_time()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         PrefsUtility.SetMusicSettings(host.Store, 0.25f);
         PrefsUtility.SetHapticSettings(host.Store, false);

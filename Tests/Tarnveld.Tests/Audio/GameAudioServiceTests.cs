@@ -3,7 +3,6 @@ using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Data;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Content;
-using Engine.Hosting;
 using Engine.Rendering;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Track;
@@ -17,14 +16,13 @@ public sealed class CarDriveTests : IDisposable
     private const float ForwardStep = 0.2f;
     private const float LaneChangeBudget = 0.5f;
 
-    private readonly RaceWorld _world = new();
+    private readonly RaceWorld _world = new(Step);
     private readonly RecordingAudio _audio = new();
     private readonly TestTrack _track;
     private readonly CarView _car;
 
     public CarDriveTests()
     {
-        ((HeadlessBackend)_world.Host.Backend).FrameStep = Step;
         _track = _world.Track(".....", ".....", ".....");
         var shipped = new ContentLoader(Path.Combine(AppContext.BaseDirectory, "Content"));
         var model = shipped.LoadJson<ModelDefinition>("Configs/Models/Cars/comet.json");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Tarnveld.Core.Cars;
-using Tarnveld.Tests.Hosting;
+using TestSupport;
 
 namespace Tarnveld.Tests.Core;
 
@@ -17,14 +17,12 @@ public sealed class ClickBounceTests
         target.RectTransform.SizeDelta = new Vector2(300f);
         target.SceneObject.AddComponent<ClickBounceHandler>();
         test.Host.Step();
-        var centre = new Vector2(540f, 960f);
 
-        test.Host.Input.InjectTap(centre);
-        test.Host.Step(4);
+        test.Tap(target);
+        test.Step(2);
         var shaken = target.Transform.LocalScale;
-        test.Host.Input.InjectTap(centre);
-        test.Host.Step(4);
-        test.Host.Step(15);
+        test.Tap(target);
+        test.Step(15);
 
         Assert.NotEqual(Vector3.One, shaken);
         Assert.Equal(Vector3.One, target.Transform.LocalScale);

@@ -21,15 +21,15 @@ public sealed class UiCanvasWindowTests
     public void Sample_canvas_shows_text_shapes_an_image_and_a_clipped_scroll_view()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         host.Rendering.ClearColor = Backdrop;
         var sample = SampleCanvas.Build();
 
         host.Step(3);
-        var png = Path.Combine(data.Path, "ui-frame.png");
+        var png = Path.Combine(window.DataPath, "ui-frame.png");
         backend.ExportFrame(png);
         var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
         host.Shutdown();
@@ -66,10 +66,10 @@ public sealed class UiCanvasWindowTests
     public void A_png_texture_draws_its_pixels()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         var red = Color.FromHex("#E53935");
         var blue = Color.FromHex("#3B82F6");
         var root = UIObject.CreateCanvas("Canvas").RectTransform;
@@ -81,7 +81,7 @@ public sealed class UiCanvasWindowTests
         right.AnchorMin = new Vector2(0.5f, 0f);
         right.SceneObject.AddComponent<Image>().Color = blue;
         host.Step(2);
-        var png = Path.Combine(data.Path, "halves.png");
+        var png = Path.Combine(window.DataPath, "halves.png");
         backend.ExportFrame(png);
 
         // The exported frame, now a texture, drawn small in the corner of an otherwise black frame.

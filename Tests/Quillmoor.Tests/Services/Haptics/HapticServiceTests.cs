@@ -18,7 +18,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void With_nothing_stored_haptics_are_on_after_the_start_and_the_start_is_not_felt()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend { HapticsEnabled = false };
 
         var service = Started(test.Store, backend);
@@ -32,7 +32,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void A_stored_off_switch_silences_patterns_the_plain_vibration_and_the_default()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         test.Store.SetInt(PrefsUtility.HapticSettingsKey, 0);
         var backend = new DesktopHapticBackend();
         var service = Started(test.Store, backend);
@@ -49,7 +49,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Switching_is_stored_and_flushed_at_once()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var service = Started(test.Store, new DesktopHapticBackend());
         var flushes = test.Store.FlushCount;
 
@@ -63,7 +63,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Turning_on_with_feedback_is_felt_as_success_and_turning_off_as_failure_before_the_device_goes_quiet()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(test.Store, backend);
 
@@ -79,7 +79,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void Patterns_play_without_rumble_while_on()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(test.Store, backend);
         using var capture = Log.Capture();
@@ -95,7 +95,7 @@ public sealed class HapticServiceTests
     [InlineData(false, HapticPattern.MediumImpact, false, HapticPattern.MediumImpact)]
     public void The_default_vibration_is_the_plain_one_or_the_configured_pattern(bool isDefault, HapticPattern configured, bool plain, HapticPattern felt)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
         var service = Started(test.Store, backend, isDefault, configured);
 
@@ -109,7 +109,7 @@ public sealed class HapticServiceTests
     [Fact]
     public void The_pattern_none_is_felt_as_nothing()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
 
         Started(test.Store, backend).PlayHaptic(HapticPattern.None);
