@@ -14,7 +14,7 @@ public sealed class CarDriveTests : IDisposable
 {
     private const float Step = 0.01f;
     private const float ForwardStep = 0.2f;
-    private const float LaneChangeBudget = 0.5f;
+    private const float LaneChangeBudget = 0.6f;
 
     private readonly RaceWorld _world = new(Step);
     private readonly RecordingAudio _audio = new();
@@ -74,6 +74,7 @@ public sealed class CarDriveTests : IDisposable
         Assert.Equal(["0,0>0,1", "0,1>1,1", "1,1>1,2"], drive.Visits);
         Assert.Equal([nameof(AudioId.CarSideMove1), nameof(AudioId.CarStopShort)], drive.Sounds.Select(sound => sound.Name));
         Assert.Equal([CarView.TurnLSoftStateName, CarView.StopStateName], drive.States);
+        Assert.Equal(1f, _car.Animator!.Speed);
         var total = 2 * ForwardStep + (LaneChangeBudget - 0.2f);
         Assert.InRange(drive.Duration, total - 0.01f, total + 0.02f);
         Assert.InRange(drive.Sounds[1].Time, 0.85f * total - 0.01f, 0.85f * total + 0.02f);
@@ -91,6 +92,7 @@ public sealed class CarDriveTests : IDisposable
 
         Assert.Equal([nameof(AudioId.CarSideMove2)], drive.Sounds.Select(sound => sound.Name));
         Assert.Equal([turn], drive.States);
+        Assert.Equal(1f, _car.Animator!.Speed);
         Assert.InRange(drive.Duration, ForwardStep + LaneChangeBudget - 0.2f - 0.01f, ForwardStep + LaneChangeBudget - 0.2f + 0.02f);
         Assert.True(Vector3.Distance(cells[^1].Transform.Position, _car.Transform.Position) < 1e-3f);
     }
