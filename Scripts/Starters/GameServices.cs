@@ -52,7 +52,10 @@ public static class GameServices
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
+                new UIViewProvider(new UIViewProviderConfigSO()
+                    .Add(PopupTemplates.NoAdsPopup())
+                    .Add(PopupTemplates.ClosePopup())
+                    .Add(PopupTemplates.ConfirmPanel())),
             ]);
     }
 
