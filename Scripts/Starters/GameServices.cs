@@ -53,7 +53,7 @@ public static class GameServices
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),
-                new HapticService(new DesktopHapticBackend()),
+                new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(new UIViewProviderConfigSO()
