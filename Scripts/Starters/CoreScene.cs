@@ -47,7 +47,7 @@ public static class CoreScene
     public static void Build(Scene scene, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(host.Content);
         var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
         var eventSystem = EventSystem.For(host);
 
@@ -62,7 +62,7 @@ public static class CoreScene
         var countdown = screen.IntroCanvas.SceneObject.AddComponent<RaceCountdown>();
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
-            TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId),
+            TrackSceneFactory.ModelTemplate(host.Content, TrackSceneFactory.StopSignModelId),
             TargetArrowTemplate(),
             new Template<CarStatusEffectsView>("CarStatus", () => new SceneObject("CarStatus").AddComponent<CarStatusEffectsView>()),
             CarTemplates.LoadAnimations(host.Content));
@@ -222,7 +222,7 @@ public static class CoreScene
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(parent.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -49,7 +49,7 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen()),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),

@@ -23,14 +23,14 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         beforeStart?.Invoke(race.Loop);
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts, 60));
+        race.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts);
         return race;
     }
 
     private static void DriveTo(RaceSession race, int column)
     {
         race.TapCell(race.Loop.GetTargetCell(0, column));
-        Assert.True(race.Host.StepUntil(() => race.Loop.Raycaster.BlocksRaycasts, 300), "the drive never ended");
+        race.StepUntilDriveEnds();
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class TurnRulesTests
         using var race = StartFirstTurn(FreeTrack);
         var loop = race.Loop;
         var sign = loop.GetTargetCell(0, 2);
-        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId));
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
         loop.Player!.TotalBonusTurns = 1;
         loop.PlayerModeRestorer!.ShowAvailableCells(loop.TurnsLeft.CurrentValue);
 
@@ -128,7 +128,7 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts, 60));
+        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
         Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
         Assert.Empty(loop.PlayerModeRestorer!.AvailableCellIds);
 
@@ -151,7 +151,7 @@ public sealed class TurnRulesTests
         var starts = 0;
         loop.OnRaceStart += _ => starts++;
         // The loading screen fades away over the first frames of the intro.
-        Assert.True(race.Host.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _), 60));
+        race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
         Assert.True(loop.Player!.CarView.Transform.LocalPosition.X < -1f);
 
         race.Tap(race.Screen.SkipIntroButton);
