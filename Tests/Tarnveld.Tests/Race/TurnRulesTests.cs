@@ -112,6 +112,34 @@ public sealed class TurnRulesTests
     }
 
     [Fact]
+    public void A_start_speed_bonus_adds_all_its_moves_to_the_first_turn_under_the_one_text()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.StartSpeedBonus = 2);
+
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        Assert.Equal(Speed + 2, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(2, race.Loop.Player!.TotalBonusTurns);
+        Assert.Equal(0, race.Loop.Player.StartSpeedBonus);
+        Assert.Equal(["+1 SPEED"], slides.Slides);
+        Assert.Contains(race.Loop.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
+    }
+
+    [Fact]
+    public void A_card_won_in_the_race_is_stored_and_joins_the_hand()
+    {
+        using var race = StartFirstTurn(FreeTrack);
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var stored = race.Services.Resolve<Tarnveld.Services.ICardStorageService>();
+        var before = stored.GetAvailableCards().Count;
+
+        Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
+
+        Assert.Equal(before + 1, stored.GetAvailableCards().Count);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
+    }
+
+    [Fact]
     public void A_debt_above_the_speed_leaves_no_moves()
     {
         using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(Speed + 2));
