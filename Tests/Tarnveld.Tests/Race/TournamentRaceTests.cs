@@ -118,5 +118,22 @@ public sealed class TournamentRaceTests
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_tap_on_a_car_before_the_turn_opens_its_info_with_its_place_level_cars_in_spawn_order()
+    {
+        using var race = RaceSession.BootApp();
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var info = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
+        Assert.Equal(TrackClickMode.None, loop.ClickMode);
+
+        race.TapCell(loop.AllCars[2].CarView.CurrentCell!);
+
+        Assert.True(info.IsOpen);
+        Assert.Same(loop.AllCars[2], info.Car);
+        Assert.Equal(3, info.Place);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+    }
+
     private static string Label(Engine.Scenes.Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
 }
