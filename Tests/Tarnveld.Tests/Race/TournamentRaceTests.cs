@@ -110,6 +110,7 @@ public sealed class TournamentRaceTests
         Assert.Equal(1, tournament.Progress);
         Assert.Equal([player.Place], tournament.PlayerResults);
         Assert.Equal(rows.Select((row, i) => 5 - i), rows.Select(row => tournament.Racers[row.Id].Points));
+        Assert.Equal(player.Place - 1, completion.GetPlayerTournamentPosition());
         Assert.Equal(5 + 4 + 3 + 2, tournament.Racers.Values.Where(racer => rows.Any(row => row.Id == racer.Id)).Sum(racer => racer.Points));
 
         var args = race.Services.Resolve<ISceneManagementArgsService>();

@@ -1,5 +1,6 @@
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
@@ -137,6 +138,58 @@ public sealed class TurnRulesTests
         Assert.Equal(before + 1, stored.GetAvailableCards().Count);
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
+    }
+
+    [Fact]
+    public void A_replay_request_races_the_saved_seed_once()
+    {
+        CoreDebugRuntimeUtils.SavedSeed = 424242;
+        CoreDebugRuntimeUtils.ReplaySeed = true;
+        try
+        {
+            using var race = StartFirstTurn(FreeTrack);
+
+            Assert.Equal(424242, race.Loop.GetSeed());
+            Assert.False(CoreDebugRuntimeUtils.ReplaySeed);
+        }
+        finally
+        {
+            CoreDebugRuntimeUtils.ReplaySeed = false;
+        }
+    }
+
+    [Fact]
+    public void A_stored_hand_of_twelve_comes_into_the_race_whole_while_the_hand_shows_ten()
+    {
+        var twelve = string.Join(",", Enumerable.Repeat("""{"CardPower":1,"CardRarity":0}""", 12));
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, FreeTrack),
+            TestRaces.PlayerAlone(lane: 0, Speed),
+            store => store.SetString("CardStorageData", "{\"_cards\":[" + twelve + "],\"_cardPacks\":{}}"));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
+        Assert.Equal(CardZone.MaxCards, hand.Cards.Count);
+    }
+
+    [Fact]
+    public void A_double_traffic_target_gets_one_arrow_and_a_car_target_its_arrow_at_the_car_s_target_point()
+    {
+        int[][] track = [[0, 0, 0, 0, 0, 0, 0, 0], [0, 2, 2, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var restorer = race.Loop.PlayerModeRestorer!;
+
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 2));
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 3));
+        var player = race.Loop.Player!.CarView;
+        restorer.ShowTargetAtCell(player.CurrentCell!);
+
+        Assert.Equal(2, restorer.Arrows.Count);
+        var holder = player.GetComponentInChildren<TargetHolder>()!.GetHolderTransform();
+        Assert.Equal(holder.Position, restorer.Arrows[1].Position);
+        restorer.ClearTargets();
+        Assert.Empty(restorer.Arrows);
     }
 
     [Fact]
