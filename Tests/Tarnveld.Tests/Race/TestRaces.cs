@@ -44,6 +44,23 @@ internal static class TestRaces
         configurator.ConfigureNextRace(RaceType.QuickRace, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
     };
 
+    /// <summary>
+    /// A quick race of the player and three enemies (ids 0, 1, 2) in the heat's order; a custom start puts the player
+    /// on lane 0 and the racing enemies on lanes 1, 2, 3.
+    /// </summary>
+    public static Action<DiContainer> WithEnemies(int[] heatIds, bool customStart, int enemiesCount) => services =>
+    {
+        var race = Read<RaceEntity>($$"""
+            { "_levelAssetReference": "{{LevelAddress}}", "_useCustomStartConfig": {{(customStart ? "true" : "false")}},
+              "_enemiesCount": {{enemiesCount}}, "_playerStartIndex": 0, "_enemiesStartIndexes": [1, 2, 3],
+              "_singleTrackPreset": "{{PresetAddress}}", "_useEnemyDefaultCarAsset": true }
+            """);
+        const string enemy = """{ "_carViewAssetReference": "Configs/Models/Cars/rival-teal.json", "_racerName": "Rival", "_carSpeed": 2, "_carAbilities": [], "_startCardConfigs": [] }""";
+        var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [{{enemy}}, {{enemy}}, {{enemy}}], "_racePrice": {{RacePrice}} }""");
+        var heat = heatIds.Select(id => new RacerData { Id = id, Name = id == GameLoop.PlayerId ? "You" : "Rival " + id }).ToList();
+        services.Resolve<IRaceConfiguratorService>().ConfigureNextRace(RaceType.QuickRace, race, new LapData(heat), city);
+    };
+
     private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;
 
     private static void Replace(ContentFolder content, string address, string oldText, string newText)

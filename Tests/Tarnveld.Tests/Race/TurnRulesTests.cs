@@ -140,6 +140,22 @@ public sealed class TurnRulesTests
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, -1, 1, 2 }, false, 0, new[] { 0, -1, 1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 1, new[] { -1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, -1, new[] { -1 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 5, new[] { -1, 0, 1, 2 })]
+    public void The_cars_take_their_lanes_by_the_heat_or_the_custom_start(int[] heat, bool customStart, int enemiesCount, int[] idsByLane)
+    {
+        int[][] fourLanes = [[0, 0, 0], [0, 0, 0], [0, 0, 0], [0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, fourLanes), TestRaces.WithEnemies(heat, customStart, enemiesCount));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        Assert.Equal(idsByLane, race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.Id));
+        Assert.Equal(Enumerable.Range(0, idsByLane.Length), race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.CarView.CurrentCell!.Road));
+        Assert.All(race.Loop.AllCars, car => Assert.Equal(0, car.CarView.CurrentCell!.Index));
+    }
+
     [Fact]
     public void A_replay_request_races_the_saved_seed_once()
     {
