@@ -157,6 +157,40 @@ public sealed class TurnRulesTests
     }
 
     [Fact]
+    public void Enemies_move_in_spawn_order_each_cycle_and_one_that_finishes_leaves_the_order()
+    {
+        int[][] fourLanes = [[0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, fourLanes),
+            TestRaces.WithEnemies([-1, 0, 1, 2], customStart: true, enemiesCount: 3, playerSpeed: 0, enemySpeeds: [1, 3, 1]));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var cycles = new List<List<int>>();
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            race.Tap(race.Screen.StartButton);
+            race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+            race.Tap(race.Screen.EndTurnButton);
+            var movers = new List<int>();
+            race.StepUntil(() =>
+            {
+                if (loop.ActiveGameState.Value == CoreGameState.EnemyTurn && (movers.Count == 0 || movers[^1] != loop.CurrentCar!.Id))
+                    movers.Add(loop.CurrentCar!.Id);
+                return loop.ActiveGameState.Value == CoreGameState.PlayerPrep;
+            }, 60);
+            cycles.Add(movers);
+        }
+
+        Assert.Equal([[0, 1, 2], [0, 1, 2], [0, 2]], cycles);
+        Assert.Equal(1, race.Completion.FinishedCars.Single().Id);
+        var finished = loop.AllCars.Single(car => car.Id == 1).CarView;
+        var ending = loop.GetLevelView()!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        Assert.Equal("1", ending.PlaceText);
+        Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
+        Assert.False(finished.CurrentCell.HasCar);
+    }
+
+    [Fact]
     public void A_replay_request_races_the_saved_seed_once()
     {
         CoreDebugRuntimeUtils.SavedSeed = 424242;
