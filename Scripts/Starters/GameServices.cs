@@ -10,6 +10,7 @@ using Tarnveld.Configs;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
+using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
@@ -50,11 +51,18 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
+                new SceneLoadingWrapperService(),
+                new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),
-                new HapticService(new DesktopHapticBackend()),
+                new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
+                new UIViewProvider(new UIViewProviderConfigSO()
+                    .Add(PopupTemplates.NoAdsPopup())
+                    .Add(PopupTemplates.ClosePopup())
+                    .Add(PopupTemplates.ConfirmPanel())
+                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
                 .. monetization.Services(),
             ]);
     }

@@ -52,8 +52,9 @@ public sealed class MonetizationServices
 
     public IService[] Services() =>
     [
+        new IapService(IapProducts, IapShow, IapCatalogue.CreateHandlers(), Store, Backends, PopupTemplates.NoAdsPopup()),
         new ABTestingService(_host.Storage),
-        new AnalyticsService(Backends, _host.Application, () => PrefsUtility.GetFirstLaunch().IsFirstLaunch),
+        new AnalyticsService(Backends, _host.Application, () => _host.Storage.GetFirstLaunch().IsFirstLaunch),
         new RateMeService(RateMe, PopupTemplates.RateMePopup(),
             () => new AndroidReviewManager(new ReviewClient(new ReviewOptions(), _host.Content), _firebase.Crashlytics)),
     ];

@@ -63,7 +63,7 @@ public sealed class PurchaseGame : IDisposable
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
                 new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", 10))),
-                new StoredAdsSwitch(),
+                new NoAppOpenAdsService(),
                 new ABTestingService(store),
                 Analytics,
                 Iap,

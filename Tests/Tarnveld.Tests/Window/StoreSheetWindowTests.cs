@@ -3,7 +3,6 @@ using Engine.UI;
 using Quillmoor.Services;
 using Sdks.Review;
 using Sdks.Store;
-using Tarnveld.App;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
@@ -90,16 +89,12 @@ public sealed class StoreSheetWindowTests
     /// <summary>The App's window showing the ad-removal offer on a green screen, the nearest the game has to a shop.</summary>
     private sealed class OfferWindow : IDisposable
     {
-        private readonly TempFolder _data = new();
-        private readonly RaylibBackend _backend;
-        private readonly GameHostOptions _options;
+        private readonly WindowHost _window;
 
         public OfferWindow()
         {
             Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-            _options = TarnveldApp.CreateOptions(["--data-dir", _data.Path], writeLogFile: false);
-            _backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, _options.ReferenceWidth, _options.ReferenceHeight);
-            Host = new GameHost(_options, _backend);
+            _window = new WindowHost();
             var screen = UIObject.CreateCanvas("Screen").RectTransform;
             UIObject.CreateStretched("Ground", screen).SceneObject.AddComponent<Image>().Color = Color.FromHex("#3CB371");
             var ui = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration);
@@ -110,9 +105,9 @@ public sealed class StoreSheetWindowTests
             Assert.True(Host.StepUntil(() => opening.IsCompleted, maxFrames: 120), "the offer never finished opening");
         }
 
-        public GameHost Host { get; }
+        public GameHost Host => _window.Host;
 
-        public string DataPath => _data.Path;
+        public string DataPath => _window.DataPath;
 
         public bool WaitReal(Func<bool> condition)
         {
@@ -133,16 +128,15 @@ public sealed class StoreSheetWindowTests
             Host.Step(2);
             var path = Path.Combine(AppContext.BaseDirectory, "window-frames", name + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _backend.ExportFrame(path);
+            _window.Backend.ExportFrame(path);
             Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
-            return new FramePixels(_backend.ReadFramePixels(), _options.ReferenceWidth);
+            return new FramePixels(_window.Backend.ReadFramePixels(), _window.Options.ReferenceWidth);
         }
 
         public void Dispose()
         {
             Host.Shutdown();
-            Host.Dispose();
-            _data.Dispose();
+            _window.Dispose();
         }
     }
 }

@@ -5,7 +5,6 @@ using Quillmoor.Services;
 using Sdks.Firebase;
 using Sdks.Review;
 using Tarnveld.Services.Popups;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Services.RateMe;
 
