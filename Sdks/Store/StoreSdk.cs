@@ -23,7 +23,9 @@ public sealed class StoreSdk
     private readonly object _gate = new();
     private StoreLedger? _ledger;
     private IStoreListener? _listener;
-    private IReadOnlyList<Product> _products = [];
+    // Written by the fetch on a thread-pool thread, read on the frame loop's thread.
+    private volatile IReadOnlyList<Product> _products = [];
+    private volatile bool _isInitialized;
     private StoreSheet? _sheet;
 
     /// <param name="content">Where the sheet finds its fonts; without it the sheet draws in the built-in font.</param>
@@ -37,7 +39,7 @@ public sealed class StoreSdk
 
     public StoreOptions Options { get; }
 
-    public bool IsInitialized { get; private set; }
+    public bool IsInitialized => _isInitialized;
 
     /// <summary>The fetched catalogue; empty until the store has started.</summary>
     public IReadOnlyList<Product> Products => _products;
@@ -94,7 +96,7 @@ public sealed class StoreSdk
             }
 
             _products = products;
-            IsInitialized = true;
+            _isInitialized = true;
             Guard(() => listener.OnInitialized(this));
             foreach (var entry in ledger.Unconfirmed)
                 Deliver(entry);
