@@ -591,7 +591,8 @@ public sealed class GameLoop : Behaviour
         _mapAnimationEffect.Configure(Audio);
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
         _enemyLogic!.SetTextEffectHelper(_textEffectHelper);
-        _cardActionService = new CardActionService();
+        _cardActionService = new CardActionService(
+            _pathfinder, level, ConfigProvider.TryGetConfig<CarAnimationsConfigSO>(), AllCars, smokeTrailTemplate: null, new Random(_seed));
         _carMovementService = new CarMovementService(_pathfinder, player, _turnsLeft, level, _raceProgress, _textEffectHelper);
         _enemyCardUseHelper = new EnemyCardUseHelper(_cardActionService, AllCars, _textEffectHelper, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig);
         _enemyTurnStrategy = new MediumTurnStrategy(_carMovementService, AllCars, _pathfinder, _enemyCardUseHelper);
