@@ -332,6 +332,9 @@ public sealed class GameLoop : Behaviour
         AddToPlayer(args.CardPower, args.Rarity);
     }
 
+    /// <summary>The hand plays a card; true when the card play accepted and spent it.</summary>
+    public Task<bool> UseCard(CardView cardView, CardUseArgs args) => PlayerCards.UseCard(cardView, args);
+
     public bool IsPlayerTurn() =>
         _currentCar is { IsPlayer: true } && ClickMode is TrackClickMode.None or TrackClickMode.MovePlayer;
 
@@ -429,6 +432,7 @@ public sealed class GameLoop : Behaviour
         }
 
         raceComplete.IsGameFinished = true;
+        _playerCardUseHelper?.RestoreWaitingCard();
         if (isPlayerLost && _player != null)
         {
             var position = _player.CarView.Transform.Position;

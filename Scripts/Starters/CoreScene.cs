@@ -54,8 +54,7 @@ public static class CoreScene
 
         var screen = BuildScreen(out var progress);
         var race = new SceneObject("Race");
-        var cardZone = race.AddComponent<CardZone>();
-        var packZone = race.AddComponent<PackZone>();
+        var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
         var tutorial = race.AddComponent<CoreTutorial>();
         var hints = race.AddComponent<CoreHints>();
         var mapEffect = race.AddComponent<MapAnimationEffect>();
