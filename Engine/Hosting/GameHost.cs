@@ -160,6 +160,7 @@ public sealed class GameHost : IDisposable
 
         World.ProcessDestroyed();
         Backend.Render(Rendering);
+        _fileLog?.Flush();
     }
 
     public void Step(int frames)

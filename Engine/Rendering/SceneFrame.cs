@@ -11,7 +11,9 @@ internal sealed class SceneFrame
 {
     public const int MaxPointLights = 8;
 
-    private static readonly FarthestFirst BackToFront = new();
+    // Sorting through a comparison delegate made once: a comparer object costs a new delegate every sort.
+    private static readonly Comparison<MeshDraw> BackToFront = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private static readonly Comparison<SpriteDraw> SpritesInOrder = CompareSprites;
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
     private readonly float[] _pointLightDistances = new float[MaxPointLights];
@@ -48,6 +50,9 @@ internal sealed class SceneFrame
     public ReadOnlySpan<PointLightData> PointLights => _pointLights.AsSpan(0, PointLightCount);
 
     public int PointLightCount { get; private set; }
+
+    /// <summary>Sprites in drawing order: lower sorting order first, then farthest first.</summary>
+    public List<SpriteDraw> Sprites { get; } = new(64);
 
     public List<MeshDraw> Opaque { get; } = new(512);
 
@@ -116,21 +121,37 @@ internal sealed class SceneFrame
     {
         Opaque.Clear();
         Transparent.Clear();
+        Sprites.Clear();
         foreach (var renderer in world.Renderers)
         {
-            if (renderer is not MeshRenderer meshRenderer)
-                continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
             var material = renderer.Material;
             var depth = Vector3.Dot(matrix.Translation - cameraPosition, cameraForward);
-            var draw = new MeshDraw(meshRenderer.Mesh, matrix, material, depth);
-            if (material.IsTransparent)
-                Transparent.Add(draw);
-            else
-                Opaque.Add(draw);
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    AddMesh(new MeshDraw(meshRenderer.Mesh, matrix, material, depth));
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: not null } skinned:
+                    skinned.Skin();
+                    AddMesh(new MeshDraw(skinned, matrix, material, depth));
+                    break;
+                case SpriteRenderer { Sprite: not null } sprite:
+                    Sprites.Add(new SpriteDraw(sprite, matrix, depth));
+                    break;
+            }
         }
 
         Transparent.Sort(BackToFront);
+        Sprites.Sort(SpritesInOrder);
+    }
+
+    private void AddMesh(in MeshDraw draw)
+    {
+        if (draw.Material.IsTransparent)
+            Transparent.Add(draw);
+        else
+            Opaque.Add(draw);
     }
 
     private void GatherParticles(RenderWorld world)
@@ -145,8 +166,9 @@ internal sealed class SceneFrame
 
     private static Vector3 ToVector(Color color, float intensity) => new Vector3(color.R, color.G, color.B) * intensity;
 
-    private sealed class FarthestFirst : IComparer<MeshDraw>
+    private static int CompareSprites(SpriteDraw x, SpriteDraw y)
     {
-        public int Compare(MeshDraw x, MeshDraw y) => y.Depth.CompareTo(x.Depth);
+        var order = x.Renderer.SortingOrder.CompareTo(y.Renderer.SortingOrder);
+        return order != 0 ? order : y.Depth.CompareTo(x.Depth);
     }
 }

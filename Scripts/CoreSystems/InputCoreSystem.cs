@@ -7,7 +7,8 @@ namespace Tarnveld.CoreSystems;
 
 /// <summary>
 /// Reads the first touch once per frame and hands its press and release to the current listener, unless input is
-/// blocked or the pointer is over the UI. Only the touch with index 0 counts.
+/// blocked or the pointer is over the UI. Only the touch with index 0 counts. A release reaches the listener only
+/// after its own press did: a press that began on the UI never ends as a tap on the track.
 /// </summary>
 public sealed class InputCoreSystem : Initializable, IInputCoreSystem, ITickable
 {
@@ -16,6 +17,7 @@ public sealed class InputCoreSystem : Initializable, IInputCoreSystem, ITickable
     private readonly IInputListener? _defaultInputListener;
     private IInputListener? _currentInputListener;
     private bool _inputBlocked;
+    private bool _pressForwarded;
 
     public InputCoreSystem(InputSystem input, EventSystem eventSystem, IInputListener? defaultInputListener = null)
     {
@@ -48,7 +50,7 @@ public sealed class InputCoreSystem : Initializable, IInputCoreSystem, ITickable
 
     public void Tick()
     {
-        if (_inputBlocked || _eventSystem.IsPointerOverUI() || !_input.HasTouch)
+        if (!_input.HasTouch)
             return;
         var touch = _input.FirstTouch;
         var phase = touch.Phase switch
@@ -57,9 +59,20 @@ public sealed class InputCoreSystem : Initializable, IInputCoreSystem, ITickable
             TouchPhase.Ended or TouchPhase.Canceled => InputPhase.Up,
             _ => InputPhase.None,
         };
+        if (phase == InputPhase.None)
+            return;
+        var forward = !_inputBlocked && !_eventSystem.IsPointerOverUI();
         if (phase == InputPhase.Down)
-            _currentInputListener?.OnPointerDown(touch.Position);
-        else if (phase == InputPhase.Up)
+        {
+            _pressForwarded = forward;
+            if (forward)
+                _currentInputListener?.OnPointerDown(touch.Position);
+            return;
+        }
+
+        var pressForwarded = _pressForwarded;
+        _pressForwarded = false;
+        if (forward && pressForwarded)
             _currentInputListener?.OnPointerUp(touch.Position);
     }
 }

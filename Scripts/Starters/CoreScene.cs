@@ -118,19 +118,11 @@ public static class CoreScene
         var root = canvas.RectTransform;
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
 
-        var exit = AddButton(root, ExitButtonName, "II", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(70f, 90f), new Vector2(120f, 120f));
-        var bar = UIObject.Create<Image>("ProgressBar", root);
-        Place(bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(60f, 90f), new Vector2(720f, 28f));
-        bar.Color = GamePalette.Navy;
-        bar.CornerRadius = 14f;
-        var placeText = AddText(root, "PlayerPlace", "1st", 40f, Color.White);
-        placeText.RectTransform.SizeDelta = new Vector2(120f, 60f);
-        placeText.RectTransform.AnchoredPosition = new Vector2(0f, -50f);
-        progress = canvas.SceneObject.AddComponent<RaceProgress>();
-        progress.Attach(bar.RectTransform, CarMarkerTemplate(), placeText, GamePalette.Orange, GamePalette.Grey);
+        progress = RaceProgressTemplate.Create().Instantiate(root);
+        var exit = AddButton(root, ExitButtonName, "II", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(100f, 270f), new Vector2(120f, 120f));
 
         var info = AddText(root, "InfoText", "", 52f, Color.White);
-        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(960f, 120f));
+        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(960f, 120f));
         info.Color = Color.White.WithAlpha(0f);
 
         var playerPanel = UIObject.Create("PlayerInfoPanel", root);
@@ -187,16 +179,6 @@ public static class CoreScene
             PlayerHintCanvasGroup = hintGroup,
         });
     }
-
-    private static UITemplate<Image> CarMarkerTemplate() => new("CarMarker", () =>
-    {
-        var marker = UIObject.Create<Image>("CarMarker");
-        marker.RectTransform.SizeDelta = new Vector2(44f, 44f);
-        marker.RectTransform.Pivot = new Vector2(0.5f);
-        marker.CornerRadius = 22f;
-        marker.RaycastTarget = false;
-        return marker;
-    });
 
     // A label and its value in one panel; the value is the text the race writes and shows or hides with its panel.
     private static Text AddStat(RectTransform parent, string name, string label, float top)

@@ -7,6 +7,7 @@ using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
+using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
@@ -58,14 +59,19 @@ public static class GameServices
                 new UIViewProvider(new UIViewProviderConfigSO()
                     .Add(PopupTemplates.NoAdsPopup())
                     .Add(PopupTemplates.ClosePopup())
+                    .Add(PopupTemplates.ConfirmPanel())
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
             ]);
     }
 
-    /// <summary>Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.</summary>
+    /// <summary>
+    /// Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.
+    /// The race bus is emptied at quit, the end of play.
+    /// </summary>
     public static void InstallApplicationContext(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        host.Application.Quitting += EventBus.ResetOnPlayModeExit;
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
         context.AddInstaller(CreateInstaller(host));

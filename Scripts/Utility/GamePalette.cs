@@ -2,10 +2,14 @@ using Engine.Rendering;
 
 namespace Tarnveld.Utility;
 
-/// <summary>The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text.</summary>
+/// <summary>
+/// The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text, and
+/// slate for the parts that are off or not yet filled (bar tracks, unlit signal bars).
+/// </summary>
 public static class GamePalette
 {
     public static readonly Color Navy = Color.FromHex("#1B2440");
     public static readonly Color Orange = Color.FromHex("#FF8A00");
     public static readonly Color Grey = Color.FromHex("#9AA5B1");
+    public static readonly Color Slate = Color.FromHex("#2A3558");
 }

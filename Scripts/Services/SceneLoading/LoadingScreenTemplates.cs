@@ -24,7 +24,6 @@ public static class LoadingScreenTemplates
     private const float SpinnerSize = 140f;
     private const float SpinnerArc = 0.72f;
 
-    private static readonly Color Track = Color.FromHex("#2A3558");
 
     /// <summary>A night background, the game's name, a spinner over a "LOADING" label and a bar that fills with the load.</summary>
     public static UITemplate<SceneLoadingUIView> BarLoadingScreen() =>
@@ -48,7 +47,7 @@ public static class LoadingScreenTemplates
 
         var bar = PlaceTopCentre(UIObject.Create(BarPath, root), new Vector2(BarWidth, BarHeight), 1560f);
         var track = bar.SceneObject.AddComponent<Image>();
-        track.Color = Track;
+        track.Color = GamePalette.Slate;
         track.CornerRadius = BarHeight / 2f;
         var empty = PlaceLeft(UIObject.Create("Empty", bar), BarHeight);
         var filled = PlaceLeft(UIObject.Create("Filled", bar), BarWidth);

@@ -35,7 +35,6 @@ public static class SettingsPopupTemplates
     private const float KnobSize = 74f;
     private const float CloseSize = 96f;
 
-    private static readonly Color TrackOff = Color.FromHex("#2A3558");
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     private static readonly (SettingsToggleCode Code, string Label)[] Rows =
@@ -119,7 +118,7 @@ public static class SettingsPopupTemplates
         track.Pivot = new Vector2(1f, 0.5f);
         track.SizeDelta = new Vector2(TrackWidth, TrackHeight);
         var trackImage = track.SceneObject.AddComponent<Image>();
-        trackImage.Color = TrackOff;
+        trackImage.Color = GamePalette.Slate;
         trackImage.CornerRadius = TrackHeight / 2f;
         var button = track.SceneObject.AddComponent<Button>();
         track.SceneObject.AddComponent<ButtonSoundPlayer>().SoundId = AudioId.ClickUIButton;
@@ -135,7 +134,7 @@ public static class SettingsPopupTemplates
         knob.SceneObject.AddComponent<UIShadow>().Offset = new Vector2(0f, 3f);
 
         var toggle = row.SceneObject.AddComponent<DefaultMoveToggleUIView>();
-        toggle.Configure(button, trackImage, GamePalette.Orange, TrackOff, knob.RectTransform, onPoint, offPoint);
+        toggle.Configure(button, trackImage, GamePalette.Orange, GamePalette.Slate, knob.RectTransform, onPoint, offPoint);
         toggle.SetAnimation(ToggleDuration, ToggleEase);
         return toggle;
     }

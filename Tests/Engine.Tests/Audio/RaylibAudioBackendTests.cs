@@ -27,7 +27,7 @@ public sealed class RaylibAudioBackendTests
         Assert.True(audio.Host.StepUntil(() => !source.IsPlaying, maxFrames: 12));
         Assert.Equal(backend.IsAvailable, audio.Audio.IsAudible);
         if (!backend.IsAvailable)
-            Assert.Contains("[Audio] No audio device; the game runs silent", log.Messages(LogLevel.Warning));
+            Assert.Contains("[AUDIO] No audio device; the game runs silent", log.Messages(LogLevel.Warning));
 
         audio.Host.Shutdown();
         Assert.False(backend.IsAvailable);

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Engine.Content;
+using Engine.Injection;
+using Tarnveld.Configs;
+using Tarnveld.Core;
+using Tarnveld.Data;
+using Tarnveld.Services;
+
+namespace Tarnveld.Tests.Race;
+
+/// <summary>Small races of a test's own: a level, a start column and a race preset in the content, and the race configured with the player alone.</summary>
+internal static class TestRaces
+{
+    public const string LevelAddress = "Levels/test.json";
+    public const string PresetAddress = "Presets/Tests/race.json";
+    public const int RacePrice = 50;
+
+    /// <summary>Writes the track: one start column of free cells, then the race preset's rows (one per lane).</summary>
+    public static void AddTrack(string content, int[][] raceRows)
+    {
+        var lanes = raceRows.Length;
+        var start = new { Id = "test-start", Blocks = Enumerable.Range(0, lanes).Select(_ => new[] { 0 }).ToArray() };
+        Write(content, "Presets/Tests/start.json", JsonSerializer.Serialize(start));
+        Write(content, PresetAddress, JsonSerializer.Serialize(new { Id = "test", Blocks = raceRows }));
+        Write(content, "Assets/Levels/test.json", JsonSerializer.Serialize(new { Name = "test", LaneCount = lanes }));
+        Replace(content, "Configs/LevelGenerationGeneralConfigSO.json", "\"Presets/start.json\"", "\"Presets/Tests/start.json\"");
+        Replace(content, "Assets/AssetCatalogue.json", "\"Entries\": {", "\"Entries\": {\n    \"" + LevelAddress + "\": \"Assets/Levels/test.json\",");
+    }
+
+    /// <summary>A quick race of the player's car alone on the given lane, with the given speed and no charge.</summary>
+    public static Action<DiContainer> PlayerAlone(int lane, int speed) => services =>
+    {
+        var race = Read<RaceEntity>($$"""
+            { "_levelAssetReference": "{{LevelAddress}}", "_useCustomStartConfig": true, "_enemiesCount": 0,
+              "_playerStartIndex": {{lane}}, "_enemiesStartIndexes": [], "_singleTrackPreset": "{{PresetAddress}}" }
+            """);
+        var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [], "_racePrice": {{RacePrice}} }""");
+        var car = Read<RacingCarConfigSO>($$"""
+            { "_carViewAssetReference": "Configs/Models/Cars/comet.json", "_racerName": "Test", "_carSpeed": {{speed}},
+              "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": [], "_startCardConfigs": [] }
+            """);
+        var configurator = services.Resolve<IRaceConfiguratorService>();
+        configurator.SetPlayerCarConfig(car);
+        configurator.ConfigureNextRace(RaceType.QuickRace, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
+    };
+
+    private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;
+
+    private static void Write(string content, string address, string text)
+    {
+        var path = Path.Combine(content, address);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private static void Replace(string content, string address, string oldText, string newText)
+    {
+        var path = Path.Combine(content, address);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(oldText, newText, StringComparison.Ordinal));
+    }
+}

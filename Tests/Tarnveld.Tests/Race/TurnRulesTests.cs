@@ -1,0 +1,166 @@
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Hud;
+using Tarnveld.Core.Track;
+using Tarnveld.Menu;
+using Tarnveld.Tests.Core;
+
+namespace Tarnveld.Tests.Race;
+
+/// <summary>The player's turns on small tracks of their own, the player's car alone on lane 0.</summary>
+[Collection(RaceSharedStateCollection.Name)]
+public sealed class TurnRulesTests
+{
+    private const int Speed = 4;
+    private const int RoadBlock = 3;
+    private const int BronzePack = 6;
+
+    private static readonly int[][] FreeTrack = [[0, 0, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+
+    private static RaceSession StartFirstTurn(int[][] track, Action<GameLoop>? beforeStart = null)
+    {
+        var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        beforeStart?.Invoke(race.Loop);
+        race.Tap(race.Screen.StartButton);
+        Assert.True(race.Host.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts, 60));
+        return race;
+    }
+
+    private static void DriveTo(RaceSession race, int column)
+    {
+        race.TapCell(race.Loop.GetTargetCell(0, column));
+        Assert.True(race.Host.StepUntil(() => race.Loop.Raycaster.BlocksRaycasts, 300), "the drive never ended");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    public void A_free_drive_costs_one_move_per_cell(int column, int cells)
+    {
+        using var race = StartFirstTurn(FreeTrack);
+
+        DriveTo(race, column);
+
+        Assert.Same(race.Loop.GetTargetCell(0, column), race.Loop.Player!.CarView.CurrentCell);
+        Assert.Equal(Speed - cells, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed - cells > 0 ? TrackClickMode.MovePlayer : TrackClickMode.None, race.Loop.ClickMode);
+    }
+
+    [Fact]
+    public void A_drive_onto_a_road_block_ends_the_moves_and_takes_the_block_off_the_track()
+    {
+        int[][] track = [[0, RoadBlock, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var block = race.Loop.GetTargetCell(0, 2);
+        Assert.IsType<RoadBlockItem>(block.GetItem());
+
+        DriveTo(race, 2);
+
+        Assert.Same(block, race.Loop.Player!.CarView.CurrentCell);
+        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Null(block.GetItem());
+        Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+    }
+
+    [Fact]
+    public void A_drive_onto_a_stop_sign_ends_the_moves_and_the_bonus_moves()
+    {
+        using var race = StartFirstTurn(FreeTrack);
+        var loop = race.Loop;
+        var sign = loop.GetTargetCell(0, 2);
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId));
+        loop.Player!.TotalBonusTurns = 1;
+        loop.PlayerModeRestorer!.ShowAvailableCells(loop.TurnsLeft.CurrentValue);
+
+        DriveTo(race, 2);
+
+        Assert.Equal(0, loop.TurnsLeft.CurrentValue);
+        Assert.Equal(0, loop.Player.TotalBonusTurns);
+        Assert.Null(sign.GetItem());
+        Assert.True(loop.Player.EffectCanvas!.IsStopShown);
+        race.Host.Step(90);
+        Assert.False(loop.Player.EffectCanvas.IsStopShown);
+    }
+
+    [Fact]
+    public void Driving_over_a_pack_pickup_gives_the_player_one_pack_of_its_kind()
+    {
+        int[][] track = [[0, BronzePack, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var pickup = race.Loop.GetTargetCell(0, 2);
+        var packs = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!;
+
+        DriveTo(race, 3);
+        race.Host.Step(20);
+
+        Assert.Equal([CardBoosterType.Bronze], packs.Packs);
+        Assert.Null(pickup.GetItem());
+        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+    }
+
+    [Fact]
+    public void The_handbrake_debt_comes_off_the_turn_and_shows_its_panel_once()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(3));
+
+        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal("3", race.Screen.PlayerHandbrakeText.Value);
+        Assert.True(race.Screen.PlayerHandbrakeText.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, race.Loop.Player!.GetSpeedDecreaseValue());
+    }
+
+    [Fact]
+    public void A_debt_above_the_speed_leaves_no_moves()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(Speed + 2));
+
+        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Empty(race.Loop.PlayerModeRestorer!.AvailableCellIds);
+    }
+
+    [Fact]
+    public void Without_a_reachable_cell_the_turn_ends_at_once_and_alone_the_player_goes_straight_on()
+    {
+        int[][] track = [[1, 0, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        Assert.True(race.Host.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts, 60));
+        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        Assert.Empty(loop.PlayerModeRestorer!.AvailableCellIds);
+
+        race.Tap(race.Screen.EndTurnButton);
+        race.Host.Step(10);
+
+        Assert.False(race.TryGetView<ConfirmPanelViewModel>(out _, out _));
+        Assert.Equal(CoreGameState.PlayerTurn, loop.ActiveGameState.Value);
+        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        Assert.False(race.Screen.StartButton.SceneObject.ActiveSelf);
+        Assert.True(race.Screen.EndTurnButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Skipping_the_intro_stands_the_cars_at_once_and_starts_the_race_once()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, FreeTrack), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.Intro);
+        var loop = race.Loop;
+        var starts = 0;
+        loop.OnRaceStart += _ => starts++;
+        // The loading screen fades away over the first frames of the intro.
+        Assert.True(race.Host.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _), 60));
+        Assert.True(loop.Player!.CarView.Transform.LocalPosition.X < -1f);
+
+        race.Tap(race.Screen.SkipIntroButton);
+
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+        Assert.Equal(0f, loop.Player.CarView.Transform.Position.X, 0.01f);
+        Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha);
+        race.Host.Step(150);
+        Assert.Equal(1, starts);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+    }
+}
