@@ -3,6 +3,7 @@ using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
+using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
@@ -95,7 +96,8 @@ public sealed class TurnRulesTests
         DriveTo(race, 3);
         race.Host.Step(20);
 
-        Assert.Equal([CardBoosterType.Bronze], packs.Packs);
+        Assert.Equal(1, race.Services.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
+        Assert.True(race.Host.StepUntil(() => packs.GetSlot(CardBoosterType.Bronze).PacksCount == 1, 90), "the pack never reached its slot");
         Assert.Null(pickup.GetItem());
         Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
     }
