@@ -56,12 +56,19 @@ internal sealed class CardRace : IDisposable
         string enemyStartCards = "[]",
         string limitRules = "null",
         Action<CardRace>? arrange = null,
-        int completedTournaments = 0)
+        int completedTournaments = 0,
+        (CardBoosterType Kind, int Count)[]? packs = null,
+        string? packsConfig = null)
     {
         enemyLanes ??= [];
         var session = RaceSession.BootRace(
-            content => TestRaces.AddTrack(content, track),
-            services => Configure(services, playerLane, playerSpeed, enemyLanes, enemyStartCards, limitRules, playerCards, completedTournaments));
+            content =>
+            {
+                TestRaces.AddTrack(content, track);
+                if (packsConfig != null)
+                    File.WriteAllText(Path.Combine(content, "Configs", "PacksCollectionSO.json"), packsConfig);
+            },
+            services => Configure(services, playerLane, playerSpeed, enemyLanes, enemyStartCards, limitRules, playerCards, completedTournaments, packs ?? []));
         var race = new CardRace(session);
         session.StepUntilState(CoreGameState.PlayerPrep);
         arrange?.Invoke(race);
@@ -122,6 +129,15 @@ internal sealed class CardRace : IDisposable
         Session.Host.Step(2);
     }
 
+    /// <summary>Ends the player's turn (confirming when moves are left) and steps until the turn comes back.</summary>
+    public void EndTurnAndWaitForPlayer()
+    {
+        Session.Tap(Session.Screen.EndTurnButton);
+        if (Session.TryGetView<Tarnveld.Menu.ConfirmPanelViewModel>(out _, out var question))
+            Session.Tap(question, Tarnveld.Services.Popups.PopupTemplates.ConfirmButtonPath);
+        Session.StepUntilState(CoreGameState.PlayerPrep, 900);
+    }
+
     public void TapCell(TrackCellView cell)
     {
         Session.TapCell(cell);
@@ -160,7 +176,8 @@ internal sealed class CardRace : IDisposable
         string enemyStartCards,
         string limitRules,
         (CardPower Power, CardRarity Rarity)[] playerCards,
-        int completedTournaments)
+        int completedTournaments,
+        (CardBoosterType Kind, int Count)[] packs)
     {
         var lanes = string.Join(", ", enemyLanes);
         var race = Read<RaceEntity>($$"""
@@ -185,6 +202,9 @@ internal sealed class CardRace : IDisposable
         storage.ClearCards();
         foreach (var (power, rarity) in playerCards)
             storage.SaveCardToStorage(power, rarity, 1);
+        storage.ClearPacks();
+        foreach (var (kind, count) in packs)
+            storage.AddCardPack(kind, count);
         var gameData = services.Resolve<IGameDataService>().GetGameData();
         for (var i = 0; i < completedTournaments; i++)
             gameData.CompleteTournament("done-" + i);
