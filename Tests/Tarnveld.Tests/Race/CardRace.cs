@@ -11,6 +11,7 @@ using Tarnveld.Core.Cars;
 using Tarnveld.Core.Track;
 using Tarnveld.Data;
 using Tarnveld.Services;
+using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
@@ -154,19 +155,12 @@ internal sealed class CardRace : IDisposable
         return new Vector2(point.X, point.Y);
     }
 
-    public static Vector2 Centre(RectTransform rect)
-    {
-        var world = rect.WorldRect;
-        return new Vector2(world.Left + world.Width / 2f, world.Top + world.Height / 2f);
-    }
+    public static Vector2 Centre(RectTransform rect) => HostSteps.Centre(rect);
 
     public void Dispose() => Session.Dispose();
 
-    private void Drag(Vector2 from, Vector2 to)
-    {
-        PressAndMove(from, to);
-        Release(to);
-    }
+    /// <summary>Presses, moves and lets go, then the frames in which the drop is taken.</summary>
+    public void Drag(Vector2 from, Vector2 to) => HostSteps.Drag(Session.Host, from, to, DragSteps);
 
     private static void Configure(
         DiContainer services,

@@ -171,16 +171,14 @@ public sealed class PlayerCardPlayTests
 
         race.Session.Host.Step(12);
         var from = CardRace.Centre(race.Card(CardPower.Jump).RectTransform);
-        race.PressAndMove(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         race.Session.Host.Step(4);
 
         Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
         Assert.True(race.Hand.IsBlocked());
         race.TapCell(reachable);
         var nitro = CardRace.Centre(race.Card(CardPower.Nitro).RectTransform);
-        race.PressAndMove(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
         race.Settle();
 
@@ -323,8 +321,7 @@ public sealed class PlayerCardPlayTests
         var nitro = race.Card(CardPower.Nitro);
 
         var from = CardRace.Centre(nitro.RectTransform);
-        race.PressAndMove(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         race.Session.Host.Step(12);
 
         Assert.Equal("Cards can be played in your turn only", race.Hand.WarningText.Value);
