@@ -136,8 +136,10 @@ internal sealed class CardRace : IDisposable
         Session.Tap(Session.Screen.EndTurnButton);
         if (Session.TryGetView<Tarnveld.Menu.ConfirmPanelViewModel>(out _, out var question))
             Session.Tap(question, Tarnveld.Services.Popups.PopupTemplates.ConfirmButtonPath);
-        Session.StepUntilState(CoreGameState.PlayerPrep, 900);
+        Session.StepUntilState(CoreGameState.PlayerPrep, 60);
     }
+
+    public void TapAt(Vector2 point) => HostSteps.Tap(Session.Host, point);
 
     public void TapCell(TrackCellView cell)
     {

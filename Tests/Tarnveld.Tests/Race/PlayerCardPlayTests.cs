@@ -208,7 +208,7 @@ public sealed class PlayerCardPlayTests
         race.Session.Tap(race.Session.Screen.EndTurnButton);
         if (race.Session.TryGetView<ConfirmPanelViewModel>(out _, out var question))
             race.Session.Tap(question, PopupTemplates.ConfirmButtonPath);
-        race.Session.StepUntilState(CoreGameState.PlayerPrep, 600);
+        race.Session.StepUntilState(CoreGameState.PlayerPrep, 60);
 
         Assert.Equal(0, enemy.GetSpeedDecreaseValue());
         Assert.Equal(2 + 2 - debt, enemy.CarView.CurrentCell!.Index);
