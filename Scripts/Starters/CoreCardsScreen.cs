@@ -19,12 +19,12 @@ public static class CoreCardsScreen
     public const string HandName = "Hand";
     public const string DropZoneName = "CardDropZone";
 
-    private const float CardWidth = 170f;
-    private const float CardHeight = 250f;
+    private const float CardWidth = 150f;
+    private const float CardHeight = 210f;
     private const float SlotSize = 130f;
     private const float SlotSpacing = 160f;
-    private const float SlotsTop = 380f;
-    private const float HandY = -600f;
+    private const float SlotsTop = 560f;
+    private const float HandY = -620f;
     private static readonly Color Bronze = Color.FromHex("#CD7F32");
     private static readonly Color Silver = Color.FromHex("#C0C7D0");
     private static readonly Color Gold = Color.FromHex("#F5C542");
@@ -43,7 +43,7 @@ public static class CoreCardsScreen
         dropZone.RectTransform.AnchorMin = new Vector2(0f, 0f);
         dropZone.RectTransform.AnchorMax = new Vector2(1f, 1f);
         dropZone.RectTransform.OffsetMin = new Vector2(0f, 320f);
-        dropZone.RectTransform.OffsetMax = new Vector2(0f, -735f);
+        dropZone.RectTransform.OffsetMax = new Vector2(0f, HandY - (CardHeight + 20f) / 2f);
         dropZone.Color = Color.White.WithAlpha(0f);
         dropZone.RaycastTarget = false;
         dropZone.SceneObject.Tag = DraggableCard.DropZoneTag;
@@ -56,9 +56,9 @@ public static class CoreCardsScreen
         var empty = AddText(hand.RectTransform, "EmptyText", "No cards yet: pick up packs on the road", 40f, GamePalette.Grey);
         empty.RectTransform.StretchToParent();
         var counter = AddText(root, "CardCounter", "0/10", 44f, Color.White);
-        Place(counter.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, HandY - CardHeight / 2f - 40f), new Vector2(180f, 60f));
+        Place(counter.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, HandY - CardHeight / 2f - 36f), new Vector2(180f, 52f));
         var warning = AddText(root, "CardWarning", "", 44f, Color.White);
-        Place(warning.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, HandY - CardHeight / 2f - 110f), new Vector2(960f, 70f));
+        Place(warning.RectTransform, new Vector2(0.5f, 1f), new Vector2(-60f, HandY - CardHeight / 2f - 36f), new Vector2(760f, 52f));
         warning.Color = Color.White.WithAlpha(0f);
         var cardZone = race.AddComponent(new CardZone(
             hand.RectTransform, warning, empty, counter, dropZone, dragCanvas, CardTemplate(), eventSystem, time));
@@ -87,25 +87,27 @@ public static class CoreCardsScreen
         frame.SceneObject.AddComponent<UIShadow>();
         var picture = UIObject.Create<Image>("Picture", frame.RectTransform);
         picture.RectTransform.StretchToParent();
-        picture.RectTransform.OffsetMin = new Vector2(12f, 12f);
-        picture.RectTransform.OffsetMax = new Vector2(-12f, -92f);
+        picture.RectTransform.OffsetMin = new Vector2(10f, 10f);
+        picture.RectTransform.OffsetMax = new Vector2(-10f, -84f);
         picture.CornerRadius = 14f;
         picture.RaycastTarget = false;
-        var glyph = AddText(picture.RectTransform, "Glyph", "", 96f, Color.White);
+        var glyph = AddText(picture.RectTransform, "Glyph", "", 80f, Color.White);
         glyph.RectTransform.StretchToParent();
-        var title = AddText(frame.RectTransform, "Title", "", 30f, Color.White);
+        var title = AddText(frame.RectTransform, "Title", "", 24f, Color.White);
         title.RectTransform.AnchorMin = new Vector2(0f, 1f);
         title.RectTransform.AnchorMax = new Vector2(1f, 1f);
         title.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        title.RectTransform.SizeDelta = new Vector2(-16f, 40f);
-        title.RectTransform.AnchoredPosition = new Vector2(0f, -46f);
-        var description = AddText(frame.RectTransform, "Description", "", 15f, GamePalette.Grey);
+        title.RectTransform.SizeDelta = new Vector2(-12f, 30f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
+        FitInto(title, 14f, 24f);
+        var description = AddText(frame.RectTransform, "Description", "", 13f, Color.White);
         description.RectTransform.AnchorMin = new Vector2(0f, 1f);
         description.RectTransform.AnchorMax = new Vector2(1f, 1f);
         description.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        description.RectTransform.SizeDelta = new Vector2(-20f, 40f);
-        description.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        description.RectTransform.SizeDelta = new Vector2(-14f, 46f);
+        description.RectTransform.AnchoredPosition = new Vector2(0f, -6f);
         description.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        FitInto(description, 8f, 13f);
         var veil = UIObject.Create<Image>("Dim", frame.RectTransform);
         veil.RectTransform.StretchToParent();
         veil.Color = Color.Black.WithAlpha(0f);
@@ -152,6 +154,14 @@ public static class CoreCardsScreen
         count.RectTransform.StretchToParent();
         return slot.SceneObject.AddComponent(new PackZoneObject(
             kind, empty.SceneObject, pack, draggable, count, counterParent.RectTransform, next, color, DisabledPack));
+    }
+
+    // The card's texts shrink to their box: titles and descriptions differ in length by power.
+    private static void FitInto(Text text, float min, float max)
+    {
+        text.BestFit = true;
+        text.MinFontSize = min;
+        text.MaxFontSize = max;
     }
 
     private static Text AddText(RectTransform parent, string name, string value, float size, Color color)

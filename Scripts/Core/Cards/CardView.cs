@@ -87,6 +87,13 @@ public sealed class CardView : Behaviour
 
     public bool IsToggled() => _isToggled;
 
+    public void SetRaycastsBlocked(bool value)
+    {
+        var group = SceneObject.GetComponent<CanvasGroup>();
+        if (group != null)
+            group.BlocksRaycasts = value;
+    }
+
     public void SetToggle(bool value)
     {
         if (value == _isToggled)

@@ -256,6 +256,7 @@ public sealed class CardZone : Component
             draggable.Enabled = true;
         view.Transform.SetParent(_zoneRect, worldPositionStays: true);
         view.SetButtonInteractivity(true);
+        view.SetRaycastsBlocked(true);
         if (draggable != null)
             ReturnCardToDeck(draggable);
     }

@@ -111,25 +111,6 @@ internal sealed class CardRace : IDisposable
         Session.Host.Step(20);
     }
 
-    /// <summary>Presses at the point, moves to the target over several frames and holds there; the release is left to the caller.</summary>
-    public void PressAndMove(Vector2 from, Vector2 to)
-    {
-        var input = Session.Host.Input;
-        input.InjectPress(from);
-        Session.Host.Step(1);
-        for (var i = 1; i <= DragSteps; i++)
-        {
-            input.Inject(new Engine.Input.PointerSample(Vector2.Lerp(from, to, i / (float)DragSteps), true));
-            Session.Host.Step(1);
-        }
-    }
-
-    public void Release(Vector2 at)
-    {
-        Session.Host.Input.InjectRelease(at);
-        Session.Host.Step(2);
-    }
-
     /// <summary>Ends the player's turn (confirming when moves are left) and steps until the turn comes back.</summary>
     public void EndTurnAndWaitForPlayer()
     {
