@@ -52,14 +52,17 @@ internal sealed class RaceSession : IDisposable
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
-    /// files into it first, <paramref name="configure"/> configures the race once the services run.
+    /// files into it first, <paramref name="configure"/> configures the race once the services run; the store
+    /// holds what <paramref name="storedBeforeBoot"/> puts in it, as an earlier session would have left it.
     /// </summary>
-    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure)
+    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure, Action<Engine.Storage.MemoryPreferenceStore>? storedBeforeBoot = null)
     {
         var content = new ContentFolder();
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Root);
         addContent(content);
-        var game = new HeadlessHost(contentRoot: content.Root, applicationName: TarnveldApp.Title);
+        var store = new Engine.Storage.MemoryPreferenceStore();
+        storedBeforeBoot?.Invoke(store);
+        var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
         var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
