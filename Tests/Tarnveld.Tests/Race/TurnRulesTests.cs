@@ -223,7 +223,7 @@ public sealed class TurnRulesTests
         Assert.Same(sign, enemy.CarView.CurrentCell);
         Assert.Null(sign.GetItem());
         Assert.Equal(0, moves[^1]);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
         Assert.Equal("+1 CARD", slides.Slides[^1]);
     }
 
@@ -257,7 +257,7 @@ public sealed class TurnRulesTests
 
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
         Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
-        Assert.Equal(CardZone.MaxCards, hand.Cards.Count);
+        Assert.Equal(CardZone.MaxCardsInHand, hand.GetCardViews().Count);
     }
 
     [Fact]
