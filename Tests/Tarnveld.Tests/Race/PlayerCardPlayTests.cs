@@ -42,6 +42,24 @@ public sealed class PlayerCardPlayTests
         Assert.True(race.Session.Host.StepUntil(() => race.Hand.GetCardViews().Count == 0 && race.Hand.CounterText.Value == "0/10", 60));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_nitros_bonus_card_joins_the_hand_only_below_the_copy_limit(int storedNitros, bool granted)
+    {
+        var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), storedNitros).ToArray();
+        using var race = CardRace.Start(FreeTrack, Speed, nitros, arrange: race =>
+            race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
+        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+        race.Settle();
+
+        Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
+        Assert.Equal(granted ? storedNitros : storedNitros - 1, race.Storage.GetAvailableCards().Count);
+        Assert.Equal(granted, slides.Slides.Contains("+1 CARD"));
+    }
+
     [Fact]
     public void A_card_let_go_off_the_track_goes_back_to_its_place_unspent()
     {
@@ -124,12 +142,15 @@ public sealed class PlayerCardPlayTests
     }
 
     [Theory]
-    [InlineData(CardRarity.Common, 0)]
-    [InlineData(CardRarity.Legendary, 1)]
-    public void An_overtake_swaps_the_player_with_the_car_ahead(CardRarity rarity, int bonus)
+    [InlineData(CardRarity.Common, 0, 0)]
+    [InlineData(CardRarity.Legendary, 0, 1)]
+    [InlineData(CardRarity.Common, 2, 2)]
+    [InlineData(CardRarity.Legendary, 2, 3)]
+    public void An_overtake_swaps_the_player_with_the_car_ahead_and_grants_its_bonus_moves(CardRarity rarity, int jumpBonus, int bonus)
     {
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Jump, rarity)], enemyLanes: [1], arrange: race =>
         {
+            race.Player.JumpSpeedBonus = jumpBonus;
             race.Place(race.Player, 0, 2);
             race.Place(race.Enemy(0), 0, 3);
         });

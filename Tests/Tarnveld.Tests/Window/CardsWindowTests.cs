@@ -69,7 +69,8 @@ public sealed class CardsWindowTests
         host.Shutdown();
 
         Assert.True(onDragCanvas, "the held card is not drawn above the screen");
-        Assert.True(heldCentre.G > 0.3f || heldCentre.R > 0.3f || heldCentre.B > 0.3f, $"{heldCentre}: the held card is not drawn over the track");
+        // The Handbrake's picture is violet; the grey road or green verge under it would fail this.
+        Assert.True(heldCentre.B > heldCentre.R + 0.2f && heldCentre.B > heldCentre.G + 0.3f, $"{heldCentre}: the held card is not drawn over the track");
         Assert.Equal(TrackClickMode.PlaceBrick, mode);
         Assert.True(targets > 10, "the stop card marks too few cells");
         Assert.True(new FileInfo(FramePath("race-card-held.png")).Length > 10_000);
