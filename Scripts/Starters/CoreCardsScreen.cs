@@ -153,7 +153,7 @@ public static class CoreCardsScreen
         var count = CoreScene.AddText(counterParent.RectTransform, "Value", "0", 32f, Color.White);
         count.RectTransform.StretchToParent();
         return slot.SceneObject.AddComponent(new PackZoneObject(
-            kind, empty.SceneObject, pack, draggable, count, counterParent.RectTransform, next, color, DisabledPack));
+            empty.SceneObject, pack, draggable, count, counterParent.RectTransform, next, color, DisabledPack));
     }
 
     // The card's texts shrink to their box: titles and descriptions differ in length by power.

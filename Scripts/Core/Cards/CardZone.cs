@@ -96,15 +96,9 @@ public sealed class CardZone : Component
 
     public RectTransform ZoneRect => _zoneRect;
 
-    public Image DropZone => _dropZone;
-
     public Text CounterText => _counterText;
 
     public Text WarningText => _warningText;
-
-    public Text EmptyText => _emptyText;
-
-    public CarRuntimeConfig? Player => _playerRuntimeConfig;
 
     [Inject]
     public void Construct(GameLoop gameLoop, CoreHints hints, IAudioService audioService, IConfigProvider configProvider)

@@ -92,9 +92,6 @@ public sealed class PlayerCardUseHelper
         _raceProgress = raceProgress;
     }
 
-    /// <summary>The power of the card that waits for its target; None when no card waits.</summary>
-    public CardPower WaitingPower => _waitingPower;
-
     [Inject]
     public void Init(
         IConfigProvider configProvider,
