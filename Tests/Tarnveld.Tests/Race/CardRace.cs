@@ -111,6 +111,22 @@ internal sealed class CardRace : IDisposable
         Session.Host.Step(20);
     }
 
+    public void Hold(Vector2 from, Vector2 to) => Hold(Session.Host, from, to);
+
+    /// <summary>
+    /// Presses at one point and moves to the other, still pressed when the last frame is drawn: a drag held mid-way
+    /// (in a window the mouse of its own would let go as soon as no press is injected).
+    /// </summary>
+    public static void Hold(Engine.Hosting.GameHost host, Vector2 from, Vector2 to)
+    {
+        host.Input.InjectPress(from);
+        for (var i = 1; i <= DragSteps; i++)
+            host.Input.InjectPress(Vector2.Lerp(from, to, i / (float)DragSteps));
+        for (var i = 0; i < 6; i++)
+            host.Input.InjectPress(to);
+        host.Step(DragSteps + 7);
+    }
+
     /// <summary>Ends the player's turn (confirming when moves are left) and steps until the turn comes back.</summary>
     public void EndTurnAndWaitForPlayer()
     {

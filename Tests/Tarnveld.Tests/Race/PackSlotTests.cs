@@ -95,6 +95,26 @@ public sealed class PackSlotTests
     }
 
     [Fact]
+    public void The_last_pack_dragged_leaves_its_slot_empty_and_a_failed_drop_brings_it_home()
+    {
+        using var race = CardRace.Start(Track, Speed, [], packs: [(CardBoosterType.Bronze, 1)]);
+        var slot = race.Packs.GetSlot(CardBoosterType.Bronze);
+        var home = CardRace.Centre((Engine.UI.RectTransform)slot.Pack.Transform);
+        var overHand = CardRace.Centre(race.Hand.ZoneRect);
+
+        race.Hold(home, overHand);
+        Assert.True(slot.IsEmptyShown);
+        race.Session.Host.Input.InjectRelease(overHand);
+        race.Session.Host.Step(30);
+
+        Assert.False(slot.IsEmptyShown);
+        Assert.Same(slot.Transform, slot.Pack.Transform.Parent);
+        Assert.Equal(home, CardRace.Centre((Engine.UI.RectTransform)slot.Pack.Transform));
+        Assert.Equal(1, race.Storage.GetAvailablePacks(CardBoosterType.Bronze));
+        Assert.Empty(race.Storage.GetAvailableCards());
+    }
+
+    [Fact]
     public void A_pack_of_a_kind_without_a_config_stays_in_its_slot_with_an_error()
     {
         using var log = Log.Capture();

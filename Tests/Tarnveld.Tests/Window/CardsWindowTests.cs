@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.UI;
 using Tarnveld.App;
 using Tarnveld.Core;
@@ -49,7 +48,7 @@ public sealed class CardsWindowTests
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
         var over = camera.WorldToScreenPoint(loop!.GetTargetCell(2, 3).Transform.Position);
         var held = hand.GetCardViews().First(card => card.Power == CardPower.Handbrake);
-        Hold(host, HostSteps.Centre(held.RectTransform), new Vector2(over.X, over.Y));
+        Race.CardRace.Hold(host, HostSteps.Centre(held.RectTransform), new Vector2(over.X, over.Y));
         Export(window, "race-card-held.png");
         var heldFrame = new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
         var heldCentre = heldFrame.At(HostSteps.Centre(held.RectTransform));
@@ -75,18 +74,6 @@ public sealed class CardsWindowTests
         Assert.True(targets > 10, "the stop card marks too few cells");
         Assert.True(new FileInfo(FramePath("race-card-held.png")).Length > 10_000);
         Assert.True(new FileInfo(FramePath("race-stop-targets.png")).Length > 10_000);
-    }
-
-    // Presses on the card and moves it to the point over several frames, still pressed when the frame is drawn:
-    // the window's own mouse would let go as soon as no press is injected.
-    private static void Hold(GameHost host, Vector2 from, Vector2 to)
-    {
-        host.Input.InjectPress(from);
-        for (var i = 1; i <= 10; i++)
-            host.Input.InjectPress(Vector2.Lerp(from, to, i / 10f));
-        for (var i = 0; i < 6; i++)
-            host.Input.InjectPress(to);
-        host.Step(17);
     }
 
     private static void Export(WindowHost window, string name)
