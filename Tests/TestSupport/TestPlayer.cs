@@ -1,0 +1,370 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Events;
+using Quillmoor.Services;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Hud;
+using Tarnveld.Core.Track;
+using Tarnveld.Menu;
+using Tarnveld.Services.Popups;
+using Tarnveld.Starters;
+
+namespace TestSupport;
+
+/// <summary>
+/// Plays the App's game as a person would: it reads what the screen offers (the lit cells, the cards in the hand,
+/// the buttons of the open views) and acts only through injected presses, moves and releases, each aimed where the
+/// thing's own hit area takes it. Without a seed it drives to the furthest lit cell and plays no card; with one it
+/// picks cells and cards at random, the same way for the same seed. Unless told otherwise it boots over a fresh data
+/// folder whose remote settings file is there but empty.
+/// </summary>
+public sealed class TestPlayer : IDisposable
+{
+    /// <summary>Game seconds one race may last before the player gives up on it.</summary>
+    public const double RaceTimeoutSeconds = 600;
+
+    private const int DragFrames = 8;
+    private const double ActTimeoutSeconds = 60;
+    private const double CardChance = 0.35;
+    private const int MaxPans = 8;
+    private const int RecentActs = 12;
+    private const int StuckTurns = 3;
+    private const int PanFrames = 10;
+    private const int PanSettleFrames = 30;
+    private const float InitialPanCarry = 3f;
+
+    private readonly Random? _random;
+    private readonly List<RaycastResult> _hits = new(16);
+    private readonly Queue<string> _recent = new();
+    private int _turnsWithoutDrive;
+
+    public TestPlayer(BootOptions? options = null, int? seed = null)
+    {
+        // A launch that finds the remote settings, as a connected player's would: none fetched is logged as an error.
+        options ??= new BootOptions { RemoteConfigJson = "{}" };
+        Game = new BootedGame(options);
+        _random = seed is { } value ? new Random(value) : null;
+    }
+
+    public BootedGame Game { get; }
+
+    /// <summary>Races played to their end (finished or given up), counted when the race scene gives way to the next one.</summary>
+    public int RacesFinished { get; private set; }
+
+    /// <summary>Races left through the settings' exit after turns on end with nothing lit to drive to.</summary>
+    public int RacesGivenUp { get; private set; }
+
+    /// <summary>Taps and drags the player has made.</summary>
+    public int Actions { get; private set; }
+
+    /// <summary>Cards the player has let go over the track.</summary>
+    public int CardsDropped { get; private set; }
+
+    public bool InRace => FindLoop() != null;
+
+    /// <summary>The cells the screen lights as reachable for the player's car.</summary>
+    public List<TrackCellView> LitCells()
+    {
+        var cells = new List<TrackCellView>();
+        var loop = FindLoop();
+        if (loop == null)
+            return cells;
+        foreach (var lane in loop.TrackCellLists)
+        {
+            foreach (var cell in lane)
+            {
+                if (cell.IsHighlightVisible && cell.SceneObject.ActiveInHierarchy)
+                    cells.Add(cell);
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>The cells marked as targets of a held card.</summary>
+    public List<TrackCellView> MarkedCells()
+    {
+        var cells = new List<TrackCellView>();
+        var loop = FindLoop();
+        if (loop == null)
+            return cells;
+        foreach (var lane in loop.TrackCellLists)
+            cells.AddRange(lane.Where(cell => cell.IsTargetVisible && cell.SceneObject.ActiveInHierarchy));
+        return cells;
+    }
+
+    /// <summary>The cards of the hand the screen shows as playable.</summary>
+    public List<CardView> PlayableCards()
+    {
+        var hand = Hand;
+        if (hand == null || hand.IsBlocked())
+            return [];
+        return [.. hand.GetCardViews().Where(card => card.IsInteractive && card.IsAvailableShown && card.SceneObject.ActiveInHierarchy)];
+    }
+
+    /// <summary>Whether the button is shown, takes presses, and is what a press at its middle lands on.</summary>
+    public bool CanPress(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.SceneObject.ActiveInHierarchy || !button.Interactable)
+            return false;
+        EventSystem.For(Game.Host).RaycastAll(HostSteps.Centre((RectTransform)button.Transform), _hits);
+        var top = _hits.Count > 0 ? _hits[0].SceneObject : null;
+        _hits.Clear();
+        for (var on = top?.Transform; on != null; on = on.Parent)
+        {
+            if (on == button.Transform)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Presses and releases on the button, held over two frames as a mouse click is.</summary>
+    public void Press(Button button)
+    {
+        if (!CanPress(button))
+            throw new InvalidOperationException($"The button {button.SceneObject.Name} cannot be pressed now");
+        Click(HostSteps.Centre((RectTransform)button.Transform));
+    }
+
+    /// <summary>Clicks the cell where the race camera shows it, after checking that the click lands on its hit area.</summary>
+    public void Click(TrackCellView cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        Click(ScreenPoint(cell));
+    }
+
+    public void Click(Vector2 point)
+    {
+        Remember($"click at {point.X:0},{point.Y:0}");
+        var input = Game.Host.Input;
+        input.InjectPress(point);
+        input.InjectPress(point);
+        input.InjectRelease(point);
+        Actions++;
+        while (input.HasInjectedInput)
+            Game.Step();
+    }
+
+    /// <summary>Presses on the card, moves to the point a frame at a time and lets go there.</summary>
+    public void Drag(CardView card, Vector2 to)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Remember($"drag of a {card.Power} card to {to.X:0},{to.Y:0}");
+        Game.Drag(HostSteps.Centre(card.RectTransform), to, DragFrames);
+        Actions++;
+        CardsDropped++;
+    }
+
+    /// <summary>
+    /// Plays the race on screen to its finish, through the race's own scene change: starts the turns, drives,
+    /// plays cards (when seeded), ends turns, answers the end-turn question.
+    /// </summary>
+    public void PlayRace()
+    {
+        Game.StepUntil(() => InRace, ActTimeoutSeconds, "a race to be on screen");
+        var started = Game.Host.Time.UnscaledTime;
+        while (InRace)
+        {
+            if (Game.Host.Time.UnscaledTime - started > RaceTimeoutSeconds)
+                throw new TimeoutException($"The race did not end within {RaceTimeoutSeconds} s of game time; {DescribeScreen()}; the last acts:\n{string.Join("\n", _recent)}");
+            if (!ActOnce())
+                Game.Step();
+        }
+
+        RacesFinished++;
+    }
+
+    /// <summary>What the screen shows, for a failure message.</summary>
+    public string DescribeScreen()
+    {
+        var loop = FindLoop();
+        if (loop == null)
+            return $"the scene {Game.ActiveScene.Name} shows no race";
+        var screen = Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>();
+        var buttons = screen == null
+            ? "none"
+            : string.Join(", ", new[] { screen.StartButton, screen.EndTurnButton, screen.CancelCardButton, screen.SkipEnemyTurnButton }
+                .Where(CanPress).Select(button => button.SceneObject.Name));
+        return $"state {loop.ActiveGameState.Value}, click mode {loop.ClickMode}, screen takes taps {screen?.GameCanvasGroup.BlocksRaycasts}, " +
+            $"{LitCells().Count} lit cells ({LitCells().Count(IsOnScreen)} on screen), {MarkedCells().Count} marked, " +
+            $"{PlayableCards().Count} playable cards of {Hand?.GetCardViews().Count ?? 0}, buttons that take a press: {buttons}";
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    // The last acts with what the screen showed before each, for a failure message.
+    private void Remember(string act)
+    {
+        if (_recent.Count == RecentActs)
+            _recent.Dequeue();
+        _recent.Enqueue($"frame {Game.Host.Time.FrameCount}: {act} ({DescribeScreen()})");
+    }
+
+    // One look at the screen and at most one act; false when the screen offers nothing to do this frame.
+    private bool ActOnce()
+    {
+        if (TryAnswerQuestion())
+            return true;
+        var loop = FindLoop()!;
+        var screen = Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>();
+        if (screen == null || !screen.GameCanvasGroup.BlocksRaycasts)
+            return false;
+        if (CanPress(screen.StartButton))
+        {
+            Press(screen.StartButton);
+            return true;
+        }
+
+        if (screen.CancelCardButton.SceneObject.ActiveInHierarchy)
+            return PickTarget(screen);
+        if (loop.ActiveGameState.Value != CoreGameState.PlayerTurn)
+            return false;
+        if (_random != null && _random.NextDouble() < CardChance && TryDropCard())
+            return true;
+        var lit = LitCells();
+        if (lit.Count > 0)
+        {
+            Drive(lit);
+            return true;
+        }
+
+        if (_turnsWithoutDrive >= StuckTurns && CanPress(screen.ExitButton))
+        {
+            GiveUp(screen);
+            return true;
+        }
+
+        if (CanPress(screen.EndTurnButton))
+        {
+            _turnsWithoutDrive++;
+            Press(screen.EndTurnButton);
+            Game.Step(2);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Drive(List<TrackCellView> lit)
+    {
+        var target = _random == null ? lit.MaxBy(cell => cell.Index)! : lit[_random.Next(lit.Count)];
+        if (!BringOnScreen(target))
+        {
+            var shown = lit.FindAll(IsOnScreen);
+            if (shown.Count == 0)
+                throw new InvalidOperationException($"No lit cell can be brought on screen; {DescribeScreen()}");
+            target = shown.MaxBy(cell => cell.Index)!;
+        }
+
+        var loop = FindLoop()!;
+        _turnsWithoutDrive = 0;
+        Click(target);
+        // The drive has begun when the screen stops taking taps; it is over when it takes them again.
+        Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+            ActTimeoutSeconds, "the drive to end");
+    }
+
+    // Drags the track sideways, as a person scrolls it, until the cell shows; false when it will not come into view.
+    // A drag glides on after the release, so each drag is sized by how far the last one carried the track.
+    private bool BringOnScreen(TrackCellView cell)
+    {
+        var width = Game.Host.Options.ReferenceWidth;
+        var height = Game.Host.Options.ReferenceHeight;
+        var carry = InitialPanCarry;
+        for (var pan = 0; pan < MaxPans && !IsOnScreen(cell); pan++)
+        {
+            var at = ScreenPoint(cell);
+            var needed = width / 2f - at.X;
+            var length = Math.Clamp(needed / carry, -width * 0.4f, width * 0.4f);
+            var y = Math.Clamp(at.Y, height * 0.3f, height * 0.6f);
+            var from = new Vector2(width / 2f - length / 2f, y);
+            if (EventSystem.For(Game.Host).IsPointerOverUI(from))
+                return false;
+            Remember($"drag of the track by {length:0}");
+            Game.Drag(from, from + new Vector2(length, 0f), PanFrames);
+            Actions++;
+            Game.Step(PanSettleFrames);
+            var moved = ScreenPoint(cell).X - at.X;
+            if (Math.Abs(moved) > 1f && Math.Sign(moved) == Math.Sign(length))
+                carry = Math.Clamp(moved / length, 0.5f, 8f);
+        }
+
+        return IsOnScreen(cell);
+    }
+
+    // Boxed in with nothing lit turn after turn, a person leaves the race through its settings.
+    private void GiveUp(CoreUIView screen)
+    {
+        Press(screen.ExitButton);
+        var settings = Game.WaitForView<CoreSettingsUIView>();
+        Game.StepUntil(() => settings.Transform.Find(CoreSettingsPopupTemplates.ExitButtonPath)?.SceneObject.GetComponent<Button>() is { } exit && CanPress(exit),
+            ActTimeoutSeconds, "the settings' exit button");
+        Press(settings.Transform.Find(CoreSettingsPopupTemplates.ExitButtonPath)!.SceneObject.GetComponent<Button>()!);
+        _turnsWithoutDrive = 0;
+        RacesGivenUp++;
+    }
+
+    private bool TryDropCard()
+    {
+        var cards = PlayableCards();
+        var cells = LitCells().FindAll(IsOnScreen);
+        if (cards.Count == 0 || cells.Count == 0)
+            return false;
+        Drag(cards[_random!.Next(cards.Count)], ScreenPoint(cells[_random.Next(cells.Count)]));
+        Game.Step(12);
+        return true;
+    }
+
+    // A held card waits for its target: click a marked cell, or cancel the card when none can be clicked.
+    private bool PickTarget(CoreUIView screen)
+    {
+        var marked = MarkedCells().FindAll(IsOnScreen);
+        if (marked.Count > 0 && (_random?.NextDouble() ?? 0) < 0.8)
+        {
+            Click(marked[_random?.Next(marked.Count) ?? 0]);
+            Game.Step(12);
+            return true;
+        }
+
+        if (!CanPress(screen.CancelCardButton))
+            return false;
+        Press(screen.CancelCardButton);
+        return true;
+    }
+
+    private bool TryAnswerQuestion()
+    {
+        var ui = Game.Resolve<IUIService>();
+        if (!ui.TryGetModel<ConfirmPanelViewModel>(out var question) || !ui.TryGetView(question, out var view))
+            return false;
+        if (view.Transform.Find(PopupTemplates.ConfirmButtonPath)?.SceneObject.GetComponent<Button>() is not { } confirm || !CanPress(confirm))
+            return false;
+        Press(confirm);
+        return true;
+    }
+
+    private bool IsOnScreen(TrackCellView cell)
+    {
+        var point = ScreenPoint(cell);
+        var options = Game.Host.Options;
+        if (point.X < 0 || point.Y < 0 || point.X >= options.ReferenceWidth || point.Y >= options.ReferenceHeight)
+            return false;
+        var collider = cell.SceneObject.GetComponent<BoxCollider>();
+        return collider == null || collider.Raycast(Camera.ScreenPointToRay(point), out _, float.PositiveInfinity);
+    }
+
+    private Vector2 ScreenPoint(TrackCellView cell) => HostSteps.ScreenPoint(Camera, cell.Transform.Position);
+
+    private CardZone? Hand => Game.ActiveScene.FindRoot("Race")?.GetComponent<CardZone>();
+
+    private Camera Camera => Game.ActiveScene.FindRoot("RaceCamera")?.GetComponent<Camera>()
+        ?? throw new InvalidOperationException("No race camera is on screen");
+
+    private GameLoop? FindLoop() => Game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>();
+}
