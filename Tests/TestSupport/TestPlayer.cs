@@ -303,11 +303,17 @@ public sealed class TestPlayer : IDisposable
     {
         Press(screen.ExitButton);
         var settings = Game.WaitForView<CoreSettingsUIView>();
-        Game.StepUntil(() => settings.Transform.Find(CoreSettingsPopupTemplates.ExitButtonPath)?.SceneObject.GetComponent<Button>() is { } exit && CanPress(exit),
-            ActTimeoutSeconds, "the settings' exit button");
-        Press(settings.Transform.Find(CoreSettingsPopupTemplates.ExitButtonPath)!.SceneObject.GetComponent<Button>()!);
+        PressWhenShown(settings, CoreSettingsPopupTemplates.ExitButtonPath);
+        PressWhenShown(settings, CoreSettingsPopupTemplates.LeaveButtonPath);
         _turnsWithoutDrive = 0;
         RacesGivenUp++;
+    }
+
+    private void PressWhenShown(Component view, string path)
+    {
+        Button? Find() => view.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+        Game.StepUntil(() => Find() is { } button && CanPress(button), ActTimeoutSeconds, $"the button {path}");
+        Press(Find()!);
     }
 
     private bool TryDropCard()

@@ -1,0 +1,24 @@
+using Tarnveld.Tests.Core;
+using Xunit.Abstractions;
+
+namespace Tarnveld.Tests.EndToEnd;
+
+[Collection(RaceSharedStateCollection.Name)]
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    private const int Races = 20;
+    private const long MemorySlackBytes = 8 * 1024 * 1024;
+
+    [Fact]
+    public void Twenty_races_of_random_moves_and_cards_leave_nothing_behind()
+    {
+        var soak = Soak.Run(Races, seed: 23, output.WriteLine);
+
+        Assert.Equal(Races, soak.Races);
+        Assert.Equal(0, soak.Exceptions);
+        Assert.Empty(soak.ErrorLines);
+        Assert.Empty(soak.Leaks);
+        output.WriteLine($"{soak.GivenUp} of the races were left boxed in");
+        Assert.InRange(soak.End.ManagedBytes, 0, soak.Baseline.ManagedBytes + MemorySlackBytes);
+    }
+}

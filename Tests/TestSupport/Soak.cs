@@ -1,0 +1,108 @@
+using Engine.Logging;
+using R3;
+using Tarnveld.App;
+
+namespace TestSupport;
+
+/// <summary>
+/// The test player, seeded, plays races one after another in one session: after each return to the menu the live
+/// counts are taken against those after the second return: the first race of a launch builds what later ones
+/// reuse and returns with its first-launch sounds still playing from the shared pool.
+/// </summary>
+public sealed class Soak : ILogSink
+{
+    private const int BaselineRace = 2;
+
+    private readonly List<string> _errorLines = [];
+
+    private Soak()
+    {
+    }
+
+    public int Races { get; private set; }
+
+    public int Exceptions { get; private set; }
+
+    public IReadOnlyList<string> ErrorLines => _errorLines;
+
+    /// <summary>Races the player left through the settings, boxed in with nothing to drive to.</summary>
+    public int GivenUp { get; private set; }
+
+    public LiveCounts Baseline { get; private set; }
+
+    public LiveCounts End { get; private set; }
+
+    /// <summary>Returns after which the counts other than memory differed from the baseline.</summary>
+    public List<(int Race, LiveCounts Counts)> Leaks { get; } = [];
+
+    public string Summary =>
+        $"soak: {Races} races, {Exceptions} exceptions, {ErrorLines.Count} error lines, live objects {Baseline.LiveObjects} -> {End.LiveObjects}, " +
+        $"managed memory {Baseline.ManagedBytes / 1024.0 / 1024.0:0.0} MB -> {End.ManagedBytes / 1024.0 / 1024.0:0.0} MB";
+
+    /// <summary>Plays the races, writing the counts at the start and the end, and any leak, to <paramref name="print"/>.</summary>
+    public static Soak Run(int races, int seed, Action<string> print)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(races, BaselineRace);
+        ArgumentNullException.ThrowIfNull(print);
+        var soak = new Soak();
+        var tracking = ObservableTracker.EnableTracking;
+        ObservableTracker.EnableTracking = true;
+        Log.AddSink(soak);
+        try
+        {
+            using var player = new TestPlayer(seed: seed);
+            for (var race = 1; race <= races; race++)
+            {
+                try
+                {
+                    player.PlayRace();
+                    player.Game.StepUntil(() => player.Game.ActiveScene.Name == TarnveldApp.MenuSceneName, awaited: "the menu after the race");
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    soak.Exceptions++;
+                    print($"race {race}: {exception.GetType().Name}: {exception.Message}");
+                    break;
+                }
+
+                soak.Races = race;
+                soak.GivenUp = player.RacesGivenUp;
+                var counts = LiveCounts.Of(player.Game.Host);
+                if (race == 1)
+                {
+                    print($"after race 1: {counts}");
+                }
+                else if (race == BaselineRace)
+                {
+                    soak.Baseline = counts;
+                    print($"start (after race {BaselineRace}): {counts}");
+                }
+                else if (!counts.SameObjectsAs(soak.Baseline))
+                {
+                    soak.Leaks.Add((race, counts));
+                    print($"race {race}: {counts}");
+                }
+
+                soak.End = counts;
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(soak);
+            ObservableTracker.EnableTracking = tracking;
+        }
+
+        print($"end (after race {soak.Races}): {soak.End}");
+        print(soak.Summary);
+        return soak;
+    }
+
+    void ILogSink.Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            lock (_errorLines)
+                _errorLines.Add(message);
+        }
+    }
+}
