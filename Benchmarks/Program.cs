@@ -12,5 +12,8 @@ if (args is ["soak", ..])
     return soak.Exceptions == 0 && soak.ErrorLines.Count == 0 && soak.Leaks.Count == 0 ? 0 : 1;
 }
 
+if (args is [Tarnveld.Benchmarks.ColdStartChild.Command, var until, var dataPath])
+    return Tarnveld.Benchmarks.ColdStartChild.Run(until, dataPath);
+
 BenchmarkSwitcher.FromAssembly(typeof(Tarnveld.Benchmarks.HeadlessFrameBenchmark).Assembly).Run(args);
 return 0;
