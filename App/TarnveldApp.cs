@@ -41,8 +41,8 @@ public static class TarnveldApp
     public static void Boot(GameHost host)
     {
         GameServices.InstallApplicationContext(host);
-        host.Scenes.Register(EntryPlaceholder.SceneName, EntryPlaceholder.Build);
-        host.Scenes.LoadSceneAsync(EntryPlaceholder.SceneName);
+        GameScenes.Register(host);
+        host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }
 
     // A signal ends the run through the normal quit path, so the quit event fires and saves are flushed.

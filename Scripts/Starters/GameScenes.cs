@@ -1,0 +1,30 @@
+using Engine.Hosting;
+using Engine.Injection;
+using Engine.Scenes;
+using Tarnveld.Services.SceneLoading;
+
+namespace Tarnveld.Starters;
+
+/// <summary>The game's scenes as the host builds them: each a scene context and the scene's starter.</summary>
+public static class GameScenes
+{
+    public const string Entry = "Entry";
+    public const string Menu = "Menu";
+
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var application = host.Application;
+        host.Scenes.Register(Entry, _ =>
+        {
+            new SceneObject("SceneContext").AddComponent<SceneContext>();
+            new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
+                .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen(), application);
+        });
+        host.Scenes.Register(Menu, _ =>
+        {
+            var context = new SceneObject("SceneContext").AddComponent<SceneContext>();
+            new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context);
+        });
+    }
+}
