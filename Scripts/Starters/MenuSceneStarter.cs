@@ -71,6 +71,10 @@ public sealed class MenuSceneStarter : SceneStarter
         await CreateFrontView(ui, views);
         await OpenDefault(lastSceneArg, raceTypeArg);
 
+        // A race started from the standings while they were still opening has left the menu already: its scene
+        // arguments, loading screen and music are the race's now.
+        if (IsDestroyed)
+            return;
         args.SetString(RuntimeArgs.LastScene, RuntimeArgs.MenuSceneName);
         (_sceneManagementService ?? throw NotInjected()).CloseLoadingScreen(CancellationToken.None).Forget();
         ConfigureSettings();
