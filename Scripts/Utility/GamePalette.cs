@@ -2,7 +2,10 @@ using Engine.Rendering;
 
 namespace Tarnveld.Utility;
 
-/// <summary>The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text.</summary>
+/// <summary>
+/// The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text, and
+/// slate for the parts that are off or not yet filled (bar tracks, unlit signal bars).
+/// </summary>
 public static class GamePalette
 {
     public static readonly Color Navy = Color.FromHex("#1B2440");

@@ -7,7 +7,7 @@ using R3;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
+using TestSupport;
 using Tarnveld.Tests.Services.CurrencyAnimation;
 
 namespace Tarnveld.Tests.Menu;

@@ -7,7 +7,7 @@ using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
+using TestSupport;
 
 namespace Tarnveld.Tests.Menu;
 
