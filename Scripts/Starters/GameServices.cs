@@ -60,6 +60,7 @@ public static class GameServices
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(ViewTemplates()),
                 new NoAppOpenAdsService(),
+                new NoStoreIapService(),
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new CurrencyAnimationService(CoinTemplate(),

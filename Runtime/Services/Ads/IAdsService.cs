@@ -12,4 +12,9 @@ public interface IAdsService : IService
     /// comes on the main thread: it closes views.
     /// </summary>
     void ShowAppOpen(Action onComplete);
+
+    bool IsRewardedAdReady { get; }
+
+    /// <summary>A rewarded ad whose reward runs <paramref name="action"/> once; no reward, no call.</summary>
+    void ShowRewarded(string placement, Action action);
 }

@@ -11,6 +11,8 @@ public interface IIapService : IService
     /// <summary>The store's product of the offer, for its localized price; null for an unknown key.</summary>
     StoreProduct? GetProductInfo(string key);
 
+    IapOffer? GetOfferInfoById(string key);
+
     void BuyProduct(string key);
 
     /// <summary>The product id of each completed purchase.</summary>

@@ -11,6 +11,12 @@ public sealed class FakeAdsService : Initializable, IAdsService
 
     public int AppOpenShows { get; private set; }
 
+    public bool IsRewardedAdReady => false;
+
+    public void ShowRewarded(string placement, Action action)
+    {
+    }
+
     public void ShowAppOpen(Action onComplete)
     {
         AppOpenShows++;

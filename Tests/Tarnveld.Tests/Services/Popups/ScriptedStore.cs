@@ -21,6 +21,8 @@ public sealed class ScriptedStore(params StoreProduct[] products) : IIapService
 
     public StoreProduct? GetProductInfo(string key) => products.FirstOrDefault(product => product.StoreId == key);
 
+    public IapOffer? GetOfferInfoById(string key) => null;
+
     public void BuyProduct(string key) => Bought.Add(key);
 
     public void Succeed(string productId) => _success.OnNext(productId);

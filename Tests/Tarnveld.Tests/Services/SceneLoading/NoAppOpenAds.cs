@@ -7,5 +7,11 @@ public sealed class NoAppOpenAds : Initializable, IAdsService
 {
     public float MaxWaitingTime => 0f;
 
+    public bool IsRewardedAdReady => false;
+
+    public void ShowRewarded(string placement, Action action)
+    {
+    }
+
     public void ShowAppOpen(Action onComplete) => onComplete();
 }
