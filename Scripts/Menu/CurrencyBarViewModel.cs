@@ -17,6 +17,8 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     private ICurrencyService? _currencyService;
     private ICardStorageService? _cardStorageService;
     private IAudioService? _audioService;
+    private IUIService? _uiService;
+    private IUIViewProvider? _viewProvider;
 
     public event Action<int>? OnSoftCurrencyChanged;
 
@@ -31,8 +33,8 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     [Inject]
     public void Init(ICurrencyService currencyService, ICardStorageService cardStorageService, IUIService uiService, IUIViewProvider viewProvider, IAudioService audioService)
     {
-        ArgumentNullException.ThrowIfNull(uiService);
-        ArgumentNullException.ThrowIfNull(viewProvider);
+        _uiService = uiService;
+        _viewProvider = viewProvider;
         _currencyService = currencyService;
         _cardStorageService = cardStorageService;
         _audioService = audioService;
@@ -63,14 +65,14 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     /// <summary>The soft and hard "+" buttons.</summary>
     public virtual void OpenCurrencyPanel()
     {
-        ShopWindows.OpenAddCurrency();
+        OpenAddCurrency();
         Muffle();
     }
 
     /// <summary>The packs "+" button.</summary>
     public virtual void OpenPacksPanel()
     {
-        ShopWindows.OpenAddCardPack();
+        ShopWindows.OpenAddCardPack(_uiService ?? throw NotInjected(), _viewProvider ?? throw NotInjected());
         Muffle();
     }
 
@@ -79,6 +81,8 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
         _disposables.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    protected void OpenAddCurrency() => ShopWindows.OpenAddCurrency(_uiService ?? throw NotInjected(), _viewProvider ?? throw NotInjected());
 
     // A window over the menu dims the sound while it is open.
     protected void Muffle() => (_audioService ?? throw NotInjected()).SetMixerSnapshot(AudioKeys.UnderwaterSnapshotKey, 0.5f);

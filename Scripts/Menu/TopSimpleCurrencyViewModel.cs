@@ -21,7 +21,7 @@ public sealed class TopSimpleCurrencyViewModel : CurrencyBarViewModel
     // The callback runs between the window and the dimming for currency, after both for packs.
     public override void OpenCurrencyPanel()
     {
-        ShopWindows.OpenAddCurrency();
+        OpenAddCurrency();
         _openAddCurrencyCallback?.Invoke();
         Muffle();
     }
