@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 using Engine.Rendering;
 
 namespace Engine.Animation;
@@ -14,6 +13,5 @@ public sealed class SkeletonPart
     /// <summary>The centre of the rectangle from the figure's origin.</summary>
     public Vector2 Offset { get; set; }
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color Color { get; set; } = Color.White;
 }

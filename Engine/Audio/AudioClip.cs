@@ -60,7 +60,7 @@ public sealed class AudioClip
             return TryDecodeWav(name, data, out clip);
         if (RaylibWaveDecoder.TryDecode(name, data, normalized, out clip))
             return true;
-        Log.Warning("[Audio] Could not decode {0} as {1}", name, normalized);
+        Log.Warning("[AUDIO] Could not decode {0} as {1}", name, normalized);
         return false;
     }
 
@@ -73,7 +73,7 @@ public sealed class AudioClip
         }
         catch (InvalidDataException exception)
         {
-            Log.Warning("[Audio] Could not decode {0}: {1}", name, exception.Message);
+            Log.Warning("[AUDIO] Could not decode {0}: {1}", name, exception.Message);
             clip = null;
             return false;
         }

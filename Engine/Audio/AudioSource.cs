@@ -115,13 +115,13 @@ public sealed class AudioSource : Behaviour
     {
         if (!IsActiveAndEnabled)
         {
-            Log.Warning("[Audio] Can not play a disabled audio source on {0}", SceneObject.Name);
+            Log.Warning("[AUDIO] Can not play a disabled audio source on {0}", SceneObject.Name);
             return;
         }
 
         if (_clip == null)
         {
-            Log.Warning("[Audio] The audio source on {0} has no clip to play", SceneObject.Name);
+            Log.Warning("[AUDIO] The audio source on {0} has no clip to play", SceneObject.Name);
             return;
         }
 
@@ -138,7 +138,7 @@ public sealed class AudioSource : Behaviour
         if (_playing)
             return;
         _playing = true;
-        _system ??= AudioSystem.Current;
+        _system ??= AudioSystem.Of(SceneObject.World);
         _system.Add(this);
     }
 

@@ -30,13 +30,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning("[Audio] No raylib audio: {0}; the game runs silent", exception.Message);
+            Log.Warning("[AUDIO] No raylib audio: {0}; the game runs silent", exception.Message);
             return;
         }
 
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("[Audio] No audio device; the game runs silent");
+            Log.Warning("[AUDIO] No audio device; the game runs silent");
             return;
         }
 
@@ -44,14 +44,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
-            Log.Warning("[Audio] Could not open an audio stream; the game runs silent");
+            Log.Warning("[AUDIO] Could not open an audio stream; the game runs silent");
             Raylib.CloseAudioDevice();
             return;
         }
 
         Raylib.PlayAudioStream(_stream);
         _ready = true;
-        Log.Info("[Audio] Audio device ready at {0} Hz", SampleRate);
+        Log.Info("[AUDIO] Audio device ready at {0} Hz", SampleRate);
     }
 
     public bool IsAvailable => _ready && Raylib.IsAudioDeviceReady();

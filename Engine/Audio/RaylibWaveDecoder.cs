@@ -32,7 +32,7 @@ internal static unsafe class RaylibWaveDecoder
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning("[Audio] No raylib decoder for {0}: {1}", name, exception.Message);
+            Log.Warning("[AUDIO] No raylib decoder for {0}: {1}", name, exception.Message);
             return false;
         }
     }

@@ -1,11 +1,15 @@
 namespace Engine.Logging;
 
-/// <summary>Appends log lines to a file; the file is flushed on every error so a crash keeps its cause.</summary>
+/// <summary>
+/// Appends log lines to a file. Warnings and errors reach the file at once; other lines wait for <see cref="Flush"/>,
+/// which the host calls at the end of every frame, so a killed or hung process still leaves its log.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
     private bool _disposed;
+    private bool _pending;
 
     public FileLogSink(string path)
     {
@@ -26,8 +30,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_disposed)
                 return;
             _writer.WriteLine(LogFormat.Line(level, message));
-            if (level == LogLevel.Error)
-                _writer.Flush();
+            _pending = true;
+            if (level >= LogLevel.Warning)
+                FlushPending();
+        }
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_disposed)
+                FlushPending();
         }
     }
 
@@ -38,5 +52,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _disposed = true;
             _writer.Dispose();
         }
+    }
+
+    private void FlushPending()
+    {
+        if (!_pending)
+            return;
+        _writer.Flush();
+        _pending = false;
     }
 }

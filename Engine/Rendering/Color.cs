@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Engine.Rendering;
 
-/// <summary>A linear RGBA colour with components from 0 to 1.</summary>
+/// <summary>A linear RGBA colour with components from 0 to 1, stored as "#RRGGBB" or "#RRGGBBAA".</summary>
+[JsonConverter(typeof(HexColorJsonConverter))]
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static Color White => new(1f, 1f, 1f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 
 namespace Engine.Rendering;
 
@@ -10,10 +9,8 @@ public sealed class ModelPart
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color Color { get; set; } = Color.White;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color Emission { get; set; } = Color.Black;
 
     public Vector3 Position { get; set; }

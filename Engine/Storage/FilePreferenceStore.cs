@@ -5,8 +5,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Preferences kept in one JSON file of the data folder, with the previous version kept as a backup.
-/// A flush writes a temporary file, forces it to disk and swaps it in atomically, so a crash at any point
-/// leaves a complete store behind. A store that cannot be read is kept aside and the backup loaded instead.
+/// A flush writes a temporary file, forces it to disk and renames it in, so a crash at any point leaves a
+/// complete store behind, and the backup behind it. A store that cannot be read is kept aside and the backup loaded instead.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -27,8 +27,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
             throw new ArgumentException($"The preferences file name '{fileName}' must not contain a folder.", nameof(fileName));
 
         Directory.CreateDirectory(folder);
+        Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
+        BackupTempPath = BackupPath + ".tmp";
         TempPath = FilePath + ".tmp";
         Load();
     }
@@ -38,6 +40,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     internal string BackupPath { get; }
 
     internal string TempPath { get; }
+
+    private string Folder { get; }
+
+    private string BackupTempPath { get; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -118,15 +124,32 @@ public sealed class FilePreferenceStore : IPreferenceStore
         stream.Flush(flushToDisk: true);
     }
 
+    // Every step is a rename over an existing name, so from the first backup on one is on disk at every moment.
     private void SwapInTemp()
     {
         if (File.Exists(FilePath) && !_mainIsTrusted)
             MoveAside(FilePath);
 
         if (File.Exists(FilePath))
-            File.Replace(TempPath, FilePath, BackupPath);
-        else
-            File.Move(TempPath, FilePath);
+            RefreshBackup();
+        File.Move(TempPath, FilePath, overwrite: true);
+        DurableFiles.FlushFolder(Folder);
+    }
+
+    // The current file becomes the backup under a temporary name first: replacing the backup is then one rename.
+    private void RefreshBackup()
+    {
+        File.Delete(BackupTempPath);
+        if (!DurableFiles.TryHardLink(FilePath, BackupTempPath))
+            CopyToDisk(FilePath, BackupTempPath);
+        File.Move(BackupTempPath, BackupPath, overwrite: true);
+    }
+
+    private static void CopyToDisk(string source, string target)
+    {
+        File.Copy(source, target, overwrite: true);
+        using var stream = new FileStream(target, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        stream.Flush(flushToDisk: true);
     }
 
     private void Load()

@@ -13,6 +13,8 @@ internal static class PreferenceFile
     private const string TypeMember = "t";
     private const string ValueMember = "v";
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static void Write(Stream stream, IReadOnlyDictionary<string, PreferenceValue> values)
     {
         using var writer = new Utf8JsonWriter(stream);
@@ -34,7 +36,7 @@ internal static class PreferenceFile
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not a JSON object";
@@ -61,6 +63,10 @@ internal static class PreferenceFile
         problem = "";
         return true;
     }
+
+    // Editors that save UTF-8 with a byte order mark must not make the whole store look damaged.
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes.AsMemory(ByteOrderMark.Length) : bytes;
 
     private static void WriteValue(Utf8JsonWriter writer, PreferenceValue value)
     {

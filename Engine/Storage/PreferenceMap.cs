@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Storage;
 
 /// <summary>The typed in-memory map behind every preference store.</summary>
@@ -50,7 +52,12 @@ internal sealed class PreferenceMap
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value) && value.Kind == kind;
+        if (!_values.TryGetValue(key, out value))
+            return false;
+        if (value.Kind == kind)
+            return true;
+        Log.Warning("[PreferenceStore] \"{0}\" holds {1}, not {2}; reading the default instead.", key, value.Kind, kind);
+        return false;
     }
 
     private void Set(string key, PreferenceValue value)

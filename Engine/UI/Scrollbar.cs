@@ -96,19 +96,8 @@ public class Scrollbar : Selectable, IDragHandler, IInitializePotentialDragHandl
         Value = (fraction - _grabOffset - _size / 2f) / travel;
     }
 
-    private bool TryGetFraction(Vector2 screenPosition, out float fraction)
-    {
-        fraction = 0f;
-        var area = _handleRect?.Parent as RectTransform ?? RectTransform;
-        if (!area.TryScreenToLocal(screenPosition, out var local))
-            return false;
-        var rect = area.Rect;
-        var length = Axis == 0 ? rect.Width : rect.Height;
-        if (length <= 0f)
-            return false;
-        fraction = ((Axis == 0 ? local.X : local.Y) - (Axis == 0 ? rect.X : rect.Y)) / length;
-        return true;
-    }
+    private bool TryGetFraction(Vector2 screenPosition, out float fraction) =>
+        AxisDrag.TryGetFraction(_handleRect?.Parent as RectTransform ?? RectTransform, Axis, screenPosition, out fraction);
 
     private float HandleStart() => _value * (1f - _size);
 

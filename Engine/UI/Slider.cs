@@ -138,14 +138,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private void SetFromPointer(Vector2 screenPosition)
     {
         var area = (_handleRect?.Parent ?? _fillRect?.Parent) as RectTransform ?? RectTransform;
-        if (!area.TryScreenToLocal(screenPosition, out var local))
+        if (!AxisDrag.TryGetFraction(area, Axis, screenPosition, out var fraction))
             return;
-        var rect = area.Rect;
-        var start = Axis == 0 ? rect.X : rect.Y;
-        var length = Axis == 0 ? rect.Width : rect.Height;
-        if (length <= 0f)
-            return;
-        var fraction = Math.Clamp(((Axis == 0 ? local.X : local.Y) - start) / length, 0f, 1f);
+        fraction = Math.Clamp(fraction, 0f, 1f);
         NormalizedValue = Reversed ? 1f - fraction : fraction;
     }
 

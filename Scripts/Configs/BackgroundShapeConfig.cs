@@ -22,7 +22,6 @@ public sealed class BackgroundShapeConfig
     private float _height = 0f;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _color = Color.Black;
 
     /// <summary>What the view draws: "block", "tower", "dome", "peak" or "disc".</summary>

@@ -9,15 +9,12 @@ public sealed class CityBackgroundConfig
     public static readonly IReadOnlyList<string> ShapeKinds = ["block", "tower", "dome", "peak", "disc"];
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _skyTopColor = Color.White;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _skyBottomColor = Color.White;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _groundColor = Color.Black;
 
     [JsonInclude]

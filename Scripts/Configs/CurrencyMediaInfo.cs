@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Tarnveld.Data;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Configs;
 
@@ -6,6 +8,7 @@ namespace Tarnveld.Configs;
 public sealed class CurrencyMediaInfo
 {
     [JsonInclude]
+    [StringEnum(typeof(CurrencyKeys))]
     private string _key = "";
 
     [JsonInclude]

@@ -13,11 +13,9 @@ public sealed class EnvironmentConfig
     private SunLightConfig _sunSourceLight = new();
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _realTimeShadowColor = Color.Black;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _ambientColor = Color.Black;
 
     [JsonInclude]

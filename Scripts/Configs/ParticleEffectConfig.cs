@@ -22,11 +22,9 @@ public sealed class ParticleEffectConfig
     private float _gravity = 0f;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _startColor = Color.White;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _endColor = Color.Clear;
 
     public int BurstCount => _burstCount;

@@ -12,11 +12,9 @@ public sealed class PictureData
     private string _shape = "";
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _color = Color.White;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _accentColor = Color.Black;
 
     /// <summary>The name of the drawn shape ("bolt", "helmet", "coin" ...); the view decides how it looks.</summary>

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Tarnveld.Data;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Configs;
 
@@ -18,6 +20,7 @@ public sealed class PlayerCarUnlockInfo
     private string _carName = "";
 
     [JsonInclude]
+    [StringEnum(typeof(CurrencyKeys))]
     private string _currencyType = "";
 
     [JsonInclude]

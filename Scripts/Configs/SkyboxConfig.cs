@@ -7,11 +7,9 @@ namespace Tarnveld.Configs;
 public sealed class SkyboxConfig
 {
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _topColor = Color.White;
 
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _horizonColor = Color.White;
 
     public Color TopColor => _topColor;

@@ -8,7 +8,6 @@ namespace Tarnveld.Configs;
 public sealed class SunLightConfig
 {
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _color = Color.White;
 
     [JsonInclude]

@@ -7,7 +7,6 @@ namespace Tarnveld.Configs;
 public sealed class VolumeProfileConfig
 {
     [JsonInclude]
-    [JsonConverter(typeof(HexColorJsonConverter))]
     private Color _tint = Color.White;
 
     [JsonInclude]

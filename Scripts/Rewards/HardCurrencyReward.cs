@@ -1,20 +1,5 @@
-using System.Text.Json.Serialization;
 using Tarnveld.Data;
 
 namespace Tarnveld.Rewards;
 
-public sealed class HardCurrencyReward : IReward
-{
-    [JsonInclude]
-    private int _amount = 0;
-
-    public RewardType RewardType => RewardType.HardCurrency;
-
-    public int Count => _amount;
-
-    public void Earn(RewardContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        context.RequireCurrencyService().EarnCurrency(CurrencyKeys.HardCurrencyKey, _amount);
-    }
-}
+public sealed class HardCurrencyReward() : CurrencyReward(RewardType.HardCurrency, CurrencyKeys.HardCurrencyKey);

@@ -8,6 +8,7 @@ using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
+using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
@@ -54,22 +55,26 @@ public static class GameServices
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
                 GameAudio.CreateService(host),
-                new HapticService(new DesktopHapticBackend()),
+                new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(ViewTemplates()),
                 new NoAppOpenAdsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen()),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
             ]);
     }
 
-    /// <summary>Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.</summary>
+    /// <summary>
+    /// Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.
+    /// The race bus is emptied at quit, the end of play.
+    /// </summary>
     public static void InstallApplicationContext(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        host.Application.Quitting += EventBus.ResetOnPlayModeExit;
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
         context.AddInstaller(CreateInstaller(host));

@@ -46,6 +46,8 @@ public class ProgressService : Initializable, IProgressService
         try
         {
             item = JsonSerializer.Deserialize<T>(text, JsonSettings.Default);
+            if (item is not null)
+                StoredRecordRepair.Repair(item, key);
             return true;
         }
         catch (JsonException exception)

@@ -24,6 +24,11 @@ public class CompositeExecutionAction<T> : ExecutionAction<T> where T : struct, 
 
     public int Count => _actions.Length;
 
+    /// <summary>Does nothing: the row of steps is fixed when the composite is built.</summary>
+    public void Add(IExecutionAction<T> action)
+    {
+    }
+
     public override void Execute(ExecutionState state = ExecutionState.True, T flow = default)
     {
         _flow = flow;

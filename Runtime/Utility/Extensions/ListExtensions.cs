@@ -157,9 +157,12 @@ public static class ListExtensions
     /// <summary>
     /// Fisher-Yates from the back over positions <paramref name="start"/> to <paramref name="end"/> (excluded), drawing
     /// from the engine's global generator: n positions take n - 1 draws; positions outside keep their elements.
+    /// A range reaching past the list throws every time, not only when a draw happens to swap there.
     /// </summary>
     public static List<T> Shuffle<T>(this List<T> self, int start, int end)
     {
+        if (end > self.Count)
+            throw new ArgumentOutOfRangeException(nameof(end), end, $"The range ends past the list's {self.Count} elements.");
         while (start < end - 1)
         {
             var last = end - 1;

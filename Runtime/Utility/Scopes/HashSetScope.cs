@@ -1,29 +1,17 @@
 namespace Quillmoor.Utility;
 
-/// <summary>Lends a pooled hash set for one block; disposing it empties the set and returns it. Dispose exactly once.</summary>
-public readonly struct HashSetScope<T> : IDisposable
+/// <summary>Lends a pooled hash set for one block; disposing the scope empties the set and returns it.</summary>
+public static class HashSetScope<T>
 {
-    private readonly HashSet<T> _hashSet;
+    private static readonly Action<HashSet<T>> Clear = static hashSet => hashSet.Clear();
 
-    private HashSetScope(HashSet<T> hashSet) => _hashSet = hashSet;
+    public static PooledScope<HashSet<T>> Create(out HashSet<T> hashSet) => PooledScope<HashSet<T>>.Create(Clear, out hashSet);
 
-    public static HashSetScope<T> Create(out HashSet<T> hashSet)
+    public static PooledScope<HashSet<T>> CreateFromEnumerable(IEnumerable<T> enumerable, out HashSet<T> hashSet)
     {
-        hashSet = PoolUtility<HashSet<T>>.Pull();
-        return new HashSetScope<T>(hashSet);
-    }
-
-    public static HashSetScope<T> CreateFromEnumerable(IEnumerable<T> enumerable, out HashSet<T> hashSet)
-    {
+        ArgumentNullException.ThrowIfNull(enumerable);
         var scope = Create(out hashSet);
-        foreach (var item in enumerable)
-            hashSet.Add(item);
+        hashSet.UnionWith(enumerable);
         return scope;
-    }
-
-    void IDisposable.Dispose()
-    {
-        _hashSet.Clear();
-        PoolUtility<HashSet<T>>.Push(_hashSet);
     }
 }

@@ -1,28 +1,17 @@
 namespace Quillmoor.Utility;
 
-/// <summary>Lends a pooled list for one block; disposing it empties the list and returns it. Dispose exactly once.</summary>
-public readonly struct ListScope<T> : IDisposable
+/// <summary>Lends a pooled list for one block; disposing the scope empties the list and returns it.</summary>
+public static class ListScope<T>
 {
-    private readonly List<T> _list;
+    private static readonly Action<List<T>> Clear = static list => list.Clear();
 
-    private ListScope(List<T> list) => _list = list;
+    public static PooledScope<List<T>> Create(out List<T> list) => PooledScope<List<T>>.Create(Clear, out list);
 
-    public static ListScope<T> Create(out List<T> list)
+    public static PooledScope<List<T>> CreateFromEnumerable(IEnumerable<T> enumerable, out List<T> list)
     {
-        list = PoolUtility<List<T>>.Pull();
-        return new ListScope<T>(list);
-    }
-
-    public static ListScope<T> CreateFromEnumerable(IEnumerable<T> enumerable, out List<T> list)
-    {
+        ArgumentNullException.ThrowIfNull(enumerable);
         var scope = Create(out list);
         list.AddRange(enumerable);
         return scope;
-    }
-
-    void IDisposable.Dispose()
-    {
-        _list.Clear();
-        PoolUtility<List<T>>.Push(_list);
     }
 }

@@ -2,22 +2,10 @@ using System.Diagnostics;
 
 namespace Quillmoor.Utility;
 
-/// <summary>Lends a pooled stopwatch, stopped at zero, for one block; disposing it resets and returns it. Dispose exactly once.</summary>
-public readonly struct StopwatchScope : IDisposable
+/// <summary>Lends a pooled stopwatch, stopped at zero, for one block; disposing the scope resets and returns it.</summary>
+public static class StopwatchScope
 {
-    private readonly Stopwatch _stopwatch;
+    private static readonly Action<Stopwatch> Reset = static stopwatch => stopwatch.Reset();
 
-    private StopwatchScope(Stopwatch stopwatch) => _stopwatch = stopwatch;
-
-    public static StopwatchScope Create(out Stopwatch stopwatch)
-    {
-        stopwatch = PoolUtility<Stopwatch>.Pull();
-        return new StopwatchScope(stopwatch);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _stopwatch.Reset();
-        PoolUtility<Stopwatch>.Push(_stopwatch);
-    }
+    public static PooledScope<Stopwatch> Create(out Stopwatch stopwatch) => PooledScope<Stopwatch>.Create(Reset, out stopwatch);
 }

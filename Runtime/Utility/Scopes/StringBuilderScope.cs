@@ -2,22 +2,11 @@ using System.Text;
 
 namespace Quillmoor.Utility;
 
-/// <summary>Lends a pooled string builder for one block; disposing it empties the builder and returns it. Dispose exactly once.</summary>
-public readonly struct StringBuilderScope : IDisposable
+/// <summary>Lends a pooled string builder for one block; disposing the scope empties the builder and returns it.</summary>
+public static class StringBuilderScope
 {
-    private readonly StringBuilder _stringBuilder;
+    private static readonly Action<StringBuilder> Clear = static stringBuilder => stringBuilder.Clear();
 
-    private StringBuilderScope(StringBuilder stringBuilder) => _stringBuilder = stringBuilder;
-
-    public static StringBuilderScope Create(out StringBuilder stringBuilder)
-    {
-        stringBuilder = PoolUtility<StringBuilder>.Pull();
-        return new StringBuilderScope(stringBuilder);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _stringBuilder.Clear();
-        PoolUtility<StringBuilder>.Push(_stringBuilder);
-    }
+    public static PooledScope<StringBuilder> Create(out StringBuilder stringBuilder) =>
+        PooledScope<StringBuilder>.Create(Clear, out stringBuilder);
 }

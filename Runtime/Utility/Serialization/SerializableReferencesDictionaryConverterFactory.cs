@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Logging;
+using Engine.Serialization;
 
 namespace Quillmoor.Utility;
 
@@ -9,36 +10,15 @@ namespace Quillmoor.Utility;
 /// callbacks around them. A load whose lists cannot be paired is logged and gives an empty dictionary, so one
 /// broken table does not fail its whole asset.
 /// </summary>
-internal sealed class SerializableReferencesDictionaryConverterFactory : JsonConverterFactory
+internal sealed class SerializableReferencesDictionaryConverterFactory()
+    : GenericConverterFactory(typeof(SerializableReferencesDictionary<,>), typeof(Converter<,>))
 {
-    public override bool CanConvert(Type typeToConvert) =>
-        typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(SerializableReferencesDictionary<,>);
-
-    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
-    {
-        var converterType = typeof(Converter<,>).MakeGenericType(typeToConvert.GetGenericArguments());
-        return (JsonConverter)Activator.CreateInstance(converterType)!;
-    }
-
     private sealed class Converter<TKey, TValue> : JsonConverter<SerializableReferencesDictionary<TKey, TValue>> where TKey : notnull
     {
         public override SerializableReferencesDictionary<TKey, TValue> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (reader.TokenType != JsonTokenType.StartObject)
-                throw new JsonException($"A {typeToConvert.Name} must be stored as an object");
             var dictionary = new SerializableReferencesDictionary<TKey, TValue>();
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-            {
-                var name = reader.GetString();
-                reader.Read();
-                if (name == SerializableReferencesDictionary<TKey, TValue>.KeysName)
-                    ReadKeys(ref reader, dictionary.StoredKeys, options);
-                else if (name == SerializableReferencesDictionary<TKey, TValue>.ValuesName)
-                    ReadValues(ref reader, dictionary.StoredValues, options);
-                else
-                    reader.Skip();
-            }
-
+            JsonObjectFields.Read(ref reader, typeToConvert, dictionary, ReadField, options);
             try
             {
                 dictionary.OnAfterDeserialize();
@@ -64,6 +44,17 @@ internal sealed class SerializableReferencesDictionaryConverterFactory : JsonCon
                 StoredReference.Write(writer, item, options);
             writer.WriteEndArray();
             writer.WriteEndObject();
+        }
+
+        private static bool ReadField(ref Utf8JsonReader reader, string name, SerializableReferencesDictionary<TKey, TValue> dictionary, JsonSerializerOptions options)
+        {
+            if (name == SerializableReferencesDictionary<TKey, TValue>.KeysName)
+                ReadKeys(ref reader, dictionary.StoredKeys, options);
+            else if (name == SerializableReferencesDictionary<TKey, TValue>.ValuesName)
+                ReadValues(ref reader, dictionary.StoredValues, options);
+            else
+                return false;
+            return true;
         }
 
         private static void ReadKeys(ref Utf8JsonReader reader, List<TKey> keys, JsonSerializerOptions options)

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine.Rendering;
 
 namespace Tarnveld.Core.Configs;
@@ -6,7 +5,6 @@ namespace Tarnveld.Core.Configs;
 /// <summary>The burst of confetti over the finish gate when the player finishes: one emitter per colour.</summary>
 public sealed class FinishConfettiConfig
 {
-    [JsonConverter(typeof(HexColorListJsonConverter))]
     public List<Color> Colors { get; set; } = [];
 
     /// <summary>Pieces each colour's emitter bursts.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine.Rendering;
 
 namespace Tarnveld.Core.Configs;
@@ -22,13 +21,10 @@ public sealed class TrackLayoutConfig
     public int CellLayer { get; set; }
 
     /// <summary>Lanes alternate between this grey and <see cref="AsphaltAltColor"/>, starting with lane 0.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color AsphaltColor { get; set; } = Color.White;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color AsphaltAltColor { get; set; } = Color.White;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color LaneLineColor { get; set; } = Color.White;
 
     public float LaneLineWidth { get; set; }
@@ -37,10 +33,8 @@ public sealed class TrackLayoutConfig
     public float DashShare { get; set; }
 
     /// <summary>Kerb stripes alternate between this colour and <see cref="KerbAltColor"/>.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color KerbColor { get; set; } = Color.White;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color KerbAltColor { get; set; } = Color.White;
 
     public float KerbWidth { get; set; }
@@ -50,16 +44,13 @@ public sealed class TrackLayoutConfig
     public int KerbStripesPerCell { get; set; }
 
     /// <summary>The ground beyond the kerbs.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color VergeColor { get; set; } = Color.White;
 
     /// <summary>How far the ground reaches past the kerbs and past both ends of the track.</summary>
     public float VergeWidth { get; set; }
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color ChequerDarkColor { get; set; } = Color.Black;
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color ChequerLightColor { get; set; } = Color.White;
 
     /// <summary>The side of one square of the start line, the finish floor and the finish gate.</summary>
@@ -71,15 +62,12 @@ public sealed class TrackLayoutConfig
     /// <summary>The height of the finish gate's beam over the road.</summary>
     public float FinishGateHeight { get; set; }
 
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color FinishPostColor { get; set; } = Color.White;
 
     /// <summary>The reach highlight of a cell the player can drive to.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color TurnColor { get; set; } = Color.White;
 
     /// <summary>The reach highlight of a cell reached only with the turn's bonus moves.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color BonusTurnColor { get; set; } = Color.White;
 
     /// <summary>The alpha of the inner highlight, whatever colour it takes.</summary>
@@ -92,7 +80,6 @@ public sealed class TrackLayoutConfig
     public float SecondHighlightShare { get; set; }
 
     /// <summary>The card target marker; its alpha pulses down to half while it shows.</summary>
-    [JsonConverter(typeof(HexColorJsonConverter))]
     public Color TargetColor { get; set; } = Color.White;
 
     public float TargetShare { get; set; }

@@ -35,4 +35,7 @@ public static class EventBus
 
     /// <summary>Drops every subscription of every type.</summary>
     public static void Flush() => _events = [];
+
+    /// <summary>Drops every subscription when play ends (the application quits), like <see cref="Flush"/>.</summary>
+    public static void ResetOnPlayModeExit() => Flush();
 }

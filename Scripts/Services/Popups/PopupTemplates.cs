@@ -23,7 +23,6 @@ public static class PopupTemplates
     private const float PanelCorner = 24f;
     private const float ButtonHeight = 130f;
 
-    private static readonly Color Ring = Color.FromHex("#2A3558");
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.7f);
 
     /// <summary>The message that the game waits for a connection; its button only bounces the panel.</summary>
@@ -42,8 +41,8 @@ public static class PopupTemplates
         var view = root.SceneObject.AddComponent<NoInternetUIView>();
         var panel = AddPanel(root, 760f);
         AddSignalIcon(panel, 150f);
-        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold, 56f, Color.White, 330f, 140f);
-        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular, 38f, GamePalette.Grey, 460f, 110f);
+        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold(panel.SceneObject.World), 56f, Color.White, 330f, 140f);
+        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 460f, 110f);
         var button = AddButton(panel, "Button", "popup_retry", new Vector2(460f, ButtonHeight), 640f);
         view.Configure(panel, button, group);
         return view;
@@ -54,13 +53,13 @@ public static class PopupTemplates
         var root = CreateRoot(nameof(NoAdsPopupView));
         var view = root.SceneObject.AddComponent<NoAdsPopupView>();
         var panel = AddPanel(root, 820f);
-        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold, 64f, Color.White, 110f, 110f);
+        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold(panel.SceneObject.World), 64f, Color.White, 110f, 110f);
         AddNoAdsIcon(panel, 350f);
-        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular, 38f, GamePalette.Grey, 560f, 100f);
+        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 560f, 100f);
         var purchase = AddButton(panel, "Purchase", null, new Vector2(560f, ButtonHeight), 700f);
         var close = AddCloseCross(panel);
         var price = purchase.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        view.Configure(purchase, price, close, new LocalizedString(LocalizationConstants.UITable, "popup_no_ads_buy"));
+        view.Configure(purchase, price, close, new LocalizedString(LocalizationSystem.Of(root.SceneObject.World), LocalizationConstants.UITable, "popup_no_ads_buy"));
         return view;
     }
 
@@ -102,7 +101,7 @@ public static class PopupTemplates
         image.CornerRadius = PanelCorner;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = AddText(rect, "Label", Fonts.Bold, 52f, Color.White, size);
+        var label = AddText(rect, "Label", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, size);
         label.RectTransform.StretchToParent();
         if (key is not null)
             Localize(label, key);
@@ -117,11 +116,11 @@ public static class PopupTemplates
         rect.SizeDelta = new Vector2(96f);
         rect.AnchoredPosition = new Vector2(-70f, 70f);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = Ring;
+        image.Color = GamePalette.Slate;
         image.CornerRadius = 48f;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var cross = AddText(rect, "Cross", Fonts.Bold, 52f, Color.White, new Vector2(96f));
+        var cross = AddText(rect, "Cross", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, new Vector2(96f));
         cross.RectTransform.StretchToParent();
         cross.Value = "X";
         return button;
@@ -146,7 +145,7 @@ public static class PopupTemplates
             bar.RectTransform.Pivot = new Vector2(0f, 1f);
             bar.RectTransform.SizeDelta = new Vector2(44f, height);
             bar.RectTransform.AnchoredPosition = new Vector2(i * 68f, 0f);
-            bar.Color = i < 2 ? GamePalette.Orange : Ring;
+            bar.Color = i < 2 ? GamePalette.Orange : GamePalette.Slate;
             bar.CornerRadius = 10f;
             bar.RaycastTarget = false;
         }
@@ -160,7 +159,7 @@ public static class PopupTemplates
         ring.CornerRadius = 130f;
         ring.BorderWidth = 22f;
         ring.RaycastTarget = false;
-        var word = AddText(ring.RectTransform, "Word", Fonts.Bold, 110f, Color.White, new Vector2(260f));
+        var word = AddText(ring.RectTransform, "Word", Fonts.Bold(ring.RectTransform.SceneObject.World), 110f, Color.White, new Vector2(260f));
         word.RectTransform.StretchToParent();
         word.Value = "AD";
         var slash = UIObject.Create<Image>("Slash", ring.RectTransform);

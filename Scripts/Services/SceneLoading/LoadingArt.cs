@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Services.SceneLoading;
 
@@ -18,8 +19,8 @@ public static class LoadingArt
     private static readonly Lazy<Sprite> RingSprite = new(() => Sprite.FromTexture(DrawRing()));
     private static readonly Lazy<Sprite[]> BackgroundSprites = new(() =>
     [
-        Sprite.FromTexture(DrawBackground("loading-night", Color.FromHex("#24305A"), Color.FromHex("#0E1424"), Color.FromHex("#FF8A00"))),
-        Sprite.FromTexture(DrawBackground("loading-rare", Color.FromHex("#1B2440"), Color.FromHex("#122A5C"), Color.FromHex("#3B82F6"))),
+        Sprite.FromTexture(DrawBackground("loading-night", Color.FromHex("#24305A"), Color.FromHex("#0E1424"), GamePalette.Orange)),
+        Sprite.FromTexture(DrawBackground("loading-rare", GamePalette.Navy, Color.FromHex("#122A5C"), Color.FromHex("#3B82F6"))),
         Sprite.FromTexture(DrawBackground("loading-gold", Color.FromHex("#2A2440"), Color.FromHex("#141220"), Color.FromHex("#F5C542"))),
     ]);
 

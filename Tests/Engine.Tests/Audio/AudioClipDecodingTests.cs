@@ -59,7 +59,7 @@ public class AudioClipDecodingTests
         using var log = Log.Capture();
         Assert.False(AudioClip.TryDecode("bad", bytes, "WAV", out var clip));
         Assert.Null(clip);
-        Assert.Contains(log.Messages(LogLevel.Warning), message => message.StartsWith("[Audio] Could not decode bad"));
+        Assert.Contains(log.Messages(LogLevel.Warning), message => message.StartsWith("[AUDIO] Could not decode bad"));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class AudioClipDecodingTests
         using var log = Log.Capture();
 
         Assert.False(AudioClip.TryDecode("noise", "OggS but not really"u8.ToArray(), "ogg", out _));
-        Assert.Contains(log.Messages(LogLevel.Warning), message => message == "[Audio] Could not decode noise as .ogg");
+        Assert.Contains(log.Messages(LogLevel.Warning), message => message == "[AUDIO] Could not decode noise as .ogg");
     }
 
     private static unsafe void ExportQoa(string path, int frames, int sampleRate)

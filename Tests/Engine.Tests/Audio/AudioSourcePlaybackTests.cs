@@ -154,7 +154,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
         Assert.False(disabled.IsPlaying);
         Assert.False(empty.IsPlaying);
         Assert.Equal(
-            ["[Audio] Can not play a disabled audio source on Disabled", "[Audio] The audio source on Empty has no clip to play"],
+            ["[AUDIO] Can not play a disabled audio source on Disabled", "[AUDIO] The audio source on Empty has no clip to play"],
             log.Messages(LogLevel.Warning));
     }
 

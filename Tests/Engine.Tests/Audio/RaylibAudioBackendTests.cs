@@ -13,7 +13,7 @@ public sealed class RaylibAudioBackendTests
         using var log = Log.Capture();
         var backend = new RaylibAudioBackend();
         audio.Audio.UseBackend(backend);
-        var mixer = new AudioMixer("Main");
+        var mixer = new AudioMixer("Main", audio.Host.Time);
         var music = mixer.AddGroup("Music");
         mixer.AddSnapshot("Default");
         var underwater = mixer.AddSnapshot("Underwater");
@@ -27,7 +27,7 @@ public sealed class RaylibAudioBackendTests
         Assert.True(audio.Host.StepUntil(() => !source.IsPlaying, maxFrames: 12));
         Assert.Equal(backend.IsAvailable, audio.Audio.IsAudible);
         if (!backend.IsAvailable)
-            Assert.Contains("[Audio] No audio device; the game runs silent", log.Messages(LogLevel.Warning));
+            Assert.Contains("[AUDIO] No audio device; the game runs silent", log.Messages(LogLevel.Warning));
 
         audio.Host.Shutdown();
         Assert.False(backend.IsAvailable);

@@ -29,7 +29,35 @@ public sealed class FilePreferenceStoreKillTests : IDisposable
         }
     }
 
+    // The kills land at random moments of the probe's back-to-back saves; the first round's first save has no
+    // file to back up, every later one has.
+    [Fact]
+    public async Task After_any_kill_during_saves_the_store_or_its_backup_loads_and_a_backup_is_kept()
+    {
+        var random = new Random(24);
+        var mainPath = Path.Combine(_folder.Path, "preferences.json");
+        for (var round = 0; round < 30; round++)
+        {
+            using (var probe = StartProbe())
+            {
+                using var timeout = new CancellationTokenSource(ProbeTimeout);
+                var first = await probe.StandardOutput.ReadLineAsync(timeout.Token);
+                Assert.NotNull(first);
+                await Task.Delay(random.Next(0, 25), timeout.Token);
+                probe.Kill();
+                await probe.WaitForExitAsync(timeout.Token);
+            }
+
+            Assert.True(Loads(mainPath) || Loads(mainPath + ".bak"), $"Neither the store nor its backup loads after kill {round}.");
+            if (round > 0)
+                Assert.True(File.Exists(mainPath + ".bak"), $"No backup after kill {round}.");
+        }
+    }
+
     public void Dispose() => _folder.Dispose();
+
+    private static bool Loads(string path) =>
+        File.Exists(path) && PreferenceFile.TryRead(File.ReadAllBytes(path), out _, out _);
 
     // Starts the probe, waits for some completed flushes, kills it mid-loop and returns the last counter it reported.
     private async Task<int> RunProbeAndKillAsync(int flushesBeforeKill)
@@ -70,18 +98,7 @@ public sealed class FilePreferenceStoreKillTests : IDisposable
         return last;
     }
 
-    private Process StartProbe()
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.StorageProbe.dll"));
-        start.ArgumentList.Add(_folder.Path);
-        return Process.Start(start) ?? throw new InvalidOperationException("The storage probe did not start.");
-    }
+    private Process StartProbe() => ProbeProcess.Start(_folder.Path);
 
     private static bool TryParseCounter(string line, out int counter) =>
         int.TryParse(line.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out counter);

@@ -5,25 +5,28 @@ namespace Tarnveld.Tests.Core;
 [Collection(RaceSharedStateCollection.Name)]
 public sealed class EnemyPathTests
 {
-    public static TheoryData<int, int, int> RandomGrids()
+    // Stop-sign heavy grids make paths that end on a sign the farthest ones, where the look-ahead decides. The
+    // Brick immunity changes neither the enemy's paths nor its look-ahead.
+    public static TheoryData<int, int, int, double, bool> RandomGrids()
     {
-        var data = new TheoryData<int, int, int>();
-        for (var seed = 1; seed <= 60; seed++)
-            data.Add(seed, seed % 2 == 0 ? 4 : 5, seed % 11);
+        var data = new TheoryData<int, int, int, double, bool>();
+        double[] stopShares = [0.05, 0.15, 0.3];
+        for (var seed = 1; seed <= 300; seed++)
+            data.Add(seed, seed % 2 == 0 ? 4 : 5, seed % 11, stopShares[seed % 3], seed % 4 < 2);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(RandomGrids))]
-    public void Enemy_path_matches_the_exhaustive_search(int seed, int lanes, int maxSteps)
+    public void Enemy_path_matches_the_exhaustive_search(int seed, int lanes, int maxSteps, double stopShare, bool hasBrickImmune)
     {
         using var world = new RaceWorld();
-        var drawing = RandomTrackDrawing.Draw(seed, lanes, 16, out var car);
+        var drawing = RandomTrackDrawing.Draw(seed, lanes, 16, stopShare, out var car);
         var track = world.Track(drawing);
         var start = track.Id(car.Lane, car.Column);
 
         var expected = ExhaustiveEnemyPath.Find(track, start, maxSteps);
-        var found = track.Pathfinder.FindEnemyPath(start, maxSteps, false);
+        var found = track.Pathfinder.FindEnemyPath(start, maxSteps, hasBrickImmune);
 
         Assert.True(expected.SequenceEqual(found), $"{string.Join(" / ", drawing)}: expected {string.Join(",", expected)}, found {string.Join(",", found)}");
     }

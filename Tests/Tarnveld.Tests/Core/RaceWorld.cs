@@ -12,20 +12,18 @@ internal sealed class RaceWorld : IDisposable
 {
     private static readonly string[] TrackContentFolders = ["Models", "Presets"];
 
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _content = new();
+    private readonly ContentFolder _content = new();
+    private readonly HeadlessHost _headless;
     private int _addedPresets;
 
     public RaceWorld()
     {
         foreach (var folder in TrackContentFolders)
-            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Path, folder));
-        Host = GameHost.CreateHeadless(
-            new GameHostOptions { ApplicationName = "RaceTests", DataPath = _data.Path, ContentRoot = _content.Path },
-            new MemoryPreferenceStore());
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Root, folder));
+        _headless = new HeadlessHost(contentRoot: _content.Root, applicationName: "RaceTests");
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _headless.Host;
 
     public LevelRaceView CreateLevel(int lanes, int columns)
     {
@@ -38,9 +36,7 @@ internal sealed class RaceWorld : IDisposable
     public string AddPreset(string json)
     {
         var address = $"Presets/Tests/preset-{++_addedPresets}.json";
-        var path = Path.Combine(_content.Path, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
+        _content.Write(address, json);
         return address;
     }
 
@@ -49,8 +45,7 @@ internal sealed class RaceWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        _data.Dispose();
+        _headless.Dispose();
         _content.Dispose();
     }
 
