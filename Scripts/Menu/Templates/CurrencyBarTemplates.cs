@@ -39,8 +39,8 @@ public static class CurrencyBarTemplates
         bar.AnchoredPosition = Vector2.Zero;
 
         var scale = height / FullHeight;
-        var (soft, addSoft, softIcon) = Counter(bar, "Soft", GamePalette.Orange, 0.15f, 280f * scale, height);
-        var (hard, addHard, _) = Counter(bar, "Hard", GamePalette.Blue, 0.43f, 230f * scale, height);
+        var (soft, addSoft, softIcon) = Counter(bar, "Soft", GamePalette.Orange, 0.15f, 290f * scale, height);
+        var (hard, addHard, _) = Counter(bar, "Hard", GamePalette.Blue, 0.45f, 220f * scale, height);
         var packs = UIObject.Create("Packs", bar);
         MenuUI.Place(packs, new Vector2(0.78f, 0.5f), new Vector2(420f, height * 0.7f), Vector2.Zero);
         var bronze = PackCount(packs, "Bronze", GamePalette.Bronze, -150f, scale);

@@ -28,8 +28,15 @@ public sealed class MenuWindowTests
         var ui = window.Host.ApplicationContext.Container.Resolve<IUIService>();
         Assert.True(window.Host.StepUntil(() => window.Host.Scenes.ActiveScene.Name == "Menu" && !ui.TryGetModel<SceneLoadingUIViewModel>(out _)
             && ui.TryGetModel<MenuFrontViewModel>(out _), maxFrames: 900), "the menu to open");
-        window.Host.Step(20);
+        Settle(window);
         return (window, ui);
+    }
+
+    // The window's clock runs in real time: frames are stepped until the fades and slides have had their seconds.
+    private static void Settle(WindowHost window, float seconds = 0.8f)
+    {
+        var until = window.Host.Time.UnscaledTime + seconds;
+        Assert.True(window.Host.StepUntil(() => window.Host.Time.UnscaledTime >= until, maxFrames: 2000), "the clock stood still");
     }
 
     private static TView ViewOf<TModel, TView>(IUIService ui)
@@ -54,10 +61,10 @@ public sealed class MenuWindowTests
         foreach (var racer in tournament.Racers.Values)
             racer.Points = racesRun == 0 ? 0 : points[racer.Id + 1] * racesRun / 2;
         lobby.UpdateData();
-        window.Host.Step(5);
+        Settle(window, 0.1f);
         HostSteps.Tap(window.Host, HostSteps.Centre(lobbyView.Transform, LobbyTemplates.StartButtonPath));
         Assert.True(window.Host.StepUntil(() => ui.TryGetModel<TopSimpleCurrencyViewModel>(out _), maxFrames: 300), "the standings to open");
-        window.Host.Step(20);
+        Settle(window);
         return ViewOf<TournamentViewModel, TournamentView>(ui);
     }
 
@@ -123,15 +130,15 @@ public sealed class MenuWindowTests
         using var owned = window;
         var standings = OpenStandings(window, ui, racesRun: 3);
         Assert.True(window.Host.StepUntil(() => standings.Completion.IsCompleted, maxFrames: 300), "the completion animation to end");
-        window.Host.Step(15);
+        Settle(window);
         Export(window, "tournament-complete");
         HostSteps.Tap(window.Host, HostSteps.Centre(standings.Transform, TournamentTemplates.GetRewardsButtonPath));
         Assert.True(window.Host.StepUntil(() => ui.TryGetModel<TournamentRewardsViewModel>(out _), maxFrames: 300), "the reward screen to open");
         var rewards = ViewOf<TournamentRewardsViewModel, TournamentRewardsView>(ui);
-        window.Host.Step(15);
+        Settle(window);
         HostSteps.Tap(window.Host, HostSteps.Centre(rewards.Transform, RewardsTemplates.BoxPath));
         Assert.True(window.Host.StepUntil(() => rewards.Opening.IsCompleted, maxFrames: 300), "the box to open");
-        window.Host.Step(10);
+        Settle(window);
 
         var frame = Export(window, "reward-box-opened");
 
