@@ -5,7 +5,7 @@ using Quillmoor.Services;
 namespace Tarnveld.Menu;
 
 /// <summary>The menu's home layer over the lobby: garage, shop, quick race and settings buttons and the free coins.</summary>
-public sealed class MenuFrontView : UIView<MenuFrontViewModel>, IFadeAbleView
+public sealed class MenuFrontView : UIView<MenuFrontViewModel>, IInjectable, IFadeAbleView
 {
     private MenuFrontViewParts? _parts;
 

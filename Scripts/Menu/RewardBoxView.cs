@@ -59,8 +59,9 @@ public sealed class RewardBoxView : Behaviour
         Tweens.Kill(Transform);
         Transform.LocalScale = Vector3.One;
         Transform.PunchScale(new Vector3(0.15f, 0.15f, 0f), 0.4f, vibrato: 4).SetTarget(Transform).SetLink(SceneObject);
-        Lid.RectTransform.TweenAnchoredPosition(_lidRest + new Vector2(90f, -260f), 0.45f).SetEase(Ease.OutQuad).SetLink(SceneObject);
-        Lid.Transform.TweenLocalEulerAngles(new Vector3(0f, 0f, 35f), 0.45f).SetEase(Ease.OutQuad).SetLink(SceneObject);
+        var size = ((RectTransform)Transform).Width;
+        Lid.RectTransform.TweenAnchoredPosition(_lidRest + new Vector2(size * 0.2f, -size * 0.2f), 0.45f).SetEase(Ease.OutQuad).SetLink(SceneObject);
+        Lid.Transform.TweenLocalEulerAngles(new Vector3(0f, 0f, 18f), 0.45f).SetEase(Ease.OutQuad).SetLink(SceneObject);
     }
 
     private Image Body => _body ?? throw NotConfigured();

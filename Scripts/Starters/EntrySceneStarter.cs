@@ -23,7 +23,6 @@ public sealed class EntrySceneStarter : SceneStarter
 
     private GameStartSettings? _startSettings;
     private UITemplate<SceneLoadingUIView>? _runtimeSceneLoadingUIView;
-    private GameApplication? _application;
     private ISceneManagementService? _sceneManagementService;
     private IProgressService? _progressService;
     private IRaceConfiguratorService? _raceConfiguratorService;
@@ -32,15 +31,13 @@ public sealed class EntrySceneStarter : SceneStarter
     private ISceneLoadingWrapperService? _sceneLoadingWrapperService;
     private CancellationTokenSource? _cancellationTokenSource;
 
-    /// <summary>The scene's data: the start flags, the loading view of every later scene change and the running application.</summary>
-    public void Configure(GameStartSettings startSettings, UITemplate<SceneLoadingUIView> runtimeSceneLoadingUIView, GameApplication application)
+    /// <summary>The scene's data: the start flags and the loading view of every later scene change.</summary>
+    public void Configure(GameStartSettings startSettings, UITemplate<SceneLoadingUIView> runtimeSceneLoadingUIView)
     {
         ArgumentNullException.ThrowIfNull(startSettings);
         ArgumentNullException.ThrowIfNull(runtimeSceneLoadingUIView);
-        ArgumentNullException.ThrowIfNull(application);
         _startSettings = startSettings;
         _runtimeSceneLoadingUIView = runtimeSceneLoadingUIView;
-        _application = application;
     }
 
     [Inject]
@@ -57,7 +54,7 @@ public sealed class EntrySceneStarter : SceneStarter
 
     protected override void OnServicesInitialized()
     {
-        var application = _application ?? throw NotConfigured();
+        var application = Facilities.Get<GameApplication>();
         var startSettings = _startSettings ?? throw NotConfigured();
         application.TargetFrameRate = FrameRate;
         Log.Filter = application.IsDevelopmentBuild || startSettings.Debug ? LogLevel.Information : LogLevel.Error;

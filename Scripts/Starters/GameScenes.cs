@@ -14,12 +14,11 @@ public static class GameScenes
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var application = host.Application;
         host.Scenes.Register(Entry, _ =>
         {
             new SceneObject("SceneContext").AddComponent<SceneContext>();
             new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
-                .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen(), application);
+                .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen());
         });
         host.Scenes.Register(Menu, _ =>
         {

@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
 using Tarnveld.App;
-using Tarnveld.Data;
 using Tarnveld.Services;
 
 namespace TestSupport;
@@ -16,8 +15,6 @@ namespace TestSupport;
 public sealed class BootedGame : SteppedGame
 {
     private const string StoreFileName = "preferences.json";
-
-    private static readonly System.Reflection.MethodInfo OpenViewMethod = typeof(IUIService).GetMethod(nameof(IUIService.OpenViewAsync))!;
 
     private readonly TempFolder? _data;
 
@@ -39,6 +36,7 @@ public sealed class BootedGame : SteppedGame
 
         Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
+        options.BeforeBoot?.Invoke(Host);
         TarnveldApp.Boot(Host);
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
     }
@@ -68,14 +66,6 @@ public sealed class BootedGame : SteppedGame
             throw new InvalidOperationException("The project-wide services did not start; the log says why");
     }
 
-    /// <summary>Steps until the launch has led to the menu and the menu's loading screen has lifted.</summary>
-    public void StepUntilMenu()
-    {
-        StepUntil(() => ActiveScene.Name == RuntimeArgs.MenuSceneName && !Host.Scenes.IsLoading, awaited: "the menu scene to load");
-        var ui = Resolve<IUIService>();
-        StepUntil(() => !ui.TryGetModel<SceneLoadingUIViewModel>(out _), awaited: "the menu's loading screen to lift");
-    }
-
     /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
     public TView Open<TView>(IUIViewModel model, bool asPopup = true)
         where TView : UIView
@@ -84,9 +74,10 @@ public sealed class BootedGame : SteppedGame
         var template = Resolve<IUIViewProvider>().TryGetViewObject<TView>()
             ?? throw new InvalidOperationException($"The game's view provider holds no {typeof(TView).Name}");
         var ui = Resolve<IUIService>();
-        // Opened as the model's own type: the UI service opens no second view of a model type already open.
-        var open = (Task)OpenViewMethod.MakeGenericMethod(typeof(TView), model.GetType())
-            .Invoke(ui, [template, model, Host.Application.ExitCancellationToken, true, asPopup])!;
+        // Opened under the model's own type: the UI service refuses a model whose type already has an open view,
+        // and every open view (the loading screen among them) is an IUIViewModel.
+        var openAs = typeof(IUIService).GetMethod(nameof(IUIService.OpenViewAsync))!.MakeGenericMethod(typeof(TView), model.GetType());
+        var open = (Task)openAs.Invoke(ui, [template, model, Host.Application.ExitCancellationToken, true, asPopup])!;
         StepUntil(() => open.IsCompleted, awaited: $"the {typeof(TView).Name} to open");
         open.GetAwaiter().GetResult();
         return ui.TryGetView(model, out var view)

@@ -39,17 +39,17 @@ public static class CurrencyBarTemplates
         bar.AnchoredPosition = Vector2.Zero;
 
         var scale = height / FullHeight;
-        var (soft, addSoft, softIcon) = Counter(bar, "Soft", GamePalette.Orange, 0.17f, 300f * scale, height);
+        var (soft, addSoft, softIcon) = Counter(bar, "Soft", GamePalette.Orange, 0.15f, 290f * scale, height);
         var (hard, addHard, _) = Counter(bar, "Hard", GamePalette.Blue, 0.45f, 220f * scale, height);
         var packs = UIObject.Create("Packs", bar);
-        MenuUI.Place(packs, new Vector2(0.77f, 0.5f), new Vector2(420f, height * 0.7f), Vector2.Zero);
+        MenuUI.Place(packs, new Vector2(0.78f, 0.5f), new Vector2(420f, height * 0.7f), Vector2.Zero);
         var bronze = PackCount(packs, "Bronze", GamePalette.Bronze, -150f, scale);
         var silver = PackCount(packs, "Silver", GamePalette.Silver, -30f, scale);
         var gold = PackCount(packs, "Gold", GamePalette.Gold, 90f, scale);
         var addPacks = AddButton(packs, 185f, height);
 
         var notification = UIObject.Create("Notification", root);
-        MenuUI.PlaceTop(notification, 0.17f, height + 10f, new Vector2(200f, 64f));
+        MenuUI.PlaceTop(notification, 0.15f, height + 10f, new Vector2(200f, 64f));
         MenuUI.Fill("Text", notification, "+0", 48f, GamePalette.Orange);
         notification.SceneObject.SetActive(false);
 
@@ -90,7 +90,8 @@ public static class CurrencyBarTemplates
         var icon = MenuUI.Disc("Icon", holder, color, height * 0.56f);
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), icon.RectTransform.SizeDelta, new Vector2(height * 0.2f, 0f));
         var count = MenuUI.Label("Count", holder, "0", height * 0.36f, Color.White);
-        MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width - height, height * 0.6f), new Vector2(height * 0.05f, 0f));
+        MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width - height * 0.9f, height * 0.6f), new Vector2(-height * 0.02f, 0f));
+        count.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var add = AddButton(holder, width / 2f, height);
         return (count, add, icon.RectTransform);
     }

@@ -75,6 +75,7 @@ public static class LobbyTemplates
         var startImage = start.SceneObject.GetComponent<Image>()!;
         var label = MenuUI.Fill("Label", start.RectTransform, "START", 64f, Color.White);
         var labelCopy = MenuUI.Fill("LabelCopy", start.RectTransform, "START", 64f, Color.White.WithAlpha(0f));
+        start.SceneObject.AddComponent<RectMask>();
         var shine = MenuUI.Panel("Shine", start.RectTransform, Color.White.WithAlpha(0.3f), radius: 0f, shadow: false);
         MenuUI.Place(shine.RectTransform, new Vector2(0f, 0.5f), new Vector2(40f, 130f), new Vector2(-150f, 0f));
         var padlock = MenuUI.Disc("Padlock", start.RectTransform, Color.White, 56f);

@@ -44,7 +44,7 @@ public static class MenuUI
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
-        text.Font = bold ? Fonts.Bold(text.SceneObject.World) : Fonts.Regular(text.SceneObject.World);
+        text.Font = bold ? Fonts.Bold(parent.SceneObject.World) : Fonts.Regular(parent.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;

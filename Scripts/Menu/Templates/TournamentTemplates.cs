@@ -122,8 +122,9 @@ public static class TournamentTemplates
         MenuUI.Place(place.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 190f), new Vector2(110f, 0f));
         var suffix = MenuUI.Label("Suffix", banner, "st", 64f, GamePalette.Gold, TextAnchor.MiddleLeft);
         MenuUI.Place(suffix.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 80f), new Vector2(240f, -30f));
-        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 50f, Color.White, TextAnchor.MiddleLeft);
-        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(560f, -36f));
+        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 40f, Color.White, TextAnchor.MiddleLeft);
+        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 60f), new Vector2(560f, -30f));
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var flag = MenuUI.Panel("Flag", banner, GamePalette.Orange, radius: 12f);
         MenuUI.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(420f, 14f), new Vector2(510f, 24f));
         var box = Box("Box", banner, 170f);
@@ -159,7 +160,7 @@ public static class TournamentTemplates
         var rect = row.RectTransform;
         var place = MenuUI.Label("Place", rect, "1", 48f, Color.White);
         MenuUI.Place(place.RectTransform, new Vector2(0f, 0.5f), new Vector2(90f, 70f), new Vector2(60f, 0f));
-        var icon = MenuUI.Disc("Icon", rect, GamePalette.Orange, 72f);
+        var icon = MenuUI.Disc("Icon", rect, Color.White, 72f);
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(160f, 0f));
         var name = MenuUI.Label("Name", rect, "", 44f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(440f, 70f), new Vector2(440f, 0f));

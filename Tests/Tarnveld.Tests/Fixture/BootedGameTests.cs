@@ -11,6 +11,14 @@ namespace Tarnveld.Tests.Fixture;
 
 public sealed class BootedGameTests
 {
+    // A launch after the race tutorial leads to the menu, whose start lifts the launch's loading screen.
+    private static BootedGame InTheMenu()
+    {
+        var game = new BootedGame(new BootOptions { StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) });
+        game.StepUntil(() => game.ActiveScene.Name == "Menu" && !game.Resolve<IUIService>().TryGetModel<SceneLoadingUIViewModel>(out _));
+        return game;
+    }
+
     [Fact]
     public void Boot_loads_the_launch_scene_with_the_game_services_bound()
     {
@@ -28,7 +36,8 @@ public sealed class BootedGameTests
     [Fact]
     public void Tap_on_a_popup_button_reaches_its_click_handler()
     {
-        using var game = BootToMenu();
+        using var game = InTheMenu();
+        game.StartServices();
         // The menu's scene context injects the model in the game; the launch scene has none to do it.
         var model = new ClosePopupViewModel();
         model.Construct(game.Resolve<IUIService>());
@@ -48,7 +57,8 @@ public sealed class BootedGameTests
     [Fact]
     public void Tap_outside_a_button_does_not_click_it()
     {
-        using var game = BootToMenu();
+        using var game = InTheMenu();
+        game.StartServices();
         var popup = game.Open<ClosePopupView>(new ClosePopupViewModel());
         var button = popup.SceneObject.GetComponentInChildren<Button>()!;
         var clicks = 0;
@@ -159,13 +169,5 @@ public sealed class BootedGameTests
 
         Assert.Contains("\"missing\"", error.Message);
         Assert.Contains("probe", error.Message);
-    }
-
-    // A player past the first race: the launch leads to the menu, whose opening closes what was open before it.
-    private static BootedGame BootToMenu()
-    {
-        var game = new BootedGame(new BootOptions { StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) });
-        game.StepUntilMenu();
-        return game;
     }
 }

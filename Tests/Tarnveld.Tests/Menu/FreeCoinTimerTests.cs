@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Engine.Scenes;
 using Quillmoor.Services;
 using R3;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
-using TestSupport;
 using Tarnveld.Tests.Services.CurrencyAnimation;
 
 namespace Tarnveld.Tests.Menu;
@@ -50,9 +48,7 @@ public sealed class FreeCoinTimerTests : IDisposable
         Assert.Equal(500, _coins.Earned);
         Assert.Equal(["ClickFreeBonusActive", "ClickUIButton"], _audio.OneShots);
         Assert.Equal("2026-03-29 15:00:00", _test.Store.GetString(ProgressKeys.FreeRewardTimerKey));
-        var (name, parameters) = Assert.Single(_analytics.Events);
-        Assert.Equal("Reward_granted", name);
-        Assert.Equal("""{"free_bonus":{"soft_currency":"500"}}""", JsonSerializer.Serialize(parameters));
+        Assert.Equal("""Reward_granted {"free_bonus":{"soft_currency":"500"}}""", Assert.Single(_analytics.Events));
         Assert.False(model.IsAvailable);
     }
 

@@ -14,9 +14,8 @@ public sealed class LaunchTests
     {
         using var game = new MenuGame(raceTutorialCompleted: false, preset: store =>
             store.SetString(ProgressKeys.CardStorageData, """{"_cards":[{"CardPower":1,"CardRarity":0}],"_cardPacks":{"1":2,"2":0,"3":1}}"""));
-        game.Boot();
 
-        Assert.True(game.StepUntil(() => game.Races.Count == 1), "no race was loaded");
+        game.StepUntil(() => game.Races.Count == 1);
 
         Assert.Equal([RaceType.TournamentRace], game.Races);
         var configurator = game.Resolve<IRaceConfiguratorService>();
@@ -39,10 +38,9 @@ public sealed class LaunchTests
     [Fact]
     public void Launch_after_the_race_tutorial_opens_the_lobby_top_panel_and_front_screen_and_leaves_the_records_alone()
     {
+        using var capture = Log.Capture();
         using var game = new MenuGame(preset: store =>
             store.SetString(ProgressKeys.CardStorageData, """{"_cards":[{"CardPower":1,"CardRarity":0}],"_cardPacks":{"1":2,"2":0,"3":1}}"""));
-        using var capture = Log.Capture();
-        game.Boot();
 
         game.StepUntilMenu();
 

@@ -11,12 +11,12 @@ public sealed class MenuStartTests
     // A tournament of the first city with one race run, as a player has it between races.
     private static MenuGame GameWithRunningTournament()
     {
-        var game = new MenuGame().Boot();
+        var game = new MenuGame();
         game.StepUntilMenu();
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         game.Tap(lobby, LobbyTemplates.StartButtonPath);
         game.Open<TournamentViewModel, TournamentView>();
-        Assert.True(game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>()));
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
         game.Host.Step(15);
         return game;
     }
@@ -39,7 +39,7 @@ public sealed class MenuStartTests
             args.SetString(RuntimeArgs.RaceType, raceType);
 
         var closing = game.Resolve<IUIService>().CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
-        Assert.True(game.StepUntil(() => closing.IsCompleted));
+        game.StepUntil(() => closing.IsCompleted);
         game.Resolve<ISceneLoadingWrapperService>().LoadSceneSimple(SceneName.Menu);
         game.Host.Step(2);
         game.StepUntilMenu();
@@ -55,7 +55,7 @@ public sealed class MenuStartTests
     [Fact]
     public void The_front_screen_settings_popup_muffles_the_sound_while_open()
     {
-        using var game = new MenuGame().Boot();
+        using var game = new MenuGame();
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         var audio = game.Resolve<IAudioService>();
@@ -66,14 +66,14 @@ public sealed class MenuStartTests
         game.Host.Step(15);
 
         game.Tap(settings, Tarnveld.Services.Settings.SettingsPopupTemplates.CloseButtonPath);
-        Assert.True(game.StepUntil(() => !game.IsOpen<SettingsUIViewModel>()));
+        game.StepUntil(() => !game.IsOpen<SettingsUIViewModel>());
         Assert.Equal(AudioKeys.DefaultSnapshotKey, audio.GetCurrentMixerSnapshot());
     }
 
     [Fact]
     public void Free_coins_pay_once_then_count_down_from_two_59_59()
     {
-        using var game = new MenuGame().Boot();
+        using var game = new MenuGame();
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         var button = front.Parts.GetFreeCoinButton;

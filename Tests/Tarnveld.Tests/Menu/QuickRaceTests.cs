@@ -22,7 +22,7 @@ public sealed class QuickRaceTests
     [InlineData("\"dunes\",\"harbor\",\"alpine\"", true)]
     public void The_quick_race_opens_only_after_more_than_one_completed_tournament(string completedIds, bool offered)
     {
-        using var game = Game(completedIds, 500).Boot();
+        using var game = Game(completedIds, 500);
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
 
@@ -36,31 +36,31 @@ public sealed class QuickRaceTests
     [Fact]
     public void A_quick_race_costs_50_coins_counts_the_race_and_its_win_flies_coins_into_the_menu_panel()
     {
-        using var game = Game("\"harbor\",\"dunes\"", 500).Boot();
+        using var game = Game("\"harbor\",\"dunes\"", 500);
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         game.Tap(front, FrontScreenTemplates.QuickRacePath);
         var quick = game.Open<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardView>();
-        Assert.True(game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>()));
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
         Assert.Equal("50", quick.Parts.RacePriceText.Value);
         Assert.Equal(["You", .. quick.Rows.Skip(1).Select(row => row.Parts.PlayerName.Value)], quick.Rows.Select(row => row.Parts.PlayerName.Value));
         Assert.Equal(4, quick.Rows.Count);
-        Assert.True(game.StepUntil(() => quick.Rows.All(row => row.Found), maxFrames: 90), "the bots were never found");
+        game.StepUntil(() => quick.Rows.All(row => row.Found), timeoutSeconds: 4);
 
         game.FinishNextRaceAt(1);
-        game.Tap(quick, QuickRaceTemplates.StartButtonPath, frames: 1);
-        game.Tap(quick, QuickRaceTemplates.StartButtonPath, frames: 1);
+        game.Tap(quick, QuickRaceTemplates.StartButtonPath);
+        game.Tap(quick, QuickRaceTemplates.StartButtonPath);
 
         Assert.Equal(450, game.Soft);
         Assert.Equal(1, game.Store.GetInt(ProgressKeys.TotalQuickRaces));
         Assert.Equal("dunes", game.Resolve<IRaceConfiguratorService>().GetTournamentConfig()!.UniqueID);
         Assert.Equal(4, game.Resolve<IRaceConfiguratorService>().GetParticipants().Count);
-        Assert.True(game.StepUntil(() => game.Races.Count == 1));
+        game.StepUntil(() => game.Races.Count == 1);
         game.StepUntilMenu();
         var panel = game.Open<TopMenuPanelViewModel, TopMenuPanelView>();
         Assert.Equal(600, game.Soft);
-        Assert.True(game.StepUntil(() => panel.Text.Value == "100"), "the coin fly-in never took its coins off the counter");
-        Assert.True(game.StepUntil(() => panel.Text.Value == "600", maxFrames: 120), "the coins never counted back up");
+        game.StepUntil(() => panel.Text.Value == "100");
+        game.StepUntil(() => panel.Text.Value == "600", timeoutSeconds: 5);
         Assert.Equal([RaceType.QuickRace], game.Races);
         Assert.False(game.IsOpen<TournamentViewModel>());
     }
@@ -68,7 +68,7 @@ public sealed class QuickRaceTests
     [Fact]
     public void A_quick_race_start_short_of_the_fee_changes_nothing()
     {
-        using var game = Game("\"harbor\",\"dunes\"", 49).Boot();
+        using var game = Game("\"harbor\",\"dunes\"", 49);
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         game.Tap(front, FrontScreenTemplates.QuickRacePath);

@@ -7,7 +7,6 @@ using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Starters;
-using TestSupport;
 
 namespace Tarnveld.Tests.Menu;
 
@@ -60,11 +59,11 @@ public sealed class StandingsTests
         var view = (TournamentView)opened;
         // Every row is laid out by the slide: each starts off screen to the left before it comes in.
         var slid = new HashSet<RectTransform>();
-        Assert.True(test.Host.StepUntil(() =>
+        test.StepUntil(() =>
         {
             slid.UnionWith(view.Rows.Where(row => row.AnchoredPosition.X < 0f));
             return open.IsCompleted && view.Completion.IsCompleted;
-        }, maxFrames: 300), "the completion animation never ended");
+        }, awaited: "the completion animation to end");
         Assert.True(view.Completion.IsCompletedSuccessfully);
 
         Assert.Equal(12, view.Rows.Count);

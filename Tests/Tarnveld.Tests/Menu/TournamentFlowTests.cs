@@ -18,7 +18,7 @@ public sealed class TournamentFlowTests
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         game.Tap(lobby, LobbyTemplates.StartButtonPath);
         var standings = game.Open<TournamentViewModel, TournamentView>();
-        Assert.True(game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>()), "the compact currency bar did not open with the standings");
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
         return standings;
     }
 
@@ -28,7 +28,7 @@ public sealed class TournamentFlowTests
         game.FinishNextRaceAt(place);
         var races = game.Races.Count;
         game.Tap(standings, TournamentTemplates.StartButtonPath);
-        Assert.True(game.StepUntil(() => game.Races.Count == races + 1), "the race did not load");
+        game.StepUntil(() => game.Races.Count == races + 1);
         game.StepUntilMenu();
         return game.Open<TournamentViewModel, TournamentView>();
     }
@@ -36,7 +36,7 @@ public sealed class TournamentFlowTests
     [Fact]
     public void A_whole_first_city_tournament_books_points_pays_the_box_of_the_final_place_and_opens_the_next_city()
     {
-        using var game = new MenuGame().Boot();
+        using var game = new MenuGame();
         game.StepUntilMenu();
         var harbor = City(game, 0);
         var start = game.Soft;
@@ -57,7 +57,7 @@ public sealed class TournamentFlowTests
 
         Assert.Equal(start - 3 * harbor.RacePrice + 3 * harbor.RacePrice + harbor.RacePrice, game.Soft);
         Assert.Equal([RaceType.TournamentRace, RaceType.TournamentRace, RaceType.TournamentRace], game.Races);
-        Assert.True(game.StepUntil(() => standings.Completion.IsCompleted), "the completion animation never ended");
+        game.StepUntil(() => standings.Completion.IsCompleted);
         game.Host.Step(12);
         Assert.False(standings.Parts.StartRaceButton.SceneObject.ActiveSelf);
         Assert.True(standings.Parts.GetRewardsButton.SceneObject.ActiveSelf);
@@ -80,20 +80,19 @@ public sealed class TournamentFlowTests
         Assert.Equal(packsBefore + boxPacks, cards.GetAvailablePacks(CardBoosterType.Bronze) + cards.GetAvailablePacks(CardBoosterType.Silver) + cards.GetAvailablePacks(CardBoosterType.Gold));
         Assert.Equal([harbor.UniqueID], game.GameData.GetCompletedTournamentsIds());
         Assert.Null(game.GameData.GetActiveTournament());
-        Assert.True(game.StepUntil(() => !game.IsOpen<TournamentViewModel>()), "the standings stayed open behind the rewards");
+        game.StepUntil(() => !game.IsOpen<TournamentViewModel>());
 
         game.Tap(rewards, RewardsTemplates.BoxPath);
         Assert.True(rewards.Opened);
-        Assert.True(game.StepUntil(() => rewards.Opening.IsCompleted), "the box never finished opening");
+        game.StepUntil(() => rewards.Opening.IsCompleted);
         Assert.Equal(box.RewardBoxInfos.Count, rewards.Items.Count);
         Assert.Equal(box.RewardBoxInfos.Select(reward => "x" + reward.Count), rewards.Items.Select(item => item.CountText.Value));
         Assert.Equal(softBeforeBox + boxSoft, game.Soft);
 
         game.Tap(rewards, RewardsTemplates.CloseButtonPath);
-        Assert.True(game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>()), "the rewards screen did not close");
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
-        Assert.True(game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, maxFrames: 300),
-            "the unlock animation never ended on START");
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, awaited: "the unlock animation to end on START");
         var dunes = City(game, 1);
         Assert.Equal(dunes.UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
@@ -106,15 +105,15 @@ public sealed class TournamentFlowTests
     [Fact]
     public void A_double_click_on_the_race_start_spends_the_fee_once_and_loads_one_race()
     {
-        using var game = new MenuGame().Boot();
+        using var game = new MenuGame();
         game.StepUntilMenu();
         var standings = OpenStandingsFromLobby(game);
         var start = game.Soft;
 
-        game.Tap(standings, TournamentTemplates.StartButtonPath, frames: 1);
-        game.Tap(standings, TournamentTemplates.StartButtonPath, frames: 1);
-        game.Host.Input.InjectTap(MenuGame.Centre(standings.Parts.StartRaceButton));
-        Assert.True(game.StepUntil(() => game.Races.Count == 1), "the race did not load");
+        game.Tap(standings, TournamentTemplates.StartButtonPath);
+        game.Tap(standings, TournamentTemplates.StartButtonPath);
+        game.Tap(standings.Parts.StartRaceButton);
+        game.StepUntil(() => game.Races.Count == 1);
         game.StepUntilMenu();
         game.Host.Step(30);
 
