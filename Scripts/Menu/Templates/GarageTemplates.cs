@@ -24,6 +24,9 @@ public static class GarageTemplates
     public const float ItemHeight = 280f;
     public const float ItemSpacing = 40f;
 
+    // Room on the left for the first item grown to its chosen size.
+    public const float ListPadding = 80f;
+
     private static readonly Color Background = Color.FromHex("#121830");
     private static readonly Color HardHighlight = Color.FromHex("#B05CFF") with { A = 0.45f };
     private static readonly Color LockedShade = new(0f, 0f, 0f, 0.55f);
@@ -151,14 +154,14 @@ public static class GarageTemplates
         content.AnchorMin = new Vector2(0f, 0.5f);
         content.AnchorMax = new Vector2(0f, 0.5f);
         content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(ItemSpacing + carCount * (ItemWidth + ItemSpacing), 400f);
+        content.SizeDelta = new Vector2(2f * ListPadding - ItemSpacing + carCount * (ItemWidth + ItemSpacing), 400f);
         content.AnchoredPosition = Vector2.Zero;
         items = [];
         for (var index = 0; index < carCount; index++)
         {
             var item = Item(content);
             MenuUI.Place(item.RectTransform, new Vector2(0f, 0.5f), new Vector2(ItemWidth, ItemHeight),
-                new Vector2(ItemSpacing + ItemWidth / 2f + index * (ItemWidth + ItemSpacing), 0f));
+                new Vector2(ListPadding + ItemWidth / 2f + index * (ItemWidth + ItemSpacing), 0f));
             items.Add(item);
         }
 
@@ -181,6 +184,7 @@ public static class GarageTemplates
         frame.RectTransform.SizeDelta = new Vector2(16f, 16f);
         var background = MenuUI.Panel("Background", body, GamePalette.Navy, radius: 24f);
         background.RectTransform.StretchToParent();
+        background.RaycastTarget = true;
         var highlight = MenuUI.Panel("HardHighlight", body, HardHighlight, radius: 20f, shadow: false);
         MenuUI.Place(highlight.RectTransform, new Vector2(0.5f, 1f), new Vector2(ItemWidth - 20f, 70f), new Vector2(0f, -45f));
         var picture = CarPictureTemplates.Create("Picture", body, new Vector2(220f, 110f));
