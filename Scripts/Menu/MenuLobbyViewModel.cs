@@ -108,12 +108,16 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
         UpdateViewCommand.OnNext(0);
     }
 
-    /// <summary>
-    /// Asks before a started tournament is given up for another city's. The confirm dialog arrives with the race
-    /// screens; until it is there the lobby says so and keeps the running tournament.
-    /// </summary>
-    public void OpenConfirmPanel() =>
-        Log.Warning("[Lobby] The confirm dialog is not built yet; the running tournament {0} is kept", _activeTournament?.Id ?? "");
+    /// <summary>Asks before a started tournament is given up: the dialog keeps its own texts; confirming starts this city's tournament.</summary>
+    public void OpenConfirmPanel()
+    {
+        var model = new ConfirmPanelViewModel(() =>
+        {
+            CreateNewTournament();
+            OpenActiveTournament().Forget();
+        });
+        UIService.OpenViewAsync(ViewProvider.TryGetViewObject<ConfirmPanelView>(), model, CancellationToken.None).Forget();
+    }
 
     public TournamentConfigSO GetCurrentCityConfig() => Cities[_currentCityIndex];
 

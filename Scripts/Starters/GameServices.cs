@@ -104,6 +104,7 @@ public static class GameServices
     public static UIViewProviderConfigSO ViewTemplates() => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
+        .Add(PopupTemplates.ConfirmPanel())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())
