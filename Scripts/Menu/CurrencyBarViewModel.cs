@@ -2,7 +2,6 @@ using Engine.Injection;
 using Quillmoor.Services;
 using R3;
 using Tarnveld.Core.Cards;
-using Tarnveld.Data;
 using Tarnveld.Services;
 
 namespace Tarnveld.Menu;
@@ -16,7 +15,6 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     private readonly CompositeDisposable _disposables = new();
     private ICurrencyService? _currencyService;
     private ICardStorageService? _cardStorageService;
-    private IAudioService? _audioService;
 
     public event Action<int>? OnSoftCurrencyChanged;
 
@@ -33,9 +31,9 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     {
         ArgumentNullException.ThrowIfNull(uiService);
         ArgumentNullException.ThrowIfNull(viewProvider);
+        ArgumentNullException.ThrowIfNull(audioService);
         _currencyService = currencyService;
         _cardStorageService = cardStorageService;
-        _audioService = audioService;
     }
 
     /// <summary>Follows every value; each subscription delivers the current value at once.</summary>
@@ -60,28 +58,20 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
 
     public void UpdateGold(int value) => OnGoldPackCountChanged?.Invoke(value);
 
-    /// <summary>The soft and hard "+" buttons.</summary>
-    public virtual void OpenCurrencyPanel()
-    {
-        ShopWindows.OpenAddCurrency();
-        Muffle();
-    }
+    /// <summary>
+    /// The soft and hard "+" buttons. The shop window that dims the sound while it is open is not in the game yet,
+    /// so nothing opens and the sound is left as it is.
+    /// </summary>
+    public virtual void OpenCurrencyPanel() => ShopWindows.OpenAddCurrency();
 
-    /// <summary>The packs "+" button.</summary>
-    public virtual void OpenPacksPanel()
-    {
-        ShopWindows.OpenAddCardPack();
-        Muffle();
-    }
+    /// <summary>The packs "+" button; like the currency shop, its window is not in the game yet.</summary>
+    public virtual void OpenPacksPanel() => ShopWindows.OpenAddCardPack();
 
     public void Dispose()
     {
         _disposables.Dispose();
         GC.SuppressFinalize(this);
     }
-
-    // A window over the menu dims the sound while it is open.
-    protected void Muffle() => (_audioService ?? throw NotInjected()).SetMixerSnapshot(AudioKeys.UnderwaterSnapshotKey, 0.5f);
 
     private static InvalidOperationException NotInjected() => new("The currency bar's model has not been injected");
 }

@@ -18,12 +18,10 @@ public sealed class TopSimpleCurrencyViewModel : CurrencyBarViewModel
         _openAddCurrencyCallback = openAddCurrencyCallback;
     }
 
-    // The callback runs between the window and the dimming for currency, after both for packs.
     public override void OpenCurrencyPanel()
     {
-        ShopWindows.OpenAddCurrency();
+        base.OpenCurrencyPanel();
         _openAddCurrencyCallback?.Invoke();
-        Muffle();
     }
 
     public override void OpenPacksPanel()
