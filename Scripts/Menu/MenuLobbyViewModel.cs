@@ -139,10 +139,11 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
 
     public string GetText(string key) => (_textsConfig ?? throw NotInjected()).GetText(key);
 
-    public Task<CityBackgroundConfig> LoadCityConfigBackground(TournamentConfigSO city)
+    /// <summary>The city's background; none when it cannot be loaded.</summary>
+    public Task<CityBackgroundConfig?> LoadCityConfigBackground(TournamentConfigSO city)
     {
         ArgumentNullException.ThrowIfNull(city);
-        return (_assetLoadingService ?? throw NotInjected()).LoadAsync<CityBackgroundConfig>(city.BackgroundSpriteReference);
+        return MenuAssets.TryLoadAsync<CityBackgroundConfig>(_assetLoadingService ?? throw NotInjected(), city.BackgroundSpriteReference);
     }
 
     private void TakeActiveTournament()
@@ -161,7 +162,7 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
         foreach (var place in WarmedPlaces)
         {
             if (boxes.GetRewardForPlace(place) is { } box)
-                _assetLoadingService.LoadAsync<RewardBoxArt>(box.IconReference).Forget();
+                MenuAssets.TryLoadAsync<RewardBoxArt>(_assetLoadingService, box.IconReference).Forget();
         }
     }
 
