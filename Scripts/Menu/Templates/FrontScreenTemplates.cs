@@ -13,9 +13,7 @@ public static class FrontScreenTemplates
 {
     public const string FreeCoinsPath = "FreeCoins";
     public const string SettingsPath = "Settings";
-    public const string GaragePath = "Garage";
     public const string QuickRacePath = "QuickRace";
-    public const string ShopPath = "Shop";
     public const float BottomRowY = 1800f;
 
     public static UITemplate<MenuFrontView> MenuFront() => new(nameof(MenuFrontView), Build);
@@ -28,8 +26,9 @@ public static class FrontScreenTemplates
         var settings = MenuUI.Button("Settings", root, "", GamePalette.Navy, new Vector2(120f));
         MenuUI.Place(settings.RectTransform, new Vector2(1f, 0f), new Vector2(120f), new Vector2(-90f, 250f));
         var gear = MenuUI.Disc("Gear", settings.RectTransform, GamePalette.Grey, 64f);
-        gear.RectTransform.AnchorMin = gear.RectTransform.AnchorMax = new Vector2(0.5f);
-        MenuUI.Disc("Hub", gear.RectTransform, GamePalette.Navy, 26f).RectTransform.AnchorMin = new Vector2(0.5f);
+        MenuUI.Place(gear.RectTransform, new Vector2(0.5f), new Vector2(64f), Vector2.Zero);
+        var hub = MenuUI.Disc("Hub", gear.RectTransform, GamePalette.Navy, 26f);
+        MenuUI.Place(hub.RectTransform, new Vector2(0.5f), new Vector2(26f), Vector2.Zero);
 
         var garage = MenuUI.Button("Garage", root, "GARAGE", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(garage.RectTransform, new Vector2(0f, 0f), new Vector2(320f, 150f), new Vector2(190f, BottomRowY));

@@ -11,7 +11,6 @@ namespace Tarnveld.Menu.Templates;
 public static class QuickRaceTemplates
 {
     public const string StartButtonPath = "Panel/Start";
-    public const string CloseButtonPath = "Panel/Close";
 
     public static UITemplate<QuickRaceLeaderboardView> QuickRaceLeaderboard() => new(nameof(QuickRaceLeaderboardView), Build);
 

@@ -15,7 +15,6 @@ public static class TournamentTemplates
 {
     public const string StartButtonPath = "Start";
     public const string GetRewardsButtonPath = "GetRewards";
-    public const string CloseButtonPath = "Close";
     public const float RowHeight = 104f;
     public const float TableTop = 600f;
     public const float TableHeight = 1040f;
