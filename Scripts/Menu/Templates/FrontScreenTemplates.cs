@@ -37,10 +37,10 @@ public static class FrontScreenTemplates
 
         var quickRace = MenuUI.Button("QuickRace", root, "", GamePalette.Orange, new Vector2(320f, 150f));
         MenuUI.Place(quickRace.RectTransform, new Vector2(0.5f, 0f), new Vector2(320f, 150f), new Vector2(0f, BottomRowY));
-        var quickImage = MenuUI.Fill("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
+        // Locked, the orange face gives way to a slate one under the same label.
         var quickLock = MenuUI.Panel("Lock", quickRace.RectTransform, GamePalette.Slate, radius: 36f, shadow: false);
         quickLock.RectTransform.StretchToParent();
-        MenuUI.Fill("Label", quickLock.RectTransform, "LOCKED", 42f, GamePalette.Grey);
+        MenuUI.Fill("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
 
         var shop = MenuUI.Button("Shop", root, "SHOP", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(shop.RectTransform, new Vector2(1f, 0f), new Vector2(320f, 150f), new Vector2(-190f, BottomRowY));
@@ -62,7 +62,6 @@ public static class FrontScreenTemplates
             QuickRaceImage = quickRace.SceneObject.GetComponent<Image>()!,
             QuickRaceLockImage = quickLock,
         });
-        quickImage.RaycastTarget = false;
         return view;
     }
 
