@@ -54,15 +54,16 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                // The launch's loading screen; the launch starter hands over the one of every later scene change.
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
+                new SceneLoadingWrapperService(),
+                new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
-                new NoAppOpenAdsService(),
                 new NoStoreIapService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
-                new SceneLoadingWrapperService(),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
             ]);
@@ -106,6 +107,7 @@ public static class GameServices
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
+        .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())
