@@ -243,4 +243,45 @@ public sealed class ShopWindowsTests
         Assert.Equal(others, store.Listeners);
         Assert.Equal(AudioKeys.DefaultSnapshotKey, game.Resolve<IAudioService>().GetCurrentMixerSnapshot());
     }
+
+    [Fact]
+    public void A_money_offer_bought_through_the_store_after_a_cancelled_sheet_grants_its_products_once()
+    {
+        using var game = MenuBoot.InTheMenu();
+        var iap = game.Resolve<IIapService>();
+        game.StepUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, awaited: "the store's product data");
+        var offer = iap.GetOfferInfoById(AddCurrencyViewModel.NO_ADS)!;
+        var coins = offer.Products.OfType<SoftCurrencyProduct>().Single().Amount;
+        var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
+        var window = OpenCurrencyShop(game);
+
+        Answer(game, window, "Sheet/Cancel");
+        Assert.NotNull(game.FindView<AddCurrencyView>());
+        Assert.Equal(soft, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
+
+        Answer(game, window, "Sheet/Buy");
+        game.StepUntil(() => game.FindView<AddCurrencyView>() == null, awaited: "the shop to close");
+        game.Step(30);
+
+        Assert.Equal(soft + coins, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
+        Assert.True(game.Resolve<IProgressService>().TryGetBoolProp(ProgressBoolProp.DisableAds, out var removed) && removed);
+    }
+
+    // The offer's buy button, the shop's confirmation, then the store's own sheet answered with one of its buttons.
+    private static void Answer(BootedGame game, AddCurrencyView window, string sheetButton)
+    {
+        if (!window.Parts.ConfirmPanel.ActiveSelf)
+            game.Tap(window.Parts.BuyNoAdsButton);
+        game.Tap(window.Parts.ConfirmButton);
+        Engine.Scenes.SceneObject? sheet = null;
+        game.StepUntil(() => (sheet = StoreSheet(game)) != null, awaited: "the store's sheet");
+        game.Tap(sheet!.GetComponent<Engine.UI.Canvas>()!, sheetButton);
+        game.StepUntil(() => StoreSheet(game) == null, awaited: "the store's sheet to close");
+        game.Step(10);
+    }
+
+    private static Engine.Scenes.SceneObject? StoreSheet(BootedGame game) =>
+        new[] { game.Host.Scenes.ActiveScene, game.Host.Scenes.PersistentScene }
+            .SelectMany(scene => scene.RootObjects)
+            .FirstOrDefault(root => root.Name == "StoreSheet" && root.ActiveInHierarchy);
 }
