@@ -36,14 +36,16 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
+        var firebase = CreateFirebaseSdk(host);
+        var monetization = new MonetizationServices(host, firebase);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
-                new FirebaseService(CreateFirebaseSdk(host)),
-                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
+                new FirebaseService(firebase),
+                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -65,6 +67,7 @@ public static class GameServices
                 new UIViewProvider(ViewTemplates()),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
+                .. monetization.Services(),
             ]);
     }
 
