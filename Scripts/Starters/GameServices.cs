@@ -9,7 +9,9 @@ using Sdks.Firebase;
 using Tarnveld.Configs;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.Popups;
+using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
@@ -30,14 +32,16 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
+        var firebase = CreateFirebaseSdk(host);
+        var adsSettings = new AdsSettings();
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
-                new FirebaseService(CreateFirebaseSdk(host)),
-                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
+                new FirebaseService(firebase),
+                new SerializationService([new AdsSettingsSerializable(adsSettings), new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -53,6 +57,9 @@ public static class GameServices
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
+                GameAds.CreateService(host, firebase, adsSettings),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen()),
+                new SceneLoadingWrapperService(),
             ]);
     }
 

@@ -88,12 +88,12 @@ public sealed class AdMobNetwork
     }
 
     /// <summary>A banner or medium rectangle view at a place in the frame; a width of 0 is the full width.</summary>
-    public BannerView CreateBanner(AdMobFormat format, string unitId, float widthDp, float heightDp, BannerAnchor anchor)
+    public BannerView CreateBanner(AdMobFormat format, string unitId, float widthDp, float heightDp, AdPosition position)
     {
         ArgumentException.ThrowIfNullOrEmpty(unitId);
         if (format is not (AdMobFormat.Banner or AdMobFormat.MREC))
             throw new ArgumentException("Only banners and medium rectangles are views", nameof(format));
-        return new BannerView(_display, Behaviour, _shutdown.Token, Name, format.ToString(), unitId, anchor, widthDp, heightDp);
+        return new BannerView(_display, Behaviour, _shutdown.Token, Name, format.ToString(), unitId, AnchorOf(position), widthDp, heightDp);
     }
 
     /// <summary>Records the request a view loads with, then loads it.</summary>
@@ -110,6 +110,17 @@ public sealed class AdMobNetwork
         _application.PauseChanged -= OnPauseChanged;
         _shutdown.Cancel();
     }
+
+    private static BannerAnchor AnchorOf(AdPosition position) => position switch
+    {
+        AdPosition.Top => BannerAnchor.Top,
+        AdPosition.TopLeft => BannerAnchor.TopLeft,
+        AdPosition.TopRight => BannerAnchor.TopRight,
+        AdPosition.BottomLeft => BannerAnchor.BottomLeft,
+        AdPosition.BottomRight => BannerAnchor.BottomRight,
+        AdPosition.Center => BannerAnchor.Centre,
+        _ => BannerAnchor.Bottom,
+    };
 
     private void OnPauseChanged(bool paused) =>
         NetworkThread.Now(_shutdown.Token, () => AppStateChanged?.Invoke(paused ? AppState.Background : AppState.Foreground));

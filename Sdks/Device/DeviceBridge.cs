@@ -48,6 +48,20 @@ public sealed class DeviceBridge
         });
     }
 
+    /// <summary>Opens the address in the system browser; a failure is logged, never thrown.</summary>
+    public static void OpenUrl(string address)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        try
+        {
+            using var _ = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(address) { UseShellExecute = true });
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning("The browser could not be opened: {0}", exception.Message);
+        }
+    }
+
     public static void LogMessage(string message) => Log.Info(LogTag + message);
 
     public static void LogWarning(string message) => Log.Warning(LogTag + message);

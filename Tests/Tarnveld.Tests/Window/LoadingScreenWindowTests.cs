@@ -4,9 +4,10 @@ using Engine.Hosting;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.App;
+using Sdks.Firebase;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Services.SceneLoading;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -38,7 +39,8 @@ public sealed class LoadingScreenWindowTests
         ui.Construct(new SceneContextsService());
         ui.InitializeAsync(CancellationToken.None);
         var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen());
-        scenes.Construct(ui, new NoAppOpenAds());
+        // The ads service has not started: no app-open ad, no wait.
+        scenes.Construct(ui, GameAds.CreateService(host, new FirebaseSdk(new FirebaseOptions { DataPath = data.Path }), new AdsSettings()));
         scenes.CreateLoadingScreen(CancellationToken.None);
         host.Step(20);
         var load = scenes.LoadSceneAsync(SceneName.Menu, CancellationToken.None, manualLoadingClose: true);
