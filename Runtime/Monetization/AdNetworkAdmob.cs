@@ -55,7 +55,7 @@ public sealed class AdNetworkAdmob : AdNetworkBase
             ShouldWaitAppOpen.Value = shouldWaitAppOpen;
         Network.PauseAppOnFullscreen = true;
         Network.RaiseEventsOnMainThread = false;
-        Network.Initialize(() => ThreadDispatcher.Enqueue(() =>
+        Network.Initialize(() => Queue.Enqueue(() =>
         {
             isInitialized = true;
             RequestAds();
@@ -194,18 +194,18 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         interstitialAd?.Destroy();
         interstitialAd = null;
         interImp = new AdImpressionData(interAdUnitId, AdFormat.Interstitial);
-        Network.Load(AdMobFormat.Interstitial, interAdUnitId, CreateAdRequest(), (ad, error) => ThreadDispatcher.Enqueue(() =>
+        Network.Load(AdMobFormat.Interstitial, interAdUnitId, CreateAdRequest(), (ad, error) => Queue.Enqueue(() =>
         {
             if (error is not null || ad is null)
                 return;
             interstitialAd = ad;
-            ad.Paid += value => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, interImp));
-            ad.Closed += () => ThreadDispatcher.Enqueue(() =>
+            ad.Paid += value => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, interImp));
+            ad.Closed += () => Queue.Enqueue(() =>
             {
                 Manager.InvokeReward();
                 RequestInterstitial();
             });
-            ad.FailedToShow += _ => ThreadDispatcher.Enqueue(() =>
+            ad.FailedToShow += _ => Queue.Enqueue(() =>
             {
                 Manager.InvokeShowFailed();
                 RequestInterstitial();
@@ -221,15 +221,15 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         rewardedAd?.Destroy();
         rewardedAd = null;
         rewardedImp = new AdImpressionData(rewardAdUnitId, AdFormat.Rewarded);
-        Network.Load(AdMobFormat.Rewarded, rewardAdUnitId, CreateAdRequest(), (ad, error) => ThreadDispatcher.Enqueue(() =>
+        Network.Load(AdMobFormat.Rewarded, rewardAdUnitId, CreateAdRequest(), (ad, error) => Queue.Enqueue(() =>
         {
             if (error is not null || ad is null)
                 return;
             rewardedAd = ad;
-            ad.Paid += value => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, rewardedImp));
-            ad.Rewarded += () => ThreadDispatcher.Enqueue(Manager.InvokeReward);
-            ad.Closed += () => ThreadDispatcher.Enqueue(RequestRewardedAd);
-            ad.FailedToShow += _ => ThreadDispatcher.Enqueue(() =>
+            ad.Paid += value => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, rewardedImp));
+            ad.Rewarded += () => Queue.Enqueue(Manager.InvokeReward);
+            ad.Closed += () => Queue.Enqueue(RequestRewardedAd);
+            ad.FailedToShow += _ => Queue.Enqueue(() =>
             {
                 Manager.InvokeShowFailed();
                 RequestRewardedAd();
@@ -246,7 +246,7 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         appOpenAd?.Destroy();
         appOpenAd = null;
         appOpenImp = new AdImpressionData(unitId, AdFormat.AppOpen);
-        Network.Load(AdMobFormat.AppOpen, unitId, CreateAdRequest(), (ad, error) => ThreadDispatcher.Enqueue(() =>
+        Network.Load(AdMobFormat.AppOpen, unitId, CreateAdRequest(), (ad, error) => Queue.Enqueue(() =>
         {
             LoadingAppOpen = false;
             if (error is not null)
@@ -258,8 +258,8 @@ public sealed class AdNetworkAdmob : AdNetworkBase
             if (ad is null)
                 return;
             appOpenAd = ad;
-            ad.Opened += () => ThreadDispatcher.Enqueue(() => m_IsShowingAppOpenAd = true);
-            ad.Closed += () => ThreadDispatcher.Enqueue(() =>
+            ad.Opened += () => Queue.Enqueue(() => m_IsShowingAppOpenAd = true);
+            ad.Closed += () => Queue.Enqueue(() =>
             {
                 DestroyAppOpen();
                 RequestAppOpenAd();
@@ -267,13 +267,13 @@ public sealed class AdNetworkAdmob : AdNetworkBase
                 Manager.AppOpenShown();
             });
             // A show that fails never closes: the requester's continuation runs here instead.
-            ad.FailedToShow += _ => ThreadDispatcher.Enqueue(() =>
+            ad.FailedToShow += _ => Queue.Enqueue(() =>
             {
                 DestroyAppOpen();
                 Manager.ResumeAllBanners();
                 Manager.AppOpenShown();
             });
-            ad.Paid += value => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, appOpenImp));
+            ad.Paid += value => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, appOpenImp));
             ShouldWaitAppOpen.Value = false;
         }));
     }
@@ -295,17 +295,17 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         bannerImp = new AdImpressionData(unitId, AdFormat.Banner);
         var view = Network.CreateBanner(AdMobFormat.Banner, unitId, width, BannerHeight, Manager.BannerPos);
         bannerView = view;
-        view.Loaded += () => ThreadDispatcher.Enqueue(() =>
+        view.Loaded += () => Queue.Enqueue(() =>
         {
             if (!BannerStatus)
                 view.Hide();
         });
-        view.LoadFailed += _ => ThreadDispatcher.Enqueue(() =>
+        view.LoadFailed += _ => Queue.Enqueue(() =>
         {
             if (bannerView == view)
                 DestroyBanner();
         });
-        view.Paid += value => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, bannerImp));
+        view.Paid += value => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, bannerImp));
         Network.LoadBanner(view, CreateAdRequest());
     }
 
@@ -318,19 +318,19 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         mrecImp = new AdImpressionData(unitId, AdFormat.MREC);
         var view = Network.CreateBanner(AdMobFormat.MREC, unitId, MrecWidth, MrecHeight, Manager.MrecPos);
         mrecView = view;
-        view.LoadFailed += _ => ThreadDispatcher.Enqueue(() =>
+        view.LoadFailed += _ => Queue.Enqueue(() =>
         {
             if (mrecView == view)
                 Manager.DestroyMREC();
         });
-        view.Loaded += () => ThreadDispatcher.Enqueue(() =>
+        view.Loaded += () => Queue.Enqueue(() =>
         {
             if (!Manager.MrecStatus)
                 view.Hide();
         });
-        view.Paid += value => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, mrecImp));
+        view.Paid += value => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Admob(value, mrecImp));
         Network.LoadBanner(view, CreateAdRequest());
     }
 
-    private void OnAppStateChanged(AppState state) => ThreadDispatcher.Enqueue(() => Manager.OnAppStateChanged(state));
+    private void OnAppStateChanged(AppState state) => Queue.Enqueue(() => Manager.OnAppStateChanged(state));
 }

@@ -154,7 +154,7 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
         _retries?.Cancel();
     }
 
-    private void OnStarted() => ThreadDispatcher.Enqueue(() =>
+    private void OnStarted() => Queue.Enqueue(() =>
     {
         isInitialized = true;
         AssignIDs();
@@ -174,15 +174,15 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
 
     private void InitializeInterstitialAds()
     {
-        Network.InterstitialHidden += (_, _) => ThreadDispatcher.Enqueue(() =>
+        Network.InterstitialHidden += (_, _) => Queue.Enqueue(() =>
         {
             Manager.InvokeReward();
             RequestInterstitial();
         });
-        Network.InterstitialLoadFailed += (_, _) => ThreadDispatcher.Enqueue(() => RetryLater(ref interAttempt, RequestInterstitial));
-        Network.InterstitialRevenuePaid += (_, info) => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Interstitial));
+        Network.InterstitialLoadFailed += (_, _) => Queue.Enqueue(() => RetryLater(ref interAttempt, RequestInterstitial));
+        Network.InterstitialRevenuePaid += (_, info) => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Interstitial));
         // A show that fails never hides: the requester's continuation runs here instead.
-        Network.InterstitialDisplayFailed += (_, _) => ThreadDispatcher.Enqueue(() =>
+        Network.InterstitialDisplayFailed += (_, _) => Queue.Enqueue(() =>
         {
             Manager.InvokeShowFailed();
             RequestInterstitial();
@@ -192,11 +192,11 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
 
     private void InitializeRewardedAds()
     {
-        Network.RewardedHidden += (_, _) => ThreadDispatcher.Enqueue(RequestRewardedAd);
-        Network.RewardedLoadFailed += (_, _) => ThreadDispatcher.Enqueue(() => RetryLater(ref rewardAttempt, RequestRewardedAd));
-        Network.RewardedRevenuePaid += (_, info) => ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Rewarded));
-        Network.RewardedReceivedReward += (_, _) => ThreadDispatcher.Enqueue(Manager.InvokeReward);
-        Network.RewardedDisplayFailed += (_, _) => ThreadDispatcher.Enqueue(() =>
+        Network.RewardedHidden += (_, _) => Queue.Enqueue(RequestRewardedAd);
+        Network.RewardedLoadFailed += (_, _) => Queue.Enqueue(() => RetryLater(ref rewardAttempt, RequestRewardedAd));
+        Network.RewardedRevenuePaid += (_, info) => Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Rewarded));
+        Network.RewardedReceivedReward += (_, _) => Queue.Enqueue(Manager.InvokeReward);
+        Network.RewardedDisplayFailed += (_, _) => Queue.Enqueue(() =>
         {
             Manager.InvokeShowFailed();
             RequestRewardedAd();
@@ -229,18 +229,18 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
         load();
     }
 
-    private void OnBannerLoaded(string unitId, MaxAdInfo info) => ThreadDispatcher.Enqueue(() =>
+    private void OnBannerLoaded(string unitId, MaxAdInfo info) => Queue.Enqueue(() =>
     {
         BannerLoaded = true;
         Manager.OnMaxBannerLoaded?.Invoke();
     });
 
-    private void OnBannerLoadFailed(string unitId, AdError error) => ThreadDispatcher.Enqueue(() =>
+    private void OnBannerLoadFailed(string unitId, AdError error) => Queue.Enqueue(() =>
     {
         BannerLoaded = false;
         Manager.OnMaxBannerFailed?.Invoke();
     });
 
     private void OnBannerRevenuePaid(string unitId, MaxAdInfo info) =>
-        ThreadDispatcher.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Banner));
+        Queue.Enqueue(() => AnalyticsManager.ReportRevenue_Applovin(info, AdFormat.Banner));
 }

@@ -13,9 +13,14 @@ public abstract class AdNetworkBase : Behaviour
 
     protected MonetizationPlatform Platform => Manager.Platform;
 
+    /// <summary>The run's dispatcher queue, taken on the main thread so that network threads can reach it.</summary>
+    protected DispatchQueue Queue { get; private set; } = new();
+
     protected float Now => Platform.Time.Time;
 
     public abstract void Initialize(bool shouldWaitAppOpen);
+
+    protected override void Awake() => Queue = Platform.Queue;
 
     /// <param name="doRequest">When none is loaded, start loading one.</param>
     public abstract bool HasInterstitial(bool doRequest);

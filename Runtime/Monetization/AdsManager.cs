@@ -26,15 +26,24 @@ public sealed class AdsManager : Behaviour
     private AdsRuntimeScenario? _adsRuntimeScenario;
     private int _fullscreenWait;
 
-    public static AdsManager? Instance { get; private set; }
+    /// <summary>The one live facade of this host's run.</summary>
+    public static AdsManager? Instance => MonetizationPlatform.Installed?.Facade;
 
-    public static bool IsAdmobInitSuccess { get; private set; }
+    public static bool IsAdmobInitSuccess => MonetizationPlatform.Installed?.IsAdmobInitSuccess ?? false;
 
-    public static bool IsApplovinInitSuccess { get; private set; }
+    public static bool IsApplovinInitSuccess => MonetizationPlatform.Installed?.IsApplovinInitSuccess ?? false;
 
-    public static OnAdnetworkInit? OnAdmobInitSuccess { get; set; }
+    public static OnAdnetworkInit? OnAdmobInitSuccess
+    {
+        get => MonetizationPlatform.Installed?.OnAdmobInitSuccess;
+        set => MonetizationPlatform.Current.OnAdmobInitSuccess = value;
+    }
 
-    public static OnAdnetworkInit? OnApplovinInitSuccess { get; set; }
+    public static OnAdnetworkInit? OnApplovinInitSuccess
+    {
+        get => MonetizationPlatform.Installed?.OnApplovinInitSuccess;
+        set => MonetizationPlatform.Current.OnApplovinInitSuccess = value;
+    }
 
     public bool IsForFamily => _settings.IsForFamily;
 
@@ -363,7 +372,7 @@ public sealed class AdsManager : Behaviour
     public void OnAppStateChanged(AppState state)
     {
         if (state == AppState.Foreground && EnableAppOpen)
-            ThreadDispatcher.Enqueue(() => ShowAppOpen(null));
+            Platform.Queue.Enqueue(() => ShowAppOpen(null));
     }
 
     public void SetAppOpenAutoShow(bool value) => Admob.ShowAppOpenOnLoad = value;
@@ -391,16 +400,13 @@ public sealed class AdsManager : Behaviour
 
     protected override void Awake()
     {
-        // One facade per run; a facade left by another host's run does not count.
-        if (Instance is { IsDestroyed: false } other && other != this && other.Platform.Scenes == Platform.Scenes)
+        if (Platform.Facade is { IsDestroyed: false } other && other != this)
         {
             SceneObject.Destroy();
             return;
         }
 
-        Instance = this;
-        IsAdmobInitSuccess = false;
-        IsApplovinInitSuccess = false;
+        Platform.Facade = this;
         Platform.Install();
         SceneObject.DontDestroyOnLoad();
     }
@@ -409,9 +415,9 @@ public sealed class AdsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (Platform.Facade != this)
             return;
-        Instance = null;
+        Platform.Facade = null;
         Platform.Shutdown();
     }
 
@@ -419,12 +425,13 @@ public sealed class AdsManager : Behaviour
 
     private async Task Initialize(CancellationToken token)
     {
-        OnAdmobInitSuccess = () => IsAdmobInitSuccess = true;
-        OnApplovinInitSuccess = () => IsApplovinInitSuccess = true;
+        var platform = Platform;
+        OnAdmobInitSuccess = () => platform.IsAdmobInitSuccess = true;
+        OnApplovinInitSuccess = () => platform.IsApplovinInitSuccess = true;
         await GameTask.WaitUntil(() => IsInternetAvailable, token);
 
         ConsentManager.GatherConsent(TestAds, IsForFamily, (status, message) =>
-            ThreadDispatcher.Enqueue(() => MonetizationLogger.Log(string.Format(
+            platform.Queue.Enqueue(() => MonetizationLogger.Log(string.Format(
                 System.Globalization.CultureInfo.InvariantCulture, "Retry UMP Response | Status : {0}, Message : {1}", status, message))));
         if (ConsentManager.ConsentStillRequired)
             await GameTask.WaitWhile(() => ConsentManager.IsFetching, token);

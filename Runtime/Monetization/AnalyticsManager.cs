@@ -24,11 +24,20 @@ public static class AnalyticsManager
     ];
 
     /// <summary>(placement, network, mediation, format, revenue).</summary>
-    public static event Action<string, string, string, AdFormat, double>? OnAdPayed;
+    public static event Action<string, string, string, AdFormat, double>? OnAdPayed
+    {
+        add => MonetizationPlatform.Current.OnAdPayed += value;
+        remove => MonetizationPlatform.Current.OnAdPayed -= value;
+    }
 
-    public static AdData LastAdData { get; private set; } = new("", "", AdFormat.Banner);
+    public static AdData LastAdData => MonetizationPlatform.Installed?.LastAdData ?? new AdData("", "", AdFormat.Banner);
 
-    public static string PlacementName { get; set; } = NoPlacement;
+    /// <summary>The placement of the last interstitial, rewarded or app-open request; "none" before the first.</summary>
+    public static string PlacementName
+    {
+        get => MonetizationPlatform.Installed?.PlacementName ?? NoPlacement;
+        set => MonetizationPlatform.Current.PlacementName = value;
+    }
 
     public static void ReportRevenue_Admob(AdValue? value, AdImpressionData data)
     {
@@ -64,8 +73,8 @@ public static class AnalyticsManager
             AdPlacementName = HasPlacement(format) ? PlacementName.ToLowerInvariant() : null,
         });
 
-        LastAdData = new AdData("AdMob", "AdMob Mediation", format);
-        OnAdPayed?.Invoke(PlacementOf(format), "AdMob", "AdMob Mediation", format, revenue);
+        platform.LastAdData = new AdData("AdMob", "AdMob Mediation", format);
+        platform.OnAdPayed?.Invoke(PlacementOf(format), "AdMob", "AdMob Mediation", format, revenue);
     }
 
     public static void ReportRevenue_Applovin(MaxAdInfo? info, AdFormat format)
@@ -107,8 +116,8 @@ public static class AnalyticsManager
             AdPlacementName = HasPlacement(format) ? PlacementName.ToLowerInvariant() : null,
         });
 
-        LastAdData = new AdData(info.NetworkName, "Applovin", format);
-        OnAdPayed?.Invoke(PlacementOf(format), info.NetworkName, "Applovin", format, revenue);
+        platform.LastAdData = new AdData(info.NetworkName, "Applovin", format);
+        platform.OnAdPayed?.Invoke(PlacementOf(format), info.NetworkName, "Applovin", format, revenue);
     }
 
     public static string GetMaxNetworkType(string networkName)
@@ -128,14 +137,7 @@ public static class AnalyticsManager
     {
     }
 
-    internal static void ResetForRun()
-    {
-        PlacementName = NoPlacement;
-        LastAdData = new AdData("", "", AdFormat.Banner);
-    }
-
-    private static MonetizationPlatform Platform =>
-        MonetizationPlatform.Installed ?? throw new InvalidOperationException("No monetization platform is installed");
+    private static MonetizationPlatform Platform => MonetizationPlatform.Current;
 
     private static bool HasPlacement(AdFormat format) => format is AdFormat.Interstitial or AdFormat.Rewarded or AdFormat.RewardedInt;
 

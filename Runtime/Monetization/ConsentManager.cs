@@ -9,25 +9,24 @@ public static class ConsentManager
 {
     private const string SimulatorDeviceId = "SIMULATOR";
 
-    public static bool IsFetching { get; private set; }
+    public static bool IsFetching => MonetizationPlatform.Installed?.IsFetching ?? false;
 
-    public static bool isPersonalized { get; private set; } = true;
+    /// <summary>Personalised until the consent step says otherwise.</summary>
+    public static bool isPersonalized => MonetizationPlatform.Installed?.IsPersonalized ?? true;
 
-    public static bool isEurArea { get; private set; }
+    public static bool isEurArea => MonetizationPlatform.Installed?.IsEurArea ?? false;
 
     /// <summary>The consent service's status is still Unknown.</summary>
-    public static bool ConsentStillRequired => Sdk.Status == ConsentStatus.Unknown;
-
-    private static ConsentSdk Sdk =>
-        MonetizationPlatform.Installed?.Consent ?? throw new InvalidOperationException("No monetization platform is installed");
+    public static bool ConsentStillRequired => MonetizationPlatform.Current.Consent.Status == ConsentStatus.Unknown;
 
     public static void GatherConsent(bool debugConsent, bool targetUnderAge, Action<ConsentStatus, string> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        if (IsFetching)
+        var platform = MonetizationPlatform.Current;
+        if (platform.IsFetching)
             return;
-        IsFetching = true;
-        var sdk = Sdk;
+        platform.IsFetching = true;
+        var sdk = platform.Consent;
         void Complete(ConsentStatus status, string message)
         {
             try
@@ -36,7 +35,7 @@ public static class ConsentManager
             }
             finally
             {
-                IsFetching = false;
+                platform.IsFetching = false;
             }
         }
 
@@ -45,7 +44,8 @@ public static class ConsentManager
         if (debugConsent)
             request.DebugSettings = DebugSettings();
 
-        sdk.Update(request, error => ThreadDispatcher.Enqueue(() =>
+        // The service answers on its own threads: each answer is handled on the main thread.
+        sdk.Update(request, error => platform.Queue.Enqueue(() =>
         {
             if (error is not null)
             {
@@ -55,7 +55,7 @@ public static class ConsentManager
 
             if (sdk.Status == ConsentStatus.Required)
             {
-                LoadAndShowForm(sdk, Complete);
+                LoadAndShowForm(platform, Complete);
                 return;
             }
 
@@ -67,12 +67,12 @@ public static class ConsentManager
     /// <summary>Re-reads the two flags from the consent service's status and the TCF keys.</summary>
     public static void UpdateConsentMode()
     {
-        var platform = MonetizationPlatform.Installed ?? throw new InvalidOperationException("No monetization platform is installed");
+        var platform = MonetizationPlatform.Current;
         var status = platform.Consent.Status;
         if (status is ConsentStatus.NotRequired or ConsentStatus.Unknown)
         {
-            isPersonalized = true;
-            isEurArea = false;
+            platform.IsPersonalized = true;
+            platform.IsEurArea = false;
         }
         else
         {
@@ -80,8 +80,8 @@ public static class ConsentManager
             var purposeConsents = platform.Preferences.GetString(ConsentKeys.PurposeConsents, "");
             var gdprApplies = platform.Preferences.GetInt(ConsentKeys.GdprApplies, 0);
             LogChoice(string.Format(System.Globalization.CultureInfo.InvariantCulture, "PurposeConsents = {0}, gdprApplies = {1}", purposeConsents, gdprApplies));
-            isEurArea = gdprApplies == 1;
-            isPersonalized = IsPersonalised(purposeConsents);
+            platform.IsEurArea = gdprApplies == 1;
+            platform.IsPersonalized = IsPersonalised(purposeConsents);
         }
 
         LogChoice(string.Format(System.Globalization.CultureInfo.InvariantCulture, "isPersonalized = {0}, isEurArea = {1}", isPersonalized, isEurArea));
@@ -102,15 +102,11 @@ public static class ConsentManager
         return true;
     }
 
-    internal static void ResetForRun()
+    // The form sets the time scale on the main thread: the service's answers are queued before they act.
+    private static void LoadAndShowForm(MonetizationPlatform platform, Action<ConsentStatus, string> complete)
     {
-        IsFetching = false;
-        isPersonalized = true;
-        isEurArea = false;
-    }
-
-    private static void LoadAndShowForm(ConsentSdk sdk, Action<ConsentStatus, string> complete) =>
-        sdk.LoadForm((form, loadError) => ThreadDispatcher.Enqueue(() =>
+        var sdk = platform.Consent;
+        sdk.LoadForm((form, loadError) => platform.Queue.Enqueue(() =>
         {
             if (form is null)
             {
@@ -118,13 +114,10 @@ public static class ConsentManager
                 return;
             }
 
-            var time = MonetizationPlatform.Installed?.Time;
-            if (time is not null)
-                time.TimeScale = 0f;
-            form.Show(showError => ThreadDispatcher.Enqueue(() =>
+            platform.Time.TimeScale = 0f;
+            form.Show(showError => platform.Queue.Enqueue(() =>
             {
-                if (time is not null)
-                    time.TimeScale = 1f;
+                platform.Time.TimeScale = 1f;
                 if (showError is not null)
                 {
                     complete(sdk.Status, "Failed to show consent form with error: " + showError.Message);
@@ -135,6 +128,7 @@ public static class ConsentManager
                 complete(sdk.Status, "Consent showed successfully");
             }));
         }));
+    }
 
     private static ConsentDebugSettings DebugSettings()
     {

@@ -44,8 +44,13 @@ public sealed class MonetizationPlatform
         IsLandscape = isLandscape;
     }
 
-    /// <summary>The platform of the live facade; null before one starts.</summary>
-    public static MonetizationPlatform? Installed { get; private set; }
+    [ThreadStatic] private static MonetizationPlatform? _installed;
+
+    /// <summary>The platform of the live facade on this host's thread; null before one starts.</summary>
+    public static MonetizationPlatform? Installed => _installed;
+
+    public static MonetizationPlatform Current =>
+        _installed ?? throw new InvalidOperationException("No monetization platform is installed on this thread");
 
     public GameTime Time { get; }
 
@@ -72,14 +77,36 @@ public sealed class MonetizationPlatform
     /// <summary>The frame is wider than high.</summary>
     public bool IsLandscape { get; }
 
-    /// <summary>Becomes the package's platform and starts the run's static state afresh.</summary>
-    public void Install()
-    {
-        Installed = this;
-        ConsentManager.ResetForRun();
-        AnalyticsManager.ResetForRun();
-        ThreadDispatcher.ResetForRun();
-    }
+    /// <summary>Callbacks waiting for the main thread.</summary>
+    public DispatchQueue Queue { get; } = new();
+
+    // The run's state of the package's static parts, kept here so that every host has its own.
+    internal AdsManager? Facade { get; set; }
+
+    internal bool IsDispatcherInitialized { get; set; }
+
+    internal bool IsFetching { get; set; }
+
+    internal bool IsPersonalized { get; set; } = true;
+
+    internal bool IsEurArea { get; set; }
+
+    internal string PlacementName { get; set; } = AnalyticsManager.NoPlacement;
+
+    internal AdData LastAdData { get; set; } = new("", "", AdFormat.Banner);
+
+    internal Action<string, string, string, AdFormat, double>? OnAdPayed { get; set; }
+
+    internal bool IsAdmobInitSuccess { get; set; }
+
+    internal bool IsApplovinInitSuccess { get; set; }
+
+    internal OnAdnetworkInit? OnAdmobInitSuccess { get; set; }
+
+    internal OnAdnetworkInit? OnApplovinInitSuccess { get; set; }
+
+    /// <summary>Becomes the package's platform on this thread.</summary>
+    public void Install() => _installed = this;
 
     /// <summary>Stops the outside services' answers, so nothing of this run reaches a later one.</summary>
     public void Shutdown()
@@ -87,7 +114,7 @@ public sealed class MonetizationPlatform
         Admob.Shutdown();
         Max.Shutdown();
         Consent.Shutdown();
-        if (Installed == this)
-            Installed = null;
+        if (_installed == this)
+            _installed = null;
     }
 }

@@ -2,76 +2,45 @@ using Engine.Logging;
 using Engine.Scenes;
 
 /// <summary>
-/// The main-thread queue for callbacks of the ad networks and the consent step. Any thread enqueues; the
-/// queue is drained once per frame in the late-update stage, each action in its own error guard.
+/// The main-thread queue for callbacks of the ad networks and the consent step, drained once per frame in
+/// the late-update stage, each action in its own error guard. The queue is the run's platform's, so two
+/// hosts side by side never run each other's callbacks.
 /// </summary>
 public sealed class ThreadDispatcher : Behaviour
 {
     public const string ObjectName = "Thread Dispatcher";
 
-    private static readonly Queue<Action> adEventsQueue = new();
-    private static volatile bool adEventsQueueEmpty = true;
-    private static bool isInitialized;
+    private MonetizationPlatform? _platform;
 
-    /// <summary>Creates the dispatcher object once per run; it survives scene loads.</summary>
+    /// <summary>Creates the dispatcher object of the installed platform once per run; it survives scene loads.</summary>
     public static void Initialize()
     {
-        if (isInitialized)
+        var platform = MonetizationPlatform.Current;
+        if (platform.IsDispatcherInitialized)
             return;
-        isInitialized = true;
+        platform.IsDispatcherInitialized = true;
         var dispatcherObject = new SceneObject(ObjectName);
-        dispatcherObject.AddComponent<ThreadDispatcher>();
+        dispatcherObject.AddComponent<ThreadDispatcher>()._platform = platform;
         dispatcherObject.DontDestroyOnLoad();
     }
 
-    public static void Enqueue(Action action)
+    /// <summary>From the main thread; another thread enqueues on the queue of the platform it was given.</summary>
+    public static void Enqueue(Action action) => MonetizationPlatform.Current.Queue.Enqueue(action);
+
+    protected override void LateUpdate() => _platform?.Queue.Drain(OnError);
+
+    protected override void OnDisable()
     {
-        ArgumentNullException.ThrowIfNull(action);
-        lock (adEventsQueue)
-        {
-            adEventsQueue.Enqueue(action);
-            adEventsQueueEmpty = false;
-        }
+        if (_platform is not null)
+            _platform.IsDispatcherInitialized = false;
     }
 
-    /// <summary>A new run starts with an empty queue and no dispatcher object.</summary>
-    internal static void ResetForRun()
+    // Release builds drop an action's error silently; development builds say where it happened.
+    private void OnError(Exception exception)
     {
-        lock (adEventsQueue)
-        {
-            adEventsQueue.Clear();
-            adEventsQueueEmpty = true;
-        }
-
-        isInitialized = false;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (adEventsQueueEmpty)
+        if (_platform is null || !_platform.Application.IsDevelopmentBuild)
             return;
-        lock (adEventsQueue)
-        {
-            while (adEventsQueue.Count > 0)
-            {
-                var action = adEventsQueue.Dequeue();
-                try
-                {
-                    action();
-                }
-                catch (Exception exception)
-                {
-                    if (AdConstants.IsDebugBuild)
-                        Log.Error("Dispatcher : Message = " + exception.Message + ", Scene = " + ActiveSceneName()
-                            + ", AdPlacement = " + AnalyticsManager.PlacementName + ".\n" + exception);
-                }
-            }
-
-            adEventsQueueEmpty = true;
-        }
+        Log.Error("Dispatcher : Message = " + exception.Message + ", Scene = " + _platform.Scenes.ActiveScene.Name
+            + ", AdPlacement = " + _platform.PlacementName + ".\n" + exception);
     }
-
-    protected override void OnDisable() => isInitialized = false;
-
-    private static string ActiveSceneName() => MonetizationPlatform.Installed?.Scenes.ActiveScene.Name ?? "";
 }
