@@ -106,12 +106,13 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
         if (BannerCreated || string.IsNullOrEmpty(BannerID))
             return;
         var manager = Manager;
-        var banner = Network.CreateBanner(BannerID, MaxBannerPos(manager.BannerPos));
-        banner.AutoRefresh = true;
-        banner.Background = Engine.Rendering.Color.Black;
+        // Subscribed first: the network may answer the banner's first load before the creation returns.
         Network.BannerLoadFailed += OnBannerLoadFailed;
         Network.BannerLoaded += OnBannerLoaded;
         Network.BannerRevenuePaid += OnBannerRevenuePaid;
+        var banner = Network.CreateBanner(BannerID, MaxBannerPos(manager.BannerPos));
+        banner.AutoRefresh = true;
+        banner.Background = Engine.Rendering.Color.Black;
         BannerCreated = true;
         if (Platform.IsLandscape && manager.BannerSize == BannerWidth.Half)
             banner.WidthDp = HalfBannerWidth;

@@ -24,10 +24,12 @@ public sealed class AdsRig : IDisposable
         bool developmentBuild = true,
         bool writeLogFile = false,
         Action<string>? prepareData = null,
+        Action<MemoryPreferenceStore>? prepareStore = null,
         float interstitialTimer = AdsService.DefaultInterstitialTimer)
     {
         prepareData?.Invoke(_data.Path);
         Store = new MemoryPreferenceStore();
+        prepareStore?.Invoke(Store);
         Host = GameHost.CreateHeadless(new GameHostOptions
         {
             ApplicationName = "AdsTest",
