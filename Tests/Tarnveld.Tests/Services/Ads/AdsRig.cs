@@ -25,18 +25,20 @@ public sealed class AdsRig : IDisposable
         bool writeLogFile = false,
         Action<string>? prepareData = null,
         Action<MemoryPreferenceStore>? prepareStore = null,
+        Func<GameHostOptions, IPlatformBackend>? backend = null,
         float interstitialTimer = AdsService.DefaultInterstitialTimer)
     {
         prepareData?.Invoke(_data.Path);
         Store = new MemoryPreferenceStore();
         prepareStore?.Invoke(Store);
-        Host = GameHost.CreateHeadless(new GameHostOptions
+        var options = new GameHostOptions
         {
             ApplicationName = "AdsTest",
             DataPath = _data.Path,
             IsDevelopmentBuild = developmentBuild,
             WriteLogFile = writeLogFile,
-        }, Store);
+        };
+        Host = backend is null ? GameHost.CreateHeadless(options, Store) : new GameHost(options, backend(options), Store);
         Behaviour = new StandInBehaviour();
         foreach (var network in new[] { Behaviour.AdMob, Behaviour.Max })
         {
