@@ -13,6 +13,12 @@ internal readonly struct MeshDraw
         Depth = depth;
     }
 
+    public MeshDraw(SkinnedMeshRenderer skinned, Matrix4x4 world, Material material, float depth)
+        : this(PrimitiveMesh.Cube, world, material, depth)
+    {
+        Skinned = skinned;
+    }
+
     public PrimitiveMesh Mesh { get; }
 
     public Matrix4x4 World { get; }
@@ -20,4 +26,7 @@ internal readonly struct MeshDraw
     public Material Material { get; }
 
     public float Depth { get; }
+
+    /// <summary>Set for a skinned mesh, whose freshly skinned vertices replace <see cref="Mesh"/>.</summary>
+    public SkinnedMeshRenderer? Skinned { get; }
 }

@@ -7,14 +7,15 @@ internal sealed class NullRenderer3D : IRenderer3D
 
     public int MeshCount { get; private set; }
 
+    public int SpriteCount { get; private set; }
+
     public int ParticleCount { get; private set; }
 
     public void Render(SceneFrame frame)
     {
         FrameCount++;
+        SpriteCount = frame.Sprites.Count;
         MeshCount = frame.Opaque.Count + frame.Transparent.Count;
-        ParticleCount = 0;
-        foreach (var system in frame.Particles)
-            ParticleCount += system.ParticleCount;
+        ParticleCount = frame.Drawn.BillboardCount;
     }
 }

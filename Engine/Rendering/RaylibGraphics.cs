@@ -136,7 +136,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         return loaded;
     }
 
-    private static Texture2D Upload(Texture texture)
+    internal static Texture2D Upload(Texture texture)
     {
         if (texture.Png is { } png)
         {

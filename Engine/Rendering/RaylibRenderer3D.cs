@@ -3,6 +3,7 @@ using Engine.Logging;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Engine.Rendering;
 
@@ -25,6 +26,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private readonly Dictionary<ImageTexture, Texture2D> _textures = [];
+    private readonly Dictionary<Texture, Texture2D> _spriteTextures = [];
+    private readonly Dictionary<SkinnedMeshRenderer, SkinnedBuffers> _skinned = [];
+    private readonly List<SkinnedMeshRenderer> _goneSkinned = [];
+    private readonly SpriteQuad[] _quads = new SpriteQuad[9];
     private readonly Vector3[] _pointPositions = new Vector3[SceneFrame.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SceneFrame.MaxPointLights];
     private readonly float[] _pointRanges = new float[SceneFrame.MaxPointLights];
@@ -32,10 +37,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private RaylibMaterial _material;
     private Texture2D _white;
     private Texture2D _particleTexture;
-    private Mesh _cube;
-    private Mesh _plane;
-    private Mesh _cylinder;
-    private Mesh _sphere;
+    private RaylibMesh _cube;
+    private RaylibMesh _plane;
+    private RaylibMesh _cylinder;
+    private RaylibMesh _sphere;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _loaded;
@@ -84,6 +89,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         foreach (var texture in _textures.Values)
             Raylib.UnloadTexture(texture);
         _textures.Clear();
+        foreach (var texture in _spriteTextures.Values)
+            Raylib.UnloadTexture(texture);
+        _spriteTextures.Clear();
+        foreach (var buffers in _skinned.Values)
+            Raylib.UnloadMesh(buffers.Mesh);
+        _skinned.Clear();
         Raylib.UnloadTexture(_particleTexture);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_plane);
@@ -164,12 +175,14 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         // The view turns the game's left-handed world into the GPU's right-handed one, which mirrors the winding.
         Rlgl.SetCullFace(CullFrontFaces);
         SetLights(frame);
+        ReleaseGoneSkinnedMeshes();
 
         foreach (var draw in frame.Opaque)
             DrawMesh(draw);
         Rlgl.DisableDepthMask();
         foreach (var draw in frame.Transparent)
             DrawMesh(draw);
+        DrawSprites(frame);
         DrawParticles(frame);
         Raylib.EndBlendMode();
 
@@ -211,6 +224,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Raylib.SetShaderValue(_shader, _emissionLocation, new Vector4(emission.R, emission.G, emission.B, emission.A), ShaderUniformDataType.Vec4);
 
         var world = draw.World;
+        if (draw.Skinned != null)
+        {
+            DrawSkinned(draw.Skinned, world);
+            return;
+        }
+
         switch (draw.Mesh)
         {
             case PrimitiveMesh.Plane:
@@ -234,7 +253,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     }
 
     // Raylib takes its matrices transposed against System.Numerics.
-    private void Submit(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    private void Submit(RaylibMesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
 
     private Texture2D TextureOf(ImageTexture image)
     {
@@ -251,17 +270,131 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         return texture;
     }
 
-    private void DrawParticles(SceneFrame frame)
+    // A skinned mesh gets its own vertex buffers, refilled with the freshly skinned vertices every frame it is drawn.
+    private void DrawSkinned(SkinnedMeshRenderer renderer, Matrix4x4 world)
     {
-        if (frame.Particles.Count == 0)
+        var mesh = renderer.SharedMesh!;
+        if (mesh.Triangles.Count == 0)
+            return;
+        if (!_skinned.TryGetValue(renderer, out var buffers) || buffers.Source != mesh)
+        {
+            if (buffers != null)
+                Raylib.UnloadMesh(buffers.Mesh);
+            buffers = new SkinnedBuffers(mesh, Upload(mesh));
+            _skinned[renderer] = buffers;
+        }
+
+        Raylib.UpdateMeshBuffer(buffers.Mesh, 0, renderer.Positions, 0);
+        Raylib.UpdateMeshBuffer(buffers.Mesh, 2, renderer.Normals, 0);
+        Submit(buffers.Mesh, world);
+    }
+
+    private static RaylibMesh Upload(Mesh source)
+    {
+        var vertexCount = source.Vertices.Count;
+        var mesh = new RaylibMesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = source.Triangles.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(source.Triangles.Count * sizeof(ushort))),
+        };
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var vertex = source.Vertices[i];
+            var normal = source.Normals[i];
+            mesh.Vertices[i * 3] = vertex.X;
+            mesh.Vertices[i * 3 + 1] = vertex.Y;
+            mesh.Vertices[i * 3 + 2] = vertex.Z;
+            mesh.Normals[i * 3] = normal.X;
+            mesh.Normals[i * 3 + 1] = normal.Y;
+            mesh.Normals[i * 3 + 2] = normal.Z;
+            mesh.TexCoords[i * 2] = source.Uv[i].X;
+            mesh.TexCoords[i * 2 + 1] = source.Uv[i].Y;
+        }
+
+        for (var i = 0; i < source.Triangles.Count; i++)
+            mesh.Indices[i] = (ushort)source.Triangles[i];
+
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    private void ReleaseGoneSkinnedMeshes()
+    {
+        foreach (var renderer in _skinned.Keys)
+        {
+            if (renderer.IsDestroyed)
+                _goneSkinned.Add(renderer);
+        }
+
+        foreach (var renderer in _goneSkinned)
+        {
+            Raylib.UnloadMesh(_skinned[renderer].Mesh);
+            _skinned.Remove(renderer);
+        }
+
+        _goneSkinned.Clear();
+    }
+
+    // Sprites are unlit: the quad shows the texture tinted by the renderer's and the material's colour.
+    private void DrawSprites(SceneFrame frame)
+    {
+        if (frame.Sprites.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var system in frame.Particles)
+        foreach (var draw in frame.Sprites)
         {
-            foreach (ref readonly var particle in system.Particles)
-                DrawBillboard(particle.Position, particle.Size * 0.5f, particle.Color, frame.CameraRight, frame.CameraUp);
+            var renderer = draw.Renderer;
+            var texture = SpriteTextureOf(renderer.Sprite!.Texture);
+            var tint = RaylibGraphics.ToRaylib(renderer.Color * renderer.Material.Color);
+            var count = renderer.GetQuads(_quads);
+            for (var i = 0; i < count; i++)
+                DrawQuad(_quads[i], draw.World, texture, tint);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawQuad(in SpriteQuad quad, in Matrix4x4 world, Texture2D texture, RaylibColor tint)
+    {
+        var uv = quad.Uv;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(Vector3.Transform(new Vector3(quad.Min.X, quad.Max.Y, 0f), world), uv.Left, uv.Top);
+        Vertex(Vector3.Transform(new Vector3(quad.Min.X, quad.Min.Y, 0f), world), uv.Left, uv.Bottom);
+        Vertex(Vector3.Transform(new Vector3(quad.Max.X, quad.Min.Y, 0f), world), uv.Right, uv.Bottom);
+        Vertex(Vector3.Transform(new Vector3(quad.Max.X, quad.Max.Y, 0f), world), uv.Right, uv.Top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Texture2D SpriteTextureOf(Texture texture)
+    {
+        if (_spriteTextures.TryGetValue(texture, out var loaded))
+            return loaded;
+        loaded = RaylibGraphics.Upload(texture);
+        if (!Raylib.IsTextureValid(loaded))
+            Log.Error("Sprite texture \"{0}\" could not be loaded", texture.Name);
+        Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        _spriteTextures[texture] = loaded;
+        return loaded;
+    }
+
+    private void DrawParticles(SceneFrame frame)
+    {
+        if (frame.Drawn.BillboardCount == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var billboard in frame.Drawn.Billboards)
+            DrawBillboard(billboard.Centre, billboard.Size * 0.5f, billboard.Color, frame.CameraRight, frame.CameraUp);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -289,4 +422,6 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
+
+    private sealed record SkinnedBuffers(Mesh Source, RaylibMesh Mesh);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Particles;
 
 namespace Engine.Rendering;
 
@@ -11,7 +10,9 @@ internal sealed class SceneFrame
 {
     public const int MaxPointLights = 8;
 
-    private static readonly FarthestFirst BackToFront = new();
+    // Sorting through a comparison delegate made once: a comparer object costs a new delegate every sort.
+    private static readonly Comparison<MeshDraw> BackToFront = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private static readonly Comparison<SpriteDraw> SpritesInOrder = CompareSprites;
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
     private readonly float[] _pointLightDistances = new float[MaxPointLights];
@@ -49,12 +50,15 @@ internal sealed class SceneFrame
 
     public int PointLightCount { get; private set; }
 
+    /// <summary>Sprites in drawing order: lower sorting order first, then farthest first.</summary>
+    public List<SpriteDraw> Sprites { get; } = new(64);
+
     public List<MeshDraw> Opaque { get; } = new(512);
 
     /// <summary>See-through meshes, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
 
-    public List<ParticleSystem> Particles { get; } = [];
+    public DrawList Drawn { get; } = new();
 
     public void Gather(RenderWorld world, Camera camera, int width, int height)
     {
@@ -73,7 +77,7 @@ internal sealed class SceneFrame
         var cameraPosition = camera.Transform.Position;
         GatherLights(world, cameraPosition);
         GatherMeshes(world, cameraPosition, Vector3.Transform(Vector3.UnitZ, rotation));
-        GatherParticles(world);
+        GatherDrawables(world);
     }
 
     private void GatherLights(RenderWorld world, Vector3 cameraPosition)
@@ -116,37 +120,51 @@ internal sealed class SceneFrame
     {
         Opaque.Clear();
         Transparent.Clear();
+        Sprites.Clear();
         foreach (var renderer in world.Renderers)
         {
-            if (renderer is not MeshRenderer meshRenderer)
-                continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
             var material = renderer.Material;
             var depth = Vector3.Dot(matrix.Translation - cameraPosition, cameraForward);
-            var draw = new MeshDraw(meshRenderer.Mesh, matrix, material, depth);
-            if (material.IsTransparent)
-                Transparent.Add(draw);
-            else
-                Opaque.Add(draw);
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    AddMesh(new MeshDraw(meshRenderer.Mesh, matrix, material, depth));
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: not null } skinned:
+                    skinned.Skin();
+                    AddMesh(new MeshDraw(skinned, matrix, material, depth));
+                    break;
+                case SpriteRenderer { Sprite: not null } sprite:
+                    Sprites.Add(new SpriteDraw(sprite, matrix, depth));
+                    break;
+            }
         }
 
         Transparent.Sort(BackToFront);
+        Sprites.Sort(SpritesInOrder);
     }
 
-    private void GatherParticles(RenderWorld world)
+    private void AddMesh(in MeshDraw draw)
     {
-        Particles.Clear();
-        foreach (var system in world.ParticleSystems)
-        {
-            if (system.ParticleCount > 0)
-                Particles.Add(system);
-        }
+        if (draw.Material.IsTransparent)
+            Transparent.Add(draw);
+        else
+            Opaque.Add(draw);
+    }
+
+    private void GatherDrawables(RenderWorld world)
+    {
+        Drawn.Clear();
+        foreach (var drawable in world.Drawables)
+            drawable.Draw(Drawn);
     }
 
     private static Vector3 ToVector(Color color, float intensity) => new Vector3(color.R, color.G, color.B) * intensity;
 
-    private sealed class FarthestFirst : IComparer<MeshDraw>
+    private static int CompareSprites(SpriteDraw x, SpriteDraw y)
     {
-        public int Compare(MeshDraw x, MeshDraw y) => y.Depth.CompareTo(x.Depth);
+        var order = x.Renderer.SortingOrder.CompareTo(y.Renderer.SortingOrder);
+        return order != 0 ? order : y.Depth.CompareTo(x.Depth);
     }
 }

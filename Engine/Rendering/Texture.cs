@@ -31,6 +31,13 @@ public sealed class Texture
     /// <summary>RGBA, 4 bytes per pixel, rows top to bottom.</summary>
     internal byte[]? Pixels { get; }
 
+    /// <summary>Whether the pixels can be read on the CPU: a texture made from pixels, not from a PNG.</summary>
+    public bool IsReadable => Pixels != null;
+
+    /// <summary>The RGBA pixels, rows top to bottom.</summary>
+    public ReadOnlySpan<byte> GetPixels() =>
+        Pixels ?? throw new InvalidOperationException($"Texture \"{Name}\" is kept as a PNG and cannot be read.");
+
     public static Texture Load(ContentLoader content, string address)
     {
         ArgumentNullException.ThrowIfNull(content);

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Quillmoor.CoreSystems;
 using Quillmoor.Utility;
@@ -6,7 +7,7 @@ namespace Quillmoor.Level;
 
 /// <summary>
 /// Sits on a level's scene object: named references to the level's objects and values, and the level's
-/// execution modules. A reference of another type than the one asked for counts as absent.
+/// execution modules, and the camera that shows it. A reference of another type than the one asked for counts as absent.
 /// </summary>
 public sealed class LevelView : Component
 {
@@ -15,6 +16,8 @@ public sealed class LevelView : Component
     public SerializableDictionary<string, ILevelReference> LevelData { get; } = new();
 
     public IExecutionModule[] LevelModules => _levelModules;
+
+    public Camera? Camera { get; set; }
 
     public void AddLevelModule(IExecutionModule module)
     {

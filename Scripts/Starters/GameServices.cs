@@ -53,12 +53,15 @@ public static class GameServices
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
                 GameAudio.CreateService(host),
-                new HapticService(new DesktopHapticBackend()),
+                new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO().Add(PopupTemplates.NoAdsPopup()).Add(PopupTemplates.ClosePopup())),
+                new UIViewProvider(new UIViewProviderConfigSO()
+                    .Add(PopupTemplates.NoAdsPopup())
+                    .Add(PopupTemplates.ClosePopup())
+                    .Add(PopupTemplates.ConfirmPanel())),
                 GameAds.CreateService(host, firebase, adsSettings),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen()),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
             ]);
     }

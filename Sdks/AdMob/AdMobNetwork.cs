@@ -50,7 +50,7 @@ public sealed class AdMobNetwork
     public void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        NetworkThread.After(Behaviour.StartSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.StartSeconds, _shutdown.Token, () =>
         {
             IsStarted = true;
             onComplete();
@@ -67,7 +67,7 @@ public sealed class AdMobNetwork
             throw new ArgumentException("Banners are created as views, not loaded as fullscreen ads", nameof(format));
         _requests.Enqueue(request);
         var fill = Behaviour.For(format.ToString()).Fill;
-        NetworkThread.After(Behaviour.LoadSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.LoadSeconds, _shutdown.Token, () =>
         {
             if (!IsStarted)
             {
@@ -123,5 +123,5 @@ public sealed class AdMobNetwork
     };
 
     private void OnPauseChanged(bool paused) =>
-        NetworkThread.Now(_shutdown.Token, () => AppStateChanged?.Invoke(paused ? AppState.Background : AppState.Foreground));
+        NetworkThread.Now(_display, _shutdown.Token, () => AppStateChanged?.Invoke(paused ? AppState.Background : AppState.Foreground));
 }

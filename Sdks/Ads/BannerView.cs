@@ -9,6 +9,7 @@ public sealed class BannerView
     /// <summary>Frame pixels per density-independent pixel: a 400 dp wide phone fills the 1080 px frame.</summary>
     public const float PixelsPerDp = 2.7f;
 
+    private readonly StandInDisplay _display;
     private readonly NetworkBehaviour _behaviour;
     private readonly CancellationToken _token;
     private volatile bool _isLoaded;
@@ -16,6 +17,7 @@ public sealed class BannerView
 
     internal BannerView(StandInDisplay display, NetworkBehaviour behaviour, CancellationToken token, string network, string format, string unitId, BannerAnchor anchor, float widthDp, float heightDp)
     {
+        _display = display;
         _behaviour = behaviour;
         _token = token;
         Network = network;
@@ -68,7 +70,7 @@ public sealed class BannerView
         var load = Interlocked.Increment(ref _loads);
         var fill = _behaviour.For(Format).Fill;
         var value = new AdValue(_behaviour.RevenueMicros, _behaviour.Currency);
-        NetworkThread.After(_behaviour.LoadSeconds, _token, () =>
+        NetworkThread.After(_display, _behaviour.LoadSeconds, _token, () =>
         {
             if (IsDestroyed || load != Volatile.Read(ref _loads))
                 return;

@@ -53,20 +53,20 @@ public sealed class FullscreenAd
     {
         if (!CanShow)
         {
-            NetworkThread.Now(_token, () => FailedToShow?.Invoke(new AdError(1, "The ad was already shown or destroyed")));
+            NetworkThread.Now(_display, _token, () => FailedToShow?.Invoke(new AdError(1, "The ad was already shown or destroyed")));
             return;
         }
 
         _shown = true;
         if (_behaviour.For(Format).FailToShow)
         {
-            NetworkThread.Now(_token, () => FailedToShow?.Invoke(new AdError(2, "The ad could not be presented")));
+            NetworkThread.Now(_display, _token, () => FailedToShow?.Invoke(new AdError(2, "The ad could not be presented")));
             return;
         }
 
         Screen = FullscreenAdScreen.Open(_display, Network, Format, IsRewarded, _behaviour, OnScreenClosed);
         var value = new AdValue(_behaviour.RevenueMicros, _behaviour.Currency);
-        NetworkThread.Now(_token, () =>
+        NetworkThread.Now(_display, _token, () =>
         {
             Opened?.Invoke();
             ImpressionRecorded?.Invoke();
@@ -83,7 +83,7 @@ public sealed class FullscreenAd
     private void OnScreenClosed(bool watchedToEnd)
     {
         Screen = null;
-        NetworkThread.Now(_token, () =>
+        NetworkThread.Now(_display, _token, () =>
         {
             if (IsRewarded && watchedToEnd)
                 Rewarded?.Invoke();

@@ -2,18 +2,38 @@ namespace Sdks.Ads;
 
 /// <summary>
 /// Answers the way the outside networks do: later, on a thread-pool thread, never on the caller's thread.
-/// Nothing answers once the network that asked was shut down.
+/// Nothing answers once the network that asked was shut down. An answer due now counts as in flight from the
+/// call, so a test can let the pool catch up before it steps the next frame.
 /// </summary>
 internal static class NetworkThread
 {
-    public static void After(float seconds, CancellationToken token, Action callback) =>
+    public static void After(StandInDisplay display, float seconds, CancellationToken token, Action callback)
+    {
+        var due = !(seconds > 0f);
+        if (due)
+            display.BeginAnswer();
         Task.Run(async () =>
         {
-            if (seconds > 0f)
-                await Task.Delay(TimeSpan.FromSeconds(seconds), token).ConfigureAwait(false);
-            if (!token.IsCancellationRequested)
-                callback();
-        }, token);
+            var begun = due;
+            try
+            {
+                if (!due)
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(seconds), token).ConfigureAwait(false);
+                    display.BeginAnswer();
+                    begun = true;
+                }
 
-    public static void Now(CancellationToken token, Action callback) => After(0f, token, callback);
+                if (!token.IsCancellationRequested)
+                    callback();
+            }
+            finally
+            {
+                if (begun)
+                    display.EndAnswer();
+            }
+        }, CancellationToken.None);
+    }
+
+    public static void Now(StandInDisplay display, CancellationToken token, Action callback) => After(display, 0f, token, callback);
 }

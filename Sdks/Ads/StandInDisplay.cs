@@ -23,11 +23,20 @@ public sealed class StandInDisplay
         Content = content;
     }
 
+    private int _answersInFlight;
+
     public GameTime Time { get; }
+
+    /// <summary>No answer of the stand-ins is running or waiting for a pool thread.</summary>
+    public bool IsQuiet => Volatile.Read(ref _answersInFlight) == 0;
 
     public ContentLoader Content { get; }
 
     public Font Bold => Fonts.Get(Content, Fonts.BoldAddress);
 
     public Font Regular => Fonts.Get(Content, Fonts.RegularAddress);
+
+    internal void BeginAnswer() => Interlocked.Increment(ref _answersInFlight);
+
+    internal void EndAnswer() => Interlocked.Decrement(ref _answersInFlight);
 }

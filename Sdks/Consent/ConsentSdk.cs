@@ -46,7 +46,7 @@ public sealed class ConsentSdk
             DebugGeography.NotEEA => false,
             _ => Behaviour.Required,
         };
-        NetworkThread.After(Behaviour.ResponseSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.ResponseSeconds, _shutdown.Token, () =>
         {
             if (Behaviour.FailUpdate)
             {
@@ -63,7 +63,7 @@ public sealed class ConsentSdk
     public void LoadForm(Action<ConsentForm?, FormError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
-        NetworkThread.After(Behaviour.ResponseSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.ResponseSeconds, _shutdown.Token, () =>
         {
             if (Behaviour.FailFormLoad)
                 onLoaded(null, new FormError(2, null));
@@ -87,7 +87,7 @@ public sealed class ConsentSdk
     {
         if (ShownForm is not null)
         {
-            NetworkThread.Now(_shutdown.Token, () => onDismissed(new FormError(3, "A consent form is already shown")));
+            NetworkThread.Now(_display, _shutdown.Token, () => onDismissed(new FormError(3, "A consent form is already shown")));
             return;
         }
 
@@ -95,7 +95,7 @@ public sealed class ConsentSdk
         {
             ShownForm = null;
             Answer(accepted);
-            NetworkThread.Now(_shutdown.Token, () => onDismissed(null));
+            NetworkThread.Now(_display, _shutdown.Token, () => onDismissed(null));
         });
     }
 

@@ -64,7 +64,7 @@ public sealed class MaxNetwork
     public ConcurrentQueue<string> Loads { get; } = new();
 
     public void Initialize() =>
-        NetworkThread.After(Behaviour.StartSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.StartSeconds, _shutdown.Token, () =>
         {
             IsStarted = true;
             Started?.Invoke();
@@ -92,7 +92,7 @@ public sealed class MaxNetwork
         {
             BannerLoadFailed?.Invoke(unitId, error);
             if (banner.AutoRefresh)
-                NetworkThread.After(Behaviour.RefreshSeconds, _shutdown.Token, LoadBannerAgain(unitId, banner));
+                NetworkThread.After(_display, Behaviour.RefreshSeconds, _shutdown.Token, LoadBannerAgain(unitId, banner));
         };
         banner.Paid += _ => BannerRevenuePaid?.Invoke(unitId, Info(unitId, "BANNER"));
         _banners[unitId] = banner;
@@ -124,7 +124,7 @@ public sealed class MaxNetwork
         ArgumentException.ThrowIfNullOrEmpty(unitId);
         Loads.Enqueue(unitId);
         var fill = Behaviour.For(format).Fill;
-        NetworkThread.After(Behaviour.LoadSeconds, _shutdown.Token, () =>
+        NetworkThread.After(_display, Behaviour.LoadSeconds, _shutdown.Token, () =>
         {
             if (!IsStarted || !fill)
             {
@@ -151,7 +151,7 @@ public sealed class MaxNetwork
             return;
         }
 
-        NetworkThread.Now(_shutdown.Token, () => displayFailed?.Invoke(unitId, new AdError(-1, "No ad is ready for " + unitId)));
+        NetworkThread.Now(_display, _shutdown.Token, () => displayFailed?.Invoke(unitId, new AdError(-1, "No ad is ready for " + unitId)));
     }
 
     private MaxAdInfo Info(string unitId, string formatText) =>

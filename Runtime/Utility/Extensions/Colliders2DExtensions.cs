@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Quillmoor.Utility;
 
@@ -138,6 +140,38 @@ public static class Colliders2DExtensions
     };
 
     /// <summary>
+    /// An octagon over the renderer's drawn size plus the offsets, its corners cut by the sprite's left and bottom
+    /// borders (at most a quarter of the size each way); a sprite without borders gives a rectangle of doubled points.
+    /// </summary>
+    public static void FitPolygonToSpriteRenderer8Corners(this PolygonCollider2D polygon, SpriteRenderer renderer, float widthOffset, float heightOffset)
+    {
+        var sprite = SpriteOf(renderer);
+        var w = renderer.Size.X + widthOffset;
+        var h = renderer.Size.Y + heightOffset;
+        var cx = MathF.Min(sprite.Border.X / sprite.PixelsPerUnit, w / 4f);
+        var cy = MathF.Min(sprite.Border.Y / sprite.PixelsPerUnit, h / 4f);
+        polygon.Points =
+        [
+            new(-w / 2f + cx, -h / 2f), new(-w / 2f, -h / 2f + cy), new(-w / 2f, h / 2f - cy), new(-w / 2f + cx, h / 2f),
+            new(w / 2f - cx, h / 2f), new(w / 2f, h / 2f - cy), new(w / 2f, -h / 2f + cy), new(w / 2f - cx, -h / 2f),
+        ];
+    }
+
+    /// <summary>The sprite's rectangle with its corners rounded by quarter ellipses of half-axes <paramref name="cornerSize"/>.</summary>
+    public static void FitPolygonToRectWithRoundedCorners(this PolygonCollider2D polygon, SpriteRenderer renderer, int pointsPerCorner, Vector2 cornerSize)
+    {
+        var size = SpriteOf(renderer).Bounds.Size;
+        var w = size.X - 2f * cornerSize.X;
+        var h = size.Y - 2f * cornerSize.Y;
+        var points = new List<Vector2>(4 * Math.Max(0, pointsPerCorner));
+        AddArc(points, new Vector2(w / 2f, -h / 2f), cornerSize, 270f, pointsPerCorner);
+        AddArc(points, new Vector2(w / 2f, h / 2f), cornerSize, 0f, pointsPerCorner);
+        AddArc(points, new Vector2(-w / 2f, h / 2f), cornerSize, 90f, pointsPerCorner);
+        AddArc(points, new Vector2(-w / 2f, -h / 2f), cornerSize, 180f, pointsPerCorner);
+        polygon.Points = points;
+    }
+
+    /// <summary>
     /// Appends a quarter of an ellipse, counter-clockwise from <paramref name="startAngle"/> degrees, as
     /// <paramref name="segments"/> points without its end point.
     /// </summary>
@@ -149,6 +183,9 @@ public static class Colliders2DExtensions
             points.Add(center + new Vector2(radius.X * MathF.Cos(angle), radius.Y * MathF.Sin(angle)));
         }
     }
+
+    private static Sprite SpriteOf(SpriteRenderer renderer) =>
+        renderer.Sprite ?? throw new ArgumentException($"The sprite renderer on {renderer.Name} has no sprite to fit an outline to.", nameof(renderer));
 
     private static Vector2 CirclePoint(Vector2 center, float radius, int sample)
     {

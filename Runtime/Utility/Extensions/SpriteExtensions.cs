@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Quillmoor.Utility;
@@ -19,4 +20,25 @@ public static class SpriteExtensions
         var size = sprite.GetAspectFitRect(new Vector2(rect.Width, rect.Height));
         return new RectangleF(rect.X, rect.Y, size.X, size.Y);
     }
+
+    /// <summary>A new texture of the sprite's region (position and size truncated to whole pixels); the source texture must be readable.</summary>
+    public static Texture ToTexture2D(this Sprite sprite)
+    {
+        var source = sprite.Texture;
+        if (!source.IsReadable)
+            throw new InvalidOperationException($"Sprite \"{sprite.Name}\" lies on texture \"{source.Name}\", which is kept as a PNG and cannot be read.");
+        var left = (int)sprite.Region.X;
+        var top = (int)sprite.Region.Y;
+        var width = (int)sprite.Region.Width;
+        var height = (int)sprite.Region.Height;
+        var pixels = source.GetPixels();
+        var copy = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            pixels.Slice(((top + row) * source.Width + left) * 4, width * 4).CopyTo(copy.AsSpan(row * width * 4));
+        return Texture.FromPixels(sprite.Name, width, height, copy);
+    }
+
+    /// <summary>A new list of the points of the sprite's first physics shape; empty when it has none.</summary>
+    public static List<Vector2> GetPhysicsShape(this Sprite sprite) =>
+        sprite.PhysicsShapes.Count == 0 ? [] : [.. sprite.PhysicsShapes[0]];
 }

@@ -27,12 +27,12 @@ public static class GameAds
         return new AdsService(settings, AdsManager.CreateTemplate(platform, CreateManagerSettings(host.Application.DataPath)));
     }
 
-    public static MonetizationPlatform CreatePlatform(GameHost host, FirebaseSdk firebase, StandInBehaviour behaviour)
+    public static MonetizationPlatform CreatePlatform(GameHost host, FirebaseSdk firebase, StandInBehaviour behaviour, StandInDisplay? display = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(firebase);
         ArgumentNullException.ThrowIfNull(behaviour);
-        var display = new StandInDisplay(host.Time, host.Content);
+        display ??= new StandInDisplay(host.Time, host.Content);
         var dataPath = host.Application.DataPath;
         var platform = new MonetizationPlatform(
             host.Time,

@@ -3,6 +3,7 @@ using Engine.Localization;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Menu;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Services.Popups;
@@ -18,6 +19,11 @@ public static class PopupTemplates
     public const string PurchaseButtonPath = "Panel/Purchase";
     public const string PriceTextPath = "Panel/Purchase/Label";
     public const string CloseButtonPath = "Panel/Close";
+    public const string BackgroundPath = "Background";
+    public const string DescriptionPath = "Panel/Description";
+    public const string ConfirmButtonPath = "Panel/Confirm";
+    public const string ConfirmTextPath = "Panel/Confirm/Label";
+    public const string CancelButtonPath = "Panel/Cancel";
 
     private const float PanelWidth = 880f;
     private const float PanelCorner = 24f;
@@ -34,6 +40,9 @@ public static class PopupTemplates
     /// <summary>A message panel with one button that closes it.</summary>
     public static UITemplate<ClosePopupView> ClosePopup() => new(nameof(ClosePopupView), BuildClose);
 
+    /// <summary>A question with confirm and cancel; a tap on the dimmed screen around it cancels too.</summary>
+    public static UITemplate<ConfirmPanelView> ConfirmPanel() => new(nameof(ConfirmPanelView), BuildConfirm);
+
     private static NoInternetUIView BuildNoInternet()
     {
         var root = CreateRoot(nameof(NoInternetUIView));
@@ -41,8 +50,8 @@ public static class PopupTemplates
         var view = root.SceneObject.AddComponent<NoInternetUIView>();
         var panel = AddPanel(root, 760f);
         AddSignalIcon(panel, 150f);
-        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold, 56f, Color.White, 330f, 140f);
-        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular, 38f, GamePalette.Grey, 460f, 110f);
+        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold(panel.SceneObject.World), 56f, Color.White, 330f, 140f);
+        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 460f, 110f);
         var button = AddButton(panel, "Button", "popup_retry", new Vector2(460f, ButtonHeight), 640f);
         view.Configure(panel, button, group);
         return view;
@@ -53,13 +62,13 @@ public static class PopupTemplates
         var root = CreateRoot(nameof(NoAdsPopupView));
         var view = root.SceneObject.AddComponent<NoAdsPopupView>();
         var panel = AddPanel(root, 820f);
-        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold, 64f, Color.White, 110f, 110f);
+        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold(panel.SceneObject.World), 64f, Color.White, 110f, 110f);
         AddNoAdsIcon(panel, 350f);
-        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular, 38f, GamePalette.Grey, 560f, 100f);
+        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 560f, 100f);
         var purchase = AddButton(panel, "Purchase", null, new Vector2(560f, ButtonHeight), 700f);
         var close = AddCloseCross(panel);
         var price = purchase.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        view.Configure(purchase, price, close, new LocalizedString(LocalizationConstants.UITable, "popup_no_ads_buy"));
+        view.Configure(purchase, price, close, new LocalizedString(LocalizationSystem.Of(root.SceneObject.World), LocalizationConstants.UITable, "popup_no_ads_buy"));
         return view;
     }
 
@@ -70,6 +79,32 @@ public static class PopupTemplates
         var panel = AddPanel(root, 420f);
         var close = AddButton(panel, "Close", "popup_close", new Vector2(460f, ButtonHeight), 260f);
         view.Configure(close);
+        return view;
+    }
+
+    // The dim is a button of its own beside the panel: a tap on the panel must not reach it.
+    private static ConfirmPanelView BuildConfirm()
+    {
+        var root = UIObject.Create(nameof(ConfirmPanelView));
+        root.StretchToParent();
+        var view = root.SceneObject.AddComponent<ConfirmPanelView>();
+        var background = UIObject.Create(BackgroundPath, root);
+        background.StretchToParent();
+        var dim = background.SceneObject.AddComponent<Image>();
+        dim.Color = Dim;
+        var backgroundButton = background.SceneObject.AddComponent<Button>();
+        backgroundButton.TargetGraphic = dim;
+        var panel = AddPanel(root, 560f);
+        AddLabel(panel, "Description", "confirm_question", Fonts.Bold(panel.SceneObject.World), 52f, Color.White, 190f, 240f);
+        var buttonSize = new Vector2(360f, ButtonHeight);
+        var cancel = AddButton(panel, "Cancel", "confirm_cancel", buttonSize, 440f);
+        ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-200f, 440f);
+        ((Image)cancel.TargetGraphic!).Color = GamePalette.Slate;
+        var confirm = AddButton(panel, "Confirm", "confirm_yes", buttonSize, 440f);
+        ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(200f, 440f);
+        var description = panel.Find("Description")!.SceneObject.GetComponent<Text>()!;
+        var confirmText = confirm.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        view.Configure(description, confirmText, confirm, backgroundButton, cancel);
         return view;
     }
 
@@ -101,7 +136,7 @@ public static class PopupTemplates
         image.CornerRadius = PanelCorner;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = AddText(rect, "Label", Fonts.Bold, 52f, Color.White, size);
+        var label = AddText(rect, "Label", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, size);
         label.RectTransform.StretchToParent();
         if (key is not null)
             Localize(label, key);
@@ -120,7 +155,7 @@ public static class PopupTemplates
         image.CornerRadius = 48f;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var cross = AddText(rect, "Cross", Fonts.Bold, 52f, Color.White, new Vector2(96f));
+        var cross = AddText(rect, "Cross", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, new Vector2(96f));
         cross.RectTransform.StretchToParent();
         cross.Value = "X";
         return button;
@@ -159,7 +194,7 @@ public static class PopupTemplates
         ring.CornerRadius = 130f;
         ring.BorderWidth = 22f;
         ring.RaycastTarget = false;
-        var word = AddText(ring.RectTransform, "Word", Fonts.Bold, 110f, Color.White, new Vector2(260f));
+        var word = AddText(ring.RectTransform, "Word", Fonts.Bold(ring.RectTransform.SceneObject.World), 110f, Color.White, new Vector2(260f));
         word.RectTransform.StretchToParent();
         word.Value = "AD";
         var slash = UIObject.Create<Image>("Slash", ring.RectTransform);

@@ -1,7 +1,7 @@
 using Engine.Injection;
+using Engine.Rendering;
 using Engine.Scenes;
 using Quillmoor.Level;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Level;
 
@@ -60,8 +60,10 @@ public sealed class LevelViewTests
     {
         using var test = new HeadlessHost();
         var root = new SceneObject("Scene references");
+        var sun = new SceneObject("Sun").AddComponent<Light>();
         var references = root.AddComponent(new CoreSceneReferences
         {
+            Light = sun,
             LevelParent = new SceneObject("Levels").Transform,
             BackgroundSprite = new SceneObject("Background"),
         });
@@ -70,7 +72,26 @@ public sealed class LevelViewTests
 
         installer.InstallBindings(container);
 
-        Assert.Same(references, container.Resolve<ICoreSceneReferences>());
+        var bound = container.Resolve<ICoreSceneReferences>();
+        Assert.Same(references, bound);
+        Assert.Same(sun, bound.Light);
+    }
+
+    [Fact]
+    public void Scene_references_are_found_by_their_type_and_the_view_keeps_its_camera()
+    {
+        using var test = new HeadlessHost();
+        var camera = new SceneObject("Level camera").AddComponent<Camera>();
+        var backdrop = new SceneObject("Backdrop").AddComponent<SpriteRenderer>();
+        var view = new SceneObject("Level").AddComponent<LevelView>();
+        view.Camera = camera;
+        view.LevelData["Camera"] = new CameraReference(camera);
+        view.LevelData["Backdrop"] = new SpriteRendererReference(backdrop);
+
+        Assert.Same(camera, view.Camera);
+        Assert.Same(camera, view.GetLevelReference<Camera>("Camera"));
+        Assert.Same(backdrop, view.GetLevelReference<SpriteRenderer>("Backdrop"));
+        Assert.Null(view.GetLevelReference<SpriteRenderer>("Camera"));
     }
 
     [Fact]

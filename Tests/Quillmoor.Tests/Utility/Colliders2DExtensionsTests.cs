@@ -1,14 +1,16 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Quillmoor.Utility;
 
 namespace Quillmoor.Tests.Utility;
 
 public sealed class Colliders2DExtensionsTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
 
     public void Dispose() => _host.Dispose();
 
@@ -157,4 +159,81 @@ public sealed class Colliders2DExtensionsTests : IDisposable
         Assert.Equal(1f + 2f * MathF.Cos(MathF.PI / 4f), points[1].X, 5);
         Assert.Equal(1f + MathF.Sin(MathF.PI / 4f), points[1].Y, 5);
     }
+
+    // 60 x 40 pixels at 10 pixels per unit: 6 x 4 units.
+    private static SpriteRenderer Panel(Vector4 border = default)
+    {
+        var texture = Texture.FromPixels("Panel", 60, 40, new byte[60 * 40 * 4]);
+        var renderer = new SceneObject("Panel").AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(texture, new System.Drawing.RectangleF(0f, 0f, 60f, 40f)) { PixelsPerUnit = 10f, Border = border };
+        return renderer;
+    }
+
+    public static TheoryData<Vector4, float, float, Vector2[]> OctagonCases => new()
+    {
+        // No borders: the rectangle, each corner twice.
+        { Vector4.Zero, 0f, 0f, [new(-3f, -2f), new(-3f, -2f), new(-3f, 2f), new(-3f, 2f), new(3f, 2f), new(3f, 2f), new(3f, -2f), new(3f, -2f)] },
+        // Left and bottom borders of 5 pixels cut half a unit off every corner; the offsets widen the outline.
+        { new Vector4(5f, 5f, 0f, 0f), 2f, 0f, [new(-3.5f, -2f), new(-4f, -1.5f), new(-4f, 1.5f), new(-3.5f, 2f), new(3.5f, 2f), new(4f, 1.5f), new(4f, -1.5f), new(3.5f, -2f)] },
+        // Borders deeper than a quarter of the size are cut back to it.
+        { new Vector4(30f, 30f, 0f, 0f), 0f, 0f, [new(-1.5f, -2f), new(-3f, -1f), new(-3f, 1f), new(-1.5f, 2f), new(1.5f, 2f), new(3f, 1f), new(3f, -1f), new(1.5f, -2f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OctagonCases))]
+    public void The_octagon_fit_cuts_the_corners_by_the_sprite_borders(Vector4 border, float widthOffset, float heightOffset, Vector2[] expected)
+    {
+        var polygon = new SceneObject("Outline").AddComponent<PolygonCollider2D>();
+
+        polygon.FitPolygonToSpriteRenderer8Corners(Panel(border), widthOffset, heightOffset);
+
+        Assert.Equal(expected, polygon.Points);
+    }
+
+    [Fact]
+    public void The_octagon_fit_follows_the_drawn_size_of_a_sliced_sprite()
+    {
+        var renderer = Panel();
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = new Vector2(10f, 2f);
+        var polygon = new SceneObject("Outline").AddComponent<PolygonCollider2D>();
+
+        polygon.FitPolygonToSpriteRenderer8Corners(renderer, 0f, 0f);
+
+        Assert.Equal(new Vector2(-5f, -1f), polygon.Points[0]);
+        Assert.Equal(new Vector2(5f, 1f), polygon.Points[4]);
+    }
+
+    [Fact]
+    public void The_rounded_fit_rounds_each_corner_of_the_sprite_counter_clockwise()
+    {
+        var polygon = new SceneObject("Outline").AddComponent<PolygonCollider2D>();
+
+        polygon.FitPolygonToRectWithRoundedCorners(Panel(), 2, new Vector2(1f, 0.5f));
+
+        var points = polygon.Points;
+        Assert.Equal(8, points.Count);
+        // Each corner's arc starts where the straight edge before it ends.
+        AssertNear(new Vector2(2f, -2f), points[0]);
+        AssertNear(new Vector2(3f, 1.5f), points[2]);
+        AssertNear(new Vector2(-2f, 2f), points[4]);
+        AssertNear(new Vector2(-3f, -1.5f), points[6]);
+        AssertNear(new Vector2(2f + MathF.Cos(-MathF.PI / 4f), -1.5f + 0.5f * MathF.Sin(-MathF.PI / 4f)), points[1]);
+        Assert.True(polygon.CheckPolygonContainsPoint(new Vector2(2.8f, 0f)));
+        Assert.False(polygon.CheckPolygonContainsPoint(new Vector2(2.95f, 1.95f)));
+    }
+
+    [Fact]
+    public void Fitting_to_a_renderer_without_a_sprite_fails_with_its_name()
+    {
+        var renderer = new SceneObject("Blank").AddComponent<SpriteRenderer>();
+        var polygon = new SceneObject("Outline").AddComponent<PolygonCollider2D>();
+
+        var error = Assert.Throws<ArgumentException>(() => polygon.FitPolygonToRectWithRoundedCorners(renderer, 4, Vector2.One));
+
+        Assert.Contains("Blank", error.Message);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -20,10 +20,8 @@ public sealed class AdsWindowTests
         rig.Require(() => rig.Platform.Consent.ShownForm is not null, "the consent form");
         rig.Host.Step(3);
         var path = Export(backend, "ads-consent-form.png");
-        var form = rig.Platform.Consent.ShownForm!;
-        var accept = form.AcceptButton.RectTransform.WorldRect;
 
-        rig.Host.Input.InjectTap(new System.Numerics.Vector2(accept.X + accept.Width / 2f, accept.Y + accept.Height / 2f));
+        rig.Tap(rig.Platform.Consent.ShownForm!.AcceptButton);
         rig.Require(() => rig.Platform.Consent.Status == ConsentStatus.Obtained, "the tapped answer");
         rig.Host.Shutdown();
 
@@ -45,11 +43,10 @@ public sealed class AdsWindowTests
         rig.Host.Step(3);
         var path = Export(backend, "ads-interstitial.png");
         var close = rig.ShownAd!.CloseButton;
-        Tap(rig, close.RectTransform.WorldRect);
-        rig.Host.Step(3);
+        rig.Tap(close);
         Assert.Equal(0, continued);
-        rig.StepUntil(() => close.Interactable, maxFrames: 120);
-        Tap(rig, close.RectTransform.WorldRect);
+        rig.Poll(() => close.Interactable, maxFrames: 120);
+        rig.Tap(close);
         rig.Require(() => continued == 1, "the continuation after the close");
         rig.Host.Shutdown();
 
@@ -86,9 +83,6 @@ public sealed class AdsWindowTests
         rig.Host.Step(3);
         return rig;
     }
-
-    private static void Tap(AdsRig rig, System.Drawing.RectangleF rect) =>
-        rig.Host.Input.InjectTap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
 
     private static string Export(RaylibBackend backend, string name)
     {

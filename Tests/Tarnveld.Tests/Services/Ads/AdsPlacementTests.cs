@@ -83,7 +83,7 @@ public sealed class AdsPlacementTests
         using var rig = new AdsRig();
         rig.Store.SetInt(nameof(ProgressBoolProp.DisableAds), 1);
         rig.StartAndSettle();
-        rig.StepUntil(() => false, maxFrames: 20);
+        rig.Poll(() => false, maxFrames: 20);
         var continued = 0;
 
         Assert.False(rig.Service.ShowInterstitial(() => continued++, "inter_exit"));
@@ -132,7 +132,7 @@ public sealed class AdsPlacementTests
         rig.Service.ShowRewarded("rv_soft", () => paid++);
         rig.Require(() => rig.ShownAd is not null, "the rewarded ad");
         rig.ShownAd!.Close();
-        rig.StepUntil(() => paid > 0, maxFrames: 30);
+        rig.Poll(() => paid > 0, maxFrames: 30);
         Assert.Equal(0, paid);
 
         rig.Require(() => rig.Manager.Admob.HasRewarded(false), "the next rewarded ad");
@@ -141,7 +141,7 @@ public sealed class AdsPlacementTests
         rig.StepSeconds(2.1f);
         rig.ShownAd!.Close();
         rig.Require(() => paid == 1, "the reward");
-        rig.StepUntil(() => false, maxFrames: 10);
+        rig.Poll(() => false, maxFrames: 10);
         Assert.Equal(1, paid);
     }
 
@@ -154,7 +154,7 @@ public sealed class AdsPlacementTests
         var paid = 0;
 
         rig.Service.ShowRewarded("rv_packs", () => paid++);
-        rig.StepUntil(() => false, maxFrames: 10);
+        rig.Poll(() => false, maxFrames: 10);
 
         Assert.Equal("Sorry, No Internet Connection!", rig.Platform.Device.ShownToast?.Message);
         Assert.Null(rig.ShownAd);
@@ -202,7 +202,7 @@ public sealed class AdsPlacementTests
         rig.Service.ShowRewarded("rv_soft", () => { });
         rig.Require(() => rig.ShownAd is not null, "the rewarded ad");
         rig.ShownAd!.Close();
-        rig.StepUntil(() => rig.ShownAd is null, maxFrames: 10);
+        rig.Poll(() => rig.ShownAd is null, maxFrames: 10);
         var continued = 0;
 
         Assert.False(rig.Service.ShowInterstitial(() => continued++, "inter_finish"));

@@ -12,7 +12,7 @@ namespace Tarnveld.Tests.Services.Ads;
 /// The ads service over the real stand-ins in a headless host: the networks and the consent form answer at
 /// once on thread-pool threads unless a test scripts them otherwise; consent is not required by default.
 /// </summary>
-public sealed class AdsRig : IDisposable
+public sealed class AdsRig : SteppedGame
 {
     private readonly TempFolder _data = new();
     private Task? _start;
@@ -55,7 +55,8 @@ public sealed class AdsRig : IDisposable
         FirebaseSdk = new FirebaseSdk(firebaseOptions);
         Firebase = new FirebaseService(FirebaseSdk);
         Progress = new ProgressService(Host.Storage);
-        Platform = GameAds.CreatePlatform(Host, FirebaseSdk, Behaviour);
+        Display = new StandInDisplay(Host.Time, Host.Content);
+        Platform = GameAds.CreatePlatform(Host, FirebaseSdk, Behaviour, Display);
         Platform.Device.SystemMemorySizeOverride = 4096;
         ManagerSettings = GameAds.CreateManagerSettings(_data.Path);
         manager?.Invoke(ManagerSettings);
@@ -64,11 +65,13 @@ public sealed class AdsRig : IDisposable
         Service = new AdsService(Settings, AdsManager.CreateTemplate(Platform, ManagerSettings), interstitialTimer);
     }
 
-    public GameHost Host { get; }
+    public override GameHost Host { get; }
 
     public MemoryPreferenceStore Store { get; }
 
     public StandInBehaviour Behaviour { get; }
+
+    public StandInDisplay Display { get; }
 
     public MonetizationPlatform Platform { get; }
 
@@ -106,18 +109,21 @@ public sealed class AdsRig : IDisposable
     public AdsRig StartAndSettle()
     {
         Start();
-        Require(() => Started && AdsManager.IsApplovinInitSuccess, "the ad networks did not come up");
+        Require(() => Started && AdsManager.IsApplovinInitSuccess, "the ad networks to come up");
         return this;
     }
 
-    /// <summary>Steps frames, giving the networks' threads a moment each frame, until the condition holds.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until the condition holds. Before each frame it lets the stand-ins' pool threads finish what
+    /// is due, so their answers land in the same frames on a busy machine as on an idle one.
+    /// </summary>
+    public bool Poll(Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return true;
-            Thread.Sleep(1);
+            SettleAnswers();
             Host.Step();
         }
 
@@ -125,14 +131,25 @@ public sealed class AdsRig : IDisposable
     }
 
     public void Require(Func<bool> condition, string what, int maxFrames = 600) =>
-        Assert.True(StepUntil(condition, maxFrames), "Timed out: " + what);
+        Assert.True(Poll(condition, maxFrames), "Timed out: " + what);
 
     /// <summary>Steps for a span of game time at the headless frame step.</summary>
     public void StepSeconds(float seconds)
     {
         var frames = (int)Math.Ceiling(seconds * 30f);
         for (var i = 0; i < frames; i++)
+        {
+            SettleAnswers();
             Host.Step();
+        }
+    }
+
+    // The wall clock only bounds a hang of the pool; what is tested counts frames and game time.
+    public void SettleAnswers()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!Display.IsQuiet && DateTime.UtcNow < deadline)
+            Thread.Sleep(1);
     }
 
     /// <summary>The stand-in fullscreen ad on screen, if any.</summary>
@@ -149,7 +166,7 @@ public sealed class AdsRig : IDisposable
         return null;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Host.Dispose();
         FirebaseSdk.Dispose();

@@ -14,13 +14,13 @@ public sealed class AdsStartTests
         rig.Host.Application.InternetReachability = InternetReachability.NotReachable;
         rig.Start();
 
-        rig.StepUntil(() => false, maxFrames: 30);
+        rig.Poll(() => false, maxFrames: 30);
         Assert.Null(rig.Platform.Consent.LastRequest);
         Assert.True(rig.Started, "with no wait configured the service's start does not wait for the networks");
 
         rig.Host.Application.InternetReachability = InternetReachability.ReachableViaLocalAreaNetwork;
         rig.Require(() => rig.Platform.Consent.ShownForm is not null, "the consent form");
-        rig.StepUntil(() => false, maxFrames: 20);
+        rig.Poll(() => false, maxFrames: 20);
         Assert.False(rig.Platform.Admob.IsStarted, "AdMob starts only after the consent answer");
 
         rig.Platform.Consent.ShownForm!.Answer(accepted: true);
@@ -41,7 +41,7 @@ public sealed class AdsStartTests
         rig.Platform.Device.SystemMemorySizeOverride = megabytes;
 
         rig.StartAndSettle();
-        rig.StepUntil(() => rig.Platform.Max.IsStarted, maxFrames: 30);
+        rig.Poll(() => rig.Platform.Max.IsStarted, maxFrames: 30);
 
         Assert.Equal(starts, rig.Platform.Max.IsStarted);
         Assert.Equal(starts, rig.Manager.Applovin.IsReady);
@@ -72,7 +72,7 @@ public sealed class AdsStartTests
 
         rig.Platform.Consent.ShownForm!.Answer(accepted: false);
         // The form's answer comes on a network thread; the time scale changes only when the frame loop handles it.
-        Thread.Sleep(50);
+        rig.SettleAnswers();
         Assert.Equal(0f, rig.Host.Time.TimeScale);
         rig.Require(() => rig.Host.Time.TimeScale == 1f, "time to run again");
         var resumedAt = rig.Host.Time.Time;

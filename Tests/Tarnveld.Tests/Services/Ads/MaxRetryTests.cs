@@ -33,7 +33,7 @@ public sealed class MaxRetryTests
             return loadTimes.Count >= 4;
         }
 
-        Assert.True(rig.StepUntil(Loaded, maxFrames: 800), "four loads within 16 s");
+        Assert.True(rig.Poll(Loaded, maxFrames: 800), "four loads within 16 s");
 
         Assert.Equal(3, applovin.InterstitialAttempts);
         var gaps = loadTimes.Zip(loadTimes.Skip(1), (a, b) => b - a).ToArray();

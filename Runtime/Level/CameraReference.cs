@@ -1,0 +1,15 @@
+using Engine.Rendering;
+
+namespace Quillmoor.Level;
+
+public sealed class CameraReference : LevelReference<Camera>
+{
+    public CameraReference()
+    {
+    }
+
+    public CameraReference(Camera value)
+        : base(value)
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.UI;
+
+namespace Quillmoor.Level;
+
+public sealed class RectTransformReference : LevelReference<RectTransform>
+{
+    public RectTransformReference()
+    {
+    }
+
+    public RectTransformReference(RectTransform value)
+        : base(value)
+    {
+    }
+}
