@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Sdks.AdMob;
 
 /// <summary>The facade's editor data: switches, banner size and places, the privacy address and the network ids.</summary>
@@ -27,5 +28,7 @@ public sealed class AdsManagerSettings
     /// </summary>
     public float FullscreenTimeout { get; set; } = 90f;
 
+    /// <summary>Never read from the shipped file: the ids come from the data folder only.</summary>
+    [JsonIgnore]
     public AdsNetworkIds Ids { get; set; } = new();
 }

@@ -33,7 +33,7 @@ public static class GameServices
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
-        var adsSettings = new AdsSettings();
+        var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [

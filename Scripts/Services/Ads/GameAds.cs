@@ -1,4 +1,7 @@
+using System.Text.Json;
+using Engine.Content;
 using Engine.Hosting;
+using Engine.Logging;
 using Quillmoor.Services;
 using Sdks.Adjust;
 using Sdks.AdMob;
@@ -18,13 +21,28 @@ namespace Tarnveld.Services.Ads;
 /// </summary>
 public static class GameAds
 {
+    public const string SettingsAddress = "Configs/AdsSettings.json";
+    public const string ManagerSettingsAddress = "Configs/AdsManagerSettings.json";
+
     public static AdsService CreateService(GameHost host, FirebaseSdk firebase, AdsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(firebase);
         ArgumentNullException.ThrowIfNull(settings);
         var platform = CreatePlatform(host, firebase, StandInBehaviour.Load(host.Application.DataPath));
-        return new AdsService(settings, AdsManager.CreateTemplate(platform, CreateManagerSettings(host.Application.DataPath)));
+        return new AdsService(settings, AdsManager.CreateTemplate(platform, LoadManagerSettings(host.Content, host.Application.DataPath)));
+    }
+
+    /// <summary>The shipped ads settings; a missing or broken file gives the defaults with a warning.</summary>
+    public static AdsSettings LoadSettings(ContentLoader content) => LoadOrDefault<AdsSettings>(content, SettingsAddress);
+
+    /// <summary>The facade's shipped switches and places, with the network ids from the data folder.</summary>
+    public static AdsManagerSettings LoadManagerSettings(ContentLoader content, string dataPath)
+    {
+        ArgumentNullException.ThrowIfNull(dataPath);
+        var settings = LoadOrDefault<AdsManagerSettings>(content, ManagerSettingsAddress);
+        settings.Ids = AdsNetworkIds.Load(dataPath);
+        return settings;
     }
 
     public static MonetizationPlatform CreatePlatform(GameHost host, FirebaseSdk firebase, StandInBehaviour behaviour, StandInDisplay? display = null)
@@ -51,13 +69,17 @@ public static class GameAds
         return platform;
     }
 
-    /// <summary>The facade's editor data: the sample units, the banner at the bottom, the ids from the data folder.</summary>
-    public static AdsManagerSettings CreateManagerSettings(string dataPath) => new()
+    private static T LoadOrDefault<T>(ContentLoader content, string address) where T : new()
     {
-        TestAds = true,
-        EnableBanner = true,
-        BannerSize = BannerWidth.Full,
-        BannerPos = AdPosition.Bottom,
-        Ids = AdsNetworkIds.Load(dataPath),
-    };
+        ArgumentNullException.ThrowIfNull(content);
+        try
+        {
+            return content.LoadJson<T>(address);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException)
+        {
+            Log.Warning("The ads settings at {0} could not be read ({1}); the defaults apply", address, exception.Message);
+            return new T();
+        }
+    }
 }

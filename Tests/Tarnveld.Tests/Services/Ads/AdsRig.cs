@@ -58,7 +58,7 @@ public sealed class AdsRig : SteppedGame
         Display = new StandInDisplay(Host.Time, Host.Content);
         Platform = GameAds.CreatePlatform(Host, FirebaseSdk, Behaviour, Display);
         Platform.Device.SystemMemorySizeOverride = 4096;
-        ManagerSettings = GameAds.CreateManagerSettings(_data.Path);
+        ManagerSettings = GameAds.LoadManagerSettings(Host.Content, _data.Path);
         manager?.Invoke(ManagerSettings);
         Settings = new AdsSettings();
         settings?.Invoke(Settings);
