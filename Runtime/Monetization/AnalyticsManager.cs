@@ -129,14 +129,6 @@ public static class AnalyticsManager
         return BiddingNetworks.Contains(name) ? "Bidding" : name;
     }
 
-    public static void ReportPlacementEvent(string network, string format)
-    {
-    }
-
-    public static void ReportCustomEvent(string type, string data)
-    {
-    }
-
     private static MonetizationPlatform Platform => MonetizationPlatform.Current;
 
     private static bool HasPlacement(AdFormat format) => format is AdFormat.Interstitial or AdFormat.Rewarded or AdFormat.RewardedInt;

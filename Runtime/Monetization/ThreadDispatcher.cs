@@ -3,8 +3,8 @@ using Engine.Scenes;
 
 /// <summary>
 /// The main-thread queue for callbacks of the ad networks and the consent step, drained once per frame in
-/// the late-update stage, each action in its own error guard. The queue is the run's platform's, so two
-/// hosts side by side never run each other's callbacks.
+/// the late-update stage, each action in its own error guard. Callbacks are queued on the run's platform's
+/// <see cref="DispatchQueue"/>, taken on the main thread, so two hosts side by side never run each other's.
 /// </summary>
 public sealed class ThreadDispatcher : Behaviour
 {
@@ -23,9 +23,6 @@ public sealed class ThreadDispatcher : Behaviour
         dispatcherObject.AddComponent<ThreadDispatcher>()._platform = platform;
         dispatcherObject.DontDestroyOnLoad();
     }
-
-    /// <summary>From the main thread; another thread enqueues on the queue of the platform it was given.</summary>
-    public static void Enqueue(Action action) => MonetizationPlatform.Current.Queue.Enqueue(action);
 
     protected override void LateUpdate() => _platform?.Queue.Drain(OnError);
 

@@ -202,6 +202,7 @@ public class AdsService : Initializable, IAdsService
         _cancellationTokenSource?.Cancel();
         _cancellationTokenSource?.Dispose();
         _cancellationTokenSource = null;
+        _shouldWaitAppOpenCombined.Dispose();
         _adsManager?.OnRelease();
     }
 
