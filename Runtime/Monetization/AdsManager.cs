@@ -430,10 +430,13 @@ public sealed class AdsManager : Behaviour
         OnApplovinInitSuccess = () => platform.IsApplovinInitSuccess = true;
         await GameTask.WaitUntil(() => IsInternetAvailable, token);
 
+        // Read before asking: the service may answer on its own thread before the next line, and a status it
+        // has just set to Required must still hold the start until the form is answered.
+        var consentUnknown = ConsentManager.ConsentStillRequired;
         ConsentManager.GatherConsent(TestAds, IsForFamily, (status, message) =>
             platform.Queue.Enqueue(() => MonetizationLogger.Log(string.Format(
                 System.Globalization.CultureInfo.InvariantCulture, "Retry UMP Response | Status : {0}, Message : {1}", status, message))));
-        if (ConsentManager.ConsentStillRequired)
+        if (consentUnknown)
             await GameTask.WaitWhile(() => ConsentManager.IsFetching, token);
 
         OnConsentObtained?.Invoke(ConsentManager.isPersonalized);
