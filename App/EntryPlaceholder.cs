@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
 using Color = Engine.Rendering.Color;
@@ -17,7 +18,12 @@ public sealed class EntryPlaceholder : Behaviour, IRenderPass
 
     public int Order => 0;
 
-    public static void Build(Scene scene) => new SceneObject(TarnveldApp.Title).AddComponent<EntryPlaceholder>();
+    public static void Build(Scene scene)
+    {
+        new SceneObject(TarnveldApp.Title).AddComponent<EntryPlaceholder>();
+        new SceneObject(nameof(SceneContext)).AddComponent<SceneContext>();
+        new SceneObject(nameof(FirstRaceStarter)).AddComponent<FirstRaceStarter>();
+    }
 
     public void Render(IGraphics graphics)
     {

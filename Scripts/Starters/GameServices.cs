@@ -52,6 +52,9 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
+                new SceneLoadingWrapperService(),
+                GameAds.CreateService(host, firebase, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
@@ -59,10 +62,8 @@ public static class GameServices
                 new UIViewProvider(new UIViewProviderConfigSO()
                     .Add(PopupTemplates.NoAdsPopup())
                     .Add(PopupTemplates.ClosePopup())
-                    .Add(PopupTemplates.ConfirmPanel())),
-                GameAds.CreateService(host, firebase, adsSettings),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
-                new SceneLoadingWrapperService(),
+                    .Add(PopupTemplates.ConfirmPanel())
+                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
             ]);
     }
 

@@ -7,7 +7,7 @@ namespace Tarnveld.Tests.AssetLoading;
 public sealed class AssetCatalogueContentTests
 {
     [Fact]
-    public void The_shipped_catalogue_serves_every_entry_from_a_file_under_the_assets_folder()
+    public void The_shipped_catalogue_serves_every_entry_from_a_file_under_the_assets_or_model_folders()
     {
         using var test = new HeadlessHost();
         using var capture = Log.Capture();
@@ -23,7 +23,7 @@ public sealed class AssetCatalogueContentTests
         Assert.All(catalogue.Entries.Values, file =>
         {
             ContentAddress.Validate(file);
-            Assert.StartsWith("Assets/", file);
+            Assert.True(file.StartsWith("Assets/", StringComparison.Ordinal) || file.StartsWith("Configs/Models/", StringComparison.Ordinal), file);
             Assert.EndsWith(".json", file);
         });
     }

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Utility;
+using Tarnveld.Core;
 using Tarnveld.Data;
 using Tarnveld.Services;
 
@@ -30,6 +31,7 @@ public sealed class BootedGameTests
     {
         using var game = new BootedGame();
         game.StartServices();
+        WaitForTheFirstRace(game);
         // The menu's scene context injects the model in the game; the launch scene has none to do it.
         var model = new ClosePopupViewModel();
         model.Construct(game.Resolve<IUIService>());
@@ -51,6 +53,7 @@ public sealed class BootedGameTests
     {
         using var game = new BootedGame();
         game.StartServices();
+        WaitForTheFirstRace(game);
         var popup = game.Open<ClosePopupView>(new ClosePopupViewModel());
         var button = popup.SceneObject.GetComponentInChildren<Button>()!;
         var clicks = 0;
@@ -162,4 +165,8 @@ public sealed class BootedGameTests
         Assert.Contains("\"missing\"", error.Message);
         Assert.Contains("probe", error.Message);
     }
+
+    // The App goes straight on into its first race, whose loading screen would close a popup opened before it.
+    private static void WaitForTheFirstRace(BootedGame game) =>
+        game.StepUntil(() => game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep);
 }

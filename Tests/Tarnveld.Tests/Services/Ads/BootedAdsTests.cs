@@ -21,10 +21,10 @@ public sealed class BootedAdsTests
 
         behaviour.Consent.ResponseSeconds = 0f;
         behaviour.Consent.AutoAnswerSeconds = 0.5f;
-        behaviour.Save(data.Path);
         using var game = new BootedGame(new BootOptions
         {
             DataPath = data.Path,
+            AdsBehaviour = behaviour,
             RemoteConfigJson = """{"AdsSettings":{"EnableAppOpen":true,"FromLevel":1}}""",
         });
 
