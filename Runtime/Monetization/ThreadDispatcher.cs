@@ -11,6 +11,7 @@ public sealed class ThreadDispatcher : Behaviour
     public const string ObjectName = "Thread Dispatcher";
 
     private MonetizationPlatform? _platform;
+    private Action<Exception>? _onError;
 
     /// <summary>Creates the dispatcher object of the installed platform once per run; it survives scene loads.</summary>
     public static void Initialize()
@@ -24,7 +25,12 @@ public sealed class ThreadDispatcher : Behaviour
         dispatcherObject.DontDestroyOnLoad();
     }
 
-    protected override void LateUpdate() => _platform?.Queue.Drain(OnError);
+    protected override void LateUpdate()
+    {
+        if (_platform is null || _platform.Queue.IsEmpty)
+            return;
+        _platform.Queue.Drain(_onError ??= OnError);
+    }
 
     protected override void OnDisable()
     {

@@ -33,6 +33,7 @@ public class AdsService : Initializable, IAdsService
     private ReactiveProperty<bool>? _shouldWaitAppOpen;
     private ReadOnlyReactiveProperty<bool> _shouldWaitAppOpenCombined = new ReactiveProperty<bool>(true);
     private AdsRuntimeScenario _adsRuntimeScenario = new();
+    private AdsCheckTimer? _adCheck;
 
     public AdsService(AdsSettings adsSettings, Template<AdsManager> adsManagerTemplate, float interstitialTimer = DefaultInterstitialTimer)
     {
@@ -203,6 +204,7 @@ public class AdsService : Initializable, IAdsService
         _cancellationTokenSource?.Dispose();
         _cancellationTokenSource = null;
         _shouldWaitAppOpenCombined.Dispose();
+        _adCheck?.Stop();
         _adsManager?.OnRelease();
     }
 
@@ -224,7 +226,16 @@ public class AdsService : Initializable, IAdsService
     private async Task StartNetworks(AdsManager manager, CancellationToken token)
     {
         await manager.Initialize_AdNetworks(_adsSettings, _adsRuntimeScenario, token);
-        RunAdCheck(token).Forget();
+        if (!_isInitialized || manager.IsDestroyed)
+            return;
+        _adCheck = manager.SceneObject.AddComponent<AdsCheckTimer>();
+        _adCheck.Begin(manager.Platform.Time, AdCheckPeriod, CheckRewardedAd);
+    }
+
+    private void CheckRewardedAd()
+    {
+        if (IsRewardedAdReady)
+            OnRewardedAdReady?.Invoke();
     }
 
     private void EndAppOpenWait()
@@ -322,16 +333,6 @@ public class AdsService : Initializable, IAdsService
         {
             await GameTask.Delay(_interstitialTimer, ignoreTimeScale: true, token);
             ShowInterstitial("");
-        }
-    }
-
-    private async Task RunAdCheck(CancellationToken token)
-    {
-        while (!token.IsCancellationRequested && _isInitialized)
-        {
-            await GameTask.Delay(AdCheckPeriod, ignoreTimeScale: true, token);
-            if (IsRewardedAdReady)
-                OnRewardedAdReady?.Invoke();
         }
     }
 }
