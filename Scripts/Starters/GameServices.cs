@@ -33,6 +33,7 @@ public static class GameServices
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
+        var monetization = new MonetizationServices(host, firebase);
         var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
@@ -41,7 +42,10 @@ public static class GameServices
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
-                new SerializationService([new AdsSettingsSerializable(adsSettings), new LevelSortTableSerializable(new LevelSortTable())]),
+                new SerializationService(
+                [
+                    new AdsSettingsSerializable(adsSettings), .. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable()),
+                ]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -54,7 +58,7 @@ public static class GameServices
                 new SceneManagementArgsService(),
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                GameAds.CreateService(host, firebase, adsSettings),
+                GameAds.CreateService(host, monetization.Backends, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
@@ -64,6 +68,7 @@ public static class GameServices
                     .Add(PopupTemplates.ClosePopup())
                     .Add(PopupTemplates.ConfirmPanel())
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
+                .. monetization.Services(),
             ]);
     }
 

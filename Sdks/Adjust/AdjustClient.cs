@@ -18,6 +18,37 @@ public sealed class AdjustClient
 
     public string FilePath => _path;
 
+    /// <summary>Raised when the service reports where the install came from.</summary>
+    public event Action<AdjustAttribution>? AttributionChanged;
+
+    /// <summary>Null until the service has reported one.</summary>
+    public AdjustAttribution? Attribution { get; private set; }
+
+    /// <summary>An event without a token is dropped: the service would refuse it.</summary>
+    public void TrackEvent(AdjustEvent adjustEvent)
+    {
+        ArgumentNullException.ThrowIfNull(adjustEvent);
+        if (adjustEvent.EventToken.Length == 0)
+            return;
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "event",
+            ["token"] = adjustEvent.EventToken,
+            ["revenue"] = adjustEvent.Revenue,
+            ["currency"] = adjustEvent.Currency,
+            ["product_id"] = adjustEvent.ProductId,
+        });
+    }
+
+    /// <summary>The stand-in's answer of the service: the attribution it would send, announced to the listeners.</summary>
+    public void ReportAttribution(AdjustAttribution attribution)
+    {
+        ArgumentNullException.ThrowIfNull(attribution);
+        Attribution = attribution;
+        AttributionChanged?.Invoke(attribution);
+    }
+
     public void TrackAdRevenue(AdjustAdRevenue revenue)
     {
         ArgumentNullException.ThrowIfNull(revenue);

@@ -18,12 +18,62 @@ public sealed class AppMetricaClient
 
     public string FilePath => _path;
 
+    /// <summary>Records that the client was activated and whether it logs; the key stays out of the file.</summary>
+    public void Activate(AppMetricaConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "activate",
+            ["has_api_key"] = config.ApiKey.Length > 0,
+            ["logs"] = config.Logs,
+        });
+    }
+
+    /// <summary>An event with its parameters as JSON text; a text that is not JSON is kept as text.</summary>
+    public void ReportEvent(string name, string json)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(json);
+        JsonNode? parameters;
+        try
+        {
+            parameters = JsonNode.Parse(json);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            parameters = json;
+        }
+
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "event",
+            ["name"] = name,
+            ["parameters"] = parameters,
+        });
+    }
+
+    public void ReportRevenue(Revenue revenue)
+    {
+        ArgumentNullException.ThrowIfNull(revenue);
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "revenue",
+            ["price_micros"] = revenue.PriceMicros,
+            ["currency"] = revenue.Currency,
+            ["product_id"] = revenue.ProductId,
+        });
+    }
+
     public void ReportAdRevenue(AdRevenue revenue)
     {
         ArgumentNullException.ThrowIfNull(revenue);
         JsonLinesFile.Append(_path, new JsonObject
         {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            ["time"] = Now(),
             ["kind"] = "ad_revenue",
             ["revenue"] = revenue.Revenue,
             ["currency"] = revenue.Currency,
@@ -33,4 +83,9 @@ public sealed class AppMetricaClient
             ["ad_placement_name"] = revenue.AdPlacementName,
         });
     }
+
+    /// <summary>The stand-in writes every record at once; the buffer send is recorded so its moment can be seen.</summary>
+    public void SendEventsBuffer() => JsonLinesFile.Append(_path, new JsonObject { ["time"] = Now(), ["kind"] = "send_events_buffer" });
+
+    private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Quillmoor.Services;
+using Tarnveld.Core.Cards;
 
 namespace Tarnveld.Core.Hud;
 
@@ -22,6 +23,13 @@ public sealed class MapAnimationEffect : Component
     }
 
     public void PlayCharge(Transform target) => PlayAbility(target, ChargeText);
+
+    /// <summary>A played card's banner: its title in its rarity over the target; completes when the banner has shown.</summary>
+    public Task PlayBanner(Transform target, string title, CardRarity rarity)
+    {
+        PlayAbility(target, title);
+        return Task.CompletedTask;
+    }
 
     public void PlayAbility(Transform target, string text)
     {

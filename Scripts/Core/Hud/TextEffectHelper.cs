@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Tarnveld.Core.Cards;
 
 namespace Tarnveld.Core.Hud;
 
@@ -15,6 +16,8 @@ public sealed class TextEffectHelper
     }
 
     public void ShowChargeEffect(Transform target) => _mapAnimationEffect.PlayCharge(target);
+
+    public Task ShowBanner(Transform target, string title, CardRarity rarity) => _mapAnimationEffect.PlayBanner(target, title, rarity);
 
     public void ShowAbilityEffect(Transform target, string text)
     {

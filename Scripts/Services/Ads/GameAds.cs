@@ -3,13 +3,11 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Logging;
 using Quillmoor.Services;
-using Sdks.Adjust;
+using Quillmoor.Services.Analytics;
 using Sdks.AdMob;
 using Sdks.Ads;
-using Sdks.AppMetrica;
 using Sdks.Consent;
 using Sdks.Device;
-using Sdks.Firebase;
 using Sdks.Max;
 
 namespace Tarnveld.Services.Ads;
@@ -24,12 +22,13 @@ public static class GameAds
     public const string SettingsAddress = "Configs/AdsSettings.json";
     public const string ManagerSettingsAddress = "Configs/AdsManagerSettings.json";
 
-    public static AdsService CreateService(GameHost host, FirebaseSdk firebase, AdsSettings settings)
+    /// <param name="backends">The analytics clients the revenue reports share with the analytics service.</param>
+    public static AdsService CreateService(GameHost host, AnalyticsBackends backends, AdsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(firebase);
+        ArgumentNullException.ThrowIfNull(backends);
         ArgumentNullException.ThrowIfNull(settings);
-        var platform = CreatePlatform(host, firebase, StandInBehaviour.Load(host.Application.DataPath));
+        var platform = CreatePlatform(host, backends, StandInBehaviour.Load(host.Application.DataPath));
         return new AdsService(settings, AdsManager.CreateTemplate(platform, LoadManagerSettings(host.Content, host.Application.DataPath)));
     }
 
@@ -45,10 +44,10 @@ public static class GameAds
         return settings;
     }
 
-    public static MonetizationPlatform CreatePlatform(GameHost host, FirebaseSdk firebase, StandInBehaviour behaviour, StandInDisplay? display = null)
+    public static MonetizationPlatform CreatePlatform(GameHost host, AnalyticsBackends backends, StandInBehaviour behaviour, StandInDisplay? display = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(firebase);
+        ArgumentNullException.ThrowIfNull(backends);
         ArgumentNullException.ThrowIfNull(behaviour);
         display ??= new StandInDisplay(host.Time, host.Content);
         var dataPath = host.Application.DataPath;
@@ -61,9 +60,9 @@ public static class GameAds
             new MaxNetwork(display, behaviour.Max),
             new ConsentSdk(display, host.Storage, behaviour.Consent),
             new DeviceBridge(display, host.Application),
-            new AdjustClient(dataPath),
-            new AppMetricaClient(dataPath),
-            firebase.Analytics,
+            backends.Adjust,
+            backends.AppMetrica,
+            backends.Firebase,
             host.Options.ReferenceWidth > host.Options.ReferenceHeight);
         host.Application.Quitting += platform.Shutdown;
         return platform;

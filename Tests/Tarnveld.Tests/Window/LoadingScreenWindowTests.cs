@@ -4,8 +4,6 @@ using Engine.Hosting;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.App;
-using Sdks.Firebase;
-using Tarnveld.Services.Ads;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Starters;
 using Color = Engine.Rendering.Color;
@@ -39,8 +37,7 @@ public sealed class LoadingScreenWindowTests
         ui.Construct(new SceneContextsService());
         ui.InitializeAsync(CancellationToken.None);
         var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time);
-        // The ads service has not started: no app-open ad, no wait.
-        scenes.Construct(ui, GameAds.CreateService(host, new FirebaseSdk(new FirebaseOptions { DataPath = host.Application.DataPath }), new AdsSettings()));
+        scenes.Construct(ui, new ScriptedAds());
         scenes.CreateLoadingScreen(CancellationToken.None);
         host.Step(20);
         var load = scenes.LoadSceneAsync(SceneName.Menu, CancellationToken.None, manualLoadingClose: true);

@@ -2,6 +2,9 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
+using Quillmoor.Services.Analytics;
+using Sdks.Adjust;
+using Sdks.AppMetrica;
 using Sdks.Ads;
 using Sdks.Firebase;
 using Tarnveld.Services.Ads;
@@ -56,7 +59,8 @@ public sealed class AdsRig : SteppedGame
         Firebase = new FirebaseService(FirebaseSdk);
         Progress = new ProgressService(Host.Storage);
         Display = new StandInDisplay(Host.Time, Host.Content);
-        Platform = GameAds.CreatePlatform(Host, FirebaseSdk, Behaviour, Display);
+        Platform = GameAds.CreatePlatform(
+            Host, new AnalyticsBackends(new AppMetricaClient(_data.Path), new AdjustClient(_data.Path), FirebaseSdk.Analytics), Behaviour, Display);
         Platform.Device.SystemMemorySizeOverride = 4096;
         ManagerSettings = GameAds.LoadManagerSettings(Host.Content, _data.Path);
         manager?.Invoke(ManagerSettings);

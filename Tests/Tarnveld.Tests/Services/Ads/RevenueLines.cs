@@ -14,7 +14,8 @@ public static class RevenueLines
     public static IReadOnlyList<JsonNode> Attribution(AdsRig rig) =>
         Read(rig.Platform.Adjust.FilePath).Where(line => line["kind"]!.GetValue<string>() == "ad_revenue").ToArray();
 
-    public static IReadOnlyList<JsonNode> AppAnalytics(AdsRig rig) => Read(rig.Platform.AppMetrica.FilePath);
+    public static IReadOnlyList<JsonNode> AppAnalytics(AdsRig rig) =>
+        Read(rig.Platform.AppMetrica.FilePath).Where(line => line["kind"]!.GetValue<string>() == "ad_revenue").ToArray();
 
     /// <summary>The parameter names in the order they were written, then each value as text.</summary>
     public static (string[] Names, Dictionary<string, string> Values) Parameters(JsonNode impression)
