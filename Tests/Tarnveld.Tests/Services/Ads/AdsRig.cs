@@ -28,7 +28,6 @@ public sealed class AdsRig : SteppedGame
         bool writeLogFile = false,
         Action<string>? prepareData = null,
         Action<MemoryPreferenceStore>? prepareStore = null,
-        Func<GameHostOptions, IPlatformBackend>? backend = null,
         float interstitialTimer = AdsService.DefaultInterstitialTimer)
     {
         prepareData?.Invoke(_data.Path);
@@ -41,7 +40,7 @@ public sealed class AdsRig : SteppedGame
             IsDevelopmentBuild = developmentBuild,
             WriteLogFile = writeLogFile,
         };
-        Host = backend is null ? GameHost.CreateHeadless(options, Store) : new GameHost(options, backend(options), Store);
+        Host = GameHost.CreateHeadless(options, Store);
         Behaviour = new StandInBehaviour();
         foreach (var network in new[] { Behaviour.AdMob, Behaviour.Max })
         {
