@@ -78,7 +78,7 @@ public sealed class ShopWindowsTests
     [Fact]
     public void The_pack_set_for_a_rewarded_ad_comes_only_with_the_reported_reward()
     {
-        var ads = new ScriptedAds();
+        var ads = new ScriptedAds { IsRewardedAdReady = true };
         using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(ads));
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
         var window = OpenPackOffer(game);
@@ -88,7 +88,7 @@ public sealed class ShopWindowsTests
         ads.CloseEarly();
         game.Step(12);
 
-        Assert.Equal([AddCardPackViewModel.RewardedPlacement], ads.Placements);
+        Assert.Equal([AddCardPackViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(0, game.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
         Assert.NotNull(game.FindView<AddCardPackView>());
 
@@ -103,7 +103,7 @@ public sealed class ShopWindowsTests
     [Fact]
     public void Soft_coins_for_a_rewarded_ad_come_only_with_the_reward_and_close_the_shop()
     {
-        var ads = new ScriptedAds();
+        var ads = new ScriptedAds { IsRewardedAdReady = true };
         using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(ads));
         var reward = game.Resolve<IConfigProvider>().TryGetConfig<CurrencyPricesConfigSO>()!.SoftCurrencyRewardCount;
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
@@ -119,14 +119,14 @@ public sealed class ShopWindowsTests
         ads.Reward();
         game.StepUntil(() => game.FindView<AddCurrencyView>() == null);
 
-        Assert.Equal([AddCurrencyViewModel.RewardedPlacement, AddCurrencyViewModel.RewardedPlacement], ads.Placements);
+        Assert.Equal([AddCurrencyViewModel.RewardedPlacement, AddCurrencyViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(soft + reward, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
     }
 
     [Fact]
     public void Over_the_store_stand_in_the_shop_shows_the_store_price_of_the_no_ads_offer_and_says_no_ad_is_ready()
     {
-        using var game = MenuBoot.InTheMenu();
+        using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(new ScriptedAds()));
         var window = OpenCurrencyShop(game);
         var iap = game.Resolve<IIapService>();
         InRealTime(game, () => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
