@@ -160,6 +160,39 @@ public sealed class RaceAnalyticsTests
         ], capture.Messages(LogLevel.Error).Where(line => line.StartsWith("The analytics event", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_race_with_three_bronze_packs_opened_and_four_cards_played_reports_3_and_4_and_0_for_the_kinds_never_opened()
+    {
+        var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), 4).ToArray();
+        using var race = CardRace.Start([new int[8], new int[8]], playerSpeed: 4, nitros, packs: [(CardBoosterType.Bronze, 3), (CardBoosterType.Gold, 1)]);
+        for (var i = 0; i < 4; i++)
+        {
+            race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+            race.Settle();
+        }
+
+        for (var i = 0; i < 3; i++)
+            race.DragPack(CardBoosterType.Bronze, race.ScreenPoint(race.Loop.GetTargetCell(1, 3)));
+        race.Session.DriveToFinish();
+        race.Session.StepUntil(() => race.Session.SceneName == "Menu");
+        WaitForAnalytics(race.Session);
+
+        Assert.Equal(
+            Event("GameData", "Quickrace", new JsonObject
+            {
+                ["Complete"] = new JsonObject
+                {
+                    ["race_position"] = "1",
+                    ["bronze_pack_used"] = "3",
+                    ["silver_pack_used"] = "0",
+                    ["gold_pack_used"] = "0",
+                    ["cards_used"] = "4",
+                    ["ads_watched"] = "0",
+                },
+            }),
+            RaceEvents(race.Session).Last());
+    }
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Event(string name, string key, JsonNode value) => name + " " + key + " " + value.ToJsonString();
