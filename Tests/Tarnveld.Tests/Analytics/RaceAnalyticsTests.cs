@@ -134,6 +134,28 @@ public sealed class RaceAnalyticsTests
         ], RaceEvents(race));
     }
 
+    [Theory]
+    [InlineData("0", 0, "0", "Tournament_1", "Race_1", "1")]
+    [InlineData("2", 3, "3", "Tournament_3", "Race_4", "4")]
+    [InlineData("city-b", 1, "car-x", "Tournament_1", "Race_2", "1")]
+    public void A_tournament_race_start_is_keyed_by_tournament_id_plus_1_and_progress_plus_1_with_the_selected_car_plus_1(
+        string tournamentId, int progress, string carId, string tournamentKey, string raceKey, string carNumber)
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), services =>
+        {
+            var gameData = services.Resolve<IGameDataService>();
+            gameData.GetGameData().UpdateActiveTournament(new TournamentData { Id = tournamentId, Progress = progress });
+            gameData.GetPlayerData().SelectCarId(carId);
+            TestRaces.PlayerAlone(lane: 0, speed: 6, RaceType.TournamentRace)(services);
+        });
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        WaitForAnalytics(race);
+
+        var start = Assert.Single(RaceEvents(race));
+        Assert.StartsWith($"GameData {tournamentKey} {{\"{raceKey}\":{{\"Start\":{{\"soft_currency\":", start, StringComparison.Ordinal);
+        Assert.EndsWith($"\"car_number\":\"{carNumber}\"}}}}}}", start, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_failing_analytics_service_is_logged_and_the_race_still_pays_and_leaves_for_the_menu()
     {
