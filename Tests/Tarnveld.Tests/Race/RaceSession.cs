@@ -75,6 +75,8 @@ internal sealed class RaceSession : IDisposable
         var store = new Engine.Storage.MemoryPreferenceStore();
         storedBeforeBoot?.Invoke(store);
         var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
+        // As in the booted game: no consent form and no ad that fills, so nothing covers the race.
+        BootedGame.QuietAds().Save(game.DataPath);
         var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
