@@ -69,7 +69,7 @@ public static class GameServices
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(ViewTemplates()),
+                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
@@ -110,7 +110,7 @@ public static class GameServices
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 
     /// <summary>The screens the game opens by view class.</summary>
-    public static UIViewProviderConfigSO ViewTemplates() => new UIViewProviderConfigSO()
+    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars) => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
@@ -122,7 +122,10 @@ public static class GameServices
         .Add(FrontScreenTemplates.MenuFront())
         .Add(TournamentTemplates.Tournament())
         .Add(RewardsTemplates.TournamentRewards())
-        .Add(QuickRaceTemplates.QuickRaceLeaderboard());
+        .Add(QuickRaceTemplates.QuickRaceLeaderboard())
+        .Add(GarageTemplates.Garage(cars))
+        .Add(ShopTemplates.AddCurrency())
+        .Add(ShopTemplates.AddCardPack());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>
