@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Scenes;
 using Engine.Localization;
 using Engine.Tweening;
 using Engine.UI;
@@ -9,8 +10,13 @@ using Sdks.Firebase;
 using Tarnveld.Configs;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
+using Tarnveld.Services.Settings;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Starters;
 
@@ -33,6 +39,7 @@ public static class GameServices
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
+        var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -40,7 +47,10 @@ public static class GameServices
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
-                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
+                new SerializationService(
+                [
+                    new AdsSettingsSerializable(adsSettings), .. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable()),
+                ]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -51,18 +61,17 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
+                // The launch's loading screen; the launch starter hands over the one of every later scene change.
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                new NoAppOpenAdsService(),
+                GameAds.CreateService(host, monetization.Backends, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO()
-                    .Add(PopupTemplates.NoAdsPopup())
-                    .Add(PopupTemplates.ClosePopup())
-                    .Add(PopupTemplates.ConfirmPanel())
-                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
+                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
+                new CurrencyAnimationService(CoinTemplate(),
+                    CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
             ]);
     }
@@ -99,6 +108,35 @@ public static class GameServices
     private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
         configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
+
+    /// <summary>The screens the game opens by view class.</summary>
+    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars) => new UIViewProviderConfigSO()
+        .Add(PopupTemplates.NoAdsPopup())
+        .Add(PopupTemplates.ClosePopup())
+        .Add(PopupTemplates.ConfirmPanel())
+        .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
+        .Add(SettingsPopupTemplates.SettingsPopup())
+        .Add(LobbyTemplates.MenuLobby())
+        .Add(CurrencyBarTemplates.TopMenuPanel())
+        .Add(CurrencyBarTemplates.TopSimpleCurrency())
+        .Add(FrontScreenTemplates.MenuFront())
+        .Add(TournamentTemplates.Tournament())
+        .Add(RewardsTemplates.TournamentRewards())
+        .Add(QuickRaceTemplates.QuickRaceLeaderboard())
+        .Add(GarageTemplates.Garage(cars))
+        .Add(ShopTemplates.AddCurrency())
+        .Add(ShopTemplates.AddCardPack());
+
+    // A gold coin of the fly-in; the service keeps them in its pool.
+    private static Template<Image> CoinTemplate() => new("Coin", () =>
+    {
+        var coin = UIObject.Create<Image>("Coin");
+        coin.RectTransform.SizeDelta = new System.Numerics.Vector2(72f);
+        coin.CornerRadius = 36f;
+        coin.Color = GamePalette.Orange;
+        coin.RaycastTarget = false;
+        return coin;
+    });
 
     private static UITemplate<Canvas> MainCanvas() =>
         new("UICanvas", () => UIObject.CreateCanvas("UICanvas", MainCanvasSortOrder), hasCanvasScaler: true);

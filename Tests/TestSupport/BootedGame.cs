@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
+using Sdks.Ads;
 using Tarnveld.App;
 using Tarnveld.Services;
 
@@ -25,6 +26,10 @@ public sealed class BootedGame : SteppedGame
             _data = new TempFolder();
         DataPath = options.DataPath ?? _data!.Path;
         Directory.CreateDirectory(DataPath);
+        if (options.AdsBehaviour != null)
+            options.AdsBehaviour.Save(DataPath);
+        else if (!File.Exists(StandInBehaviour.PathIn(DataPath)))
+            QuietAds().Save(DataPath);
         if (options.RemoteConfigJson != null)
             RemoteConfigFile.Write(DataPath, options.RemoteConfigJson);
         if (options.StoredBeforeBoot != null)
@@ -37,10 +42,25 @@ public sealed class BootedGame : SteppedGame
         Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
         TarnveldApp.Boot(Host);
+        options.AfterBoot?.Invoke(Host);
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
     }
 
     public override GameHost Host { get; }
+
+    /// <summary>No consent form and no ad: the stand-ins answer, but nothing ever fills.</summary>
+    public static StandInBehaviour QuietAds()
+    {
+        var behaviour = new StandInBehaviour();
+        behaviour.Consent.Required = false;
+        foreach (var network in new[] { behaviour.AdMob, behaviour.Max })
+        {
+            foreach (var format in new[] { "Banner", "MREC", "Interstitial", "Rewarded", "AppOpen" })
+                network.Formats[format] = new FormatBehaviour { Fill = false };
+        }
+
+        return behaviour;
+    }
 
     public string DataPath { get; }
 
@@ -73,7 +93,10 @@ public sealed class BootedGame : SteppedGame
         var template = Resolve<IUIViewProvider>().TryGetViewObject<TView>()
             ?? throw new InvalidOperationException($"The game's view provider holds no {typeof(TView).Name}");
         var ui = Resolve<IUIService>();
-        var open = ui.OpenViewAsync(template, model, Host.Application.ExitCancellationToken, asPopup: asPopup);
+        // Opened under the model's own type: the UI service refuses a model whose type already has an open view,
+        // and every open view (the loading screen among them) is an IUIViewModel.
+        var openAs = typeof(IUIService).GetMethod(nameof(IUIService.OpenViewAsync))!.MakeGenericMethod(typeof(TView), model.GetType());
+        var open = (Task)openAs.Invoke(ui, [template, model, Host.Application.ExitCancellationToken, true, asPopup])!;
         StepUntil(() => open.IsCompleted, awaited: $"the {typeof(TView).Name} to open");
         open.GetAwaiter().GetResult();
         return ui.TryGetView(model, out var view)

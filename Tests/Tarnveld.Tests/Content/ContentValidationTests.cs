@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Content;
 using Engine.Rendering;
+using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
@@ -112,7 +113,8 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
         for (var i = 0; i < cars.Length; i++)
         {
             Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), cars[i].Id);
-            Assert.Equal(i == 0 ? "" : cars[i - 1].Id, cars[i].PrevIdToUnlock);
+            // The first car names itself: it is owned from the start, so the garage draws it unlocked.
+            Assert.Equal(cars[Math.Max(i - 1, 0)].Id, cars[i].PrevIdToUnlock);
             Assert.Contains(cars[i].CurrencyType, new[] { CurrencyKeys.SoftCurrencyKey, CurrencyKeys.HardCurrencyKey });
             Assert.False(string.IsNullOrWhiteSpace(cars[i].CarName));
             if (i > 0)
@@ -197,9 +199,10 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
     [Fact]
     public void Every_city_background_is_a_drawable_description()
     {
+        var catalogue = _content.Loader.LoadJson<AssetCatalogue>(CatalogueAssetProvider.DefaultCatalogueAddress);
         foreach (var city in _content.Cities)
         {
-            var background = _content.Loader.LoadJson<CityBackgroundConfig>(city.BackgroundSpriteReference);
+            var background = _content.Loader.LoadJson<CityBackgroundConfig>(catalogue.Entries[city.BackgroundSpriteReference]);
             Assert.InRange(background.Horizon, 0.1f, 0.9f);
             Assert.NotEmpty(background.Shapes);
             Assert.All(background.Shapes, shape => Assert.Contains(shape.Kind, CityBackgroundConfig.ShapeKinds));

@@ -13,7 +13,9 @@ using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
+using Tarnveld.Rewards;
 using Tarnveld.Services;
+using Tarnveld.Services.Ads;
 
 namespace Tarnveld.Tests.Content;
 
@@ -112,10 +114,13 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             CatalogueAssetProvider.DefaultCatalogueAddress => (typeof(AssetCatalogue), JsonSettings.Default),
             GameAudio.MixerAddress => (typeof(AudioMixerDefinition), JsonSettings.Default),
             GameAudio.BankAddress => (typeof(AudioBank), AudioOptions),
+            GameAds.SettingsAddress => (typeof(AdsSettings), JsonSettings.Default),
+            GameAds.ManagerSettingsAddress => (typeof(AdsManagerSettings), JsonSettings.Default),
             _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSerializerOptions.Default),
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
             _ when address.StartsWith("Assets/Levels/", StringComparison.Ordinal) => (typeof(LevelModel), JsonSettings.Default),
-            _ when address.StartsWith("Configs/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
+            _ when address.StartsWith("Assets/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
+            _ when address.StartsWith("Assets/RewardBoxes/", StringComparison.Ordinal) => (typeof(RewardBoxArt), JsonSettings.Default),
             _ when address.StartsWith("Localization/", StringComparison.Ordinal) => (typeof(LocaleFile), JsonSettings.Default),
             _ when address.EndsWith(AudioClipLibrary.MusicLoopSuffix, StringComparison.Ordinal) => (typeof(MusicLoop), JsonSettings.Default),
             _ when address.StartsWith("Audio/", StringComparison.Ordinal) => (typeof(SynthParameters), JsonSettings.Default),
