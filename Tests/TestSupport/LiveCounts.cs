@@ -7,7 +7,8 @@ using R3;
 namespace TestSupport;
 
 /// <summary>What a running game holds alive at one moment: the things a session must give back when a race ends.</summary>
-public readonly record struct LiveCounts(int Views, int SceneObjects, int Behaviours, int Tweens, int Subscriptions, int PooledSpares, int SoundsPlaying, long ManagedBytes)
+public readonly record struct LiveCounts(
+    int Views, int SceneObjects, int Behaviours, int PersistentObjects, int PersistentBehaviours, int Tweens, int Subscriptions, int PooledSpares, int SoundsPlaying, long ManagedBytes)
 {
     /// <summary>
     /// Counts the loaded scenes' active objects (pooled objects in use among them), the views and behaviours on them,
@@ -19,22 +20,22 @@ public readonly record struct LiveCounts(int Views, int SceneObjects, int Behavi
     {
         ArgumentNullException.ThrowIfNull(host);
         var tally = new Tally();
-        foreach (var scene in new[] { host.Scenes.ActiveScene, host.Scenes.PersistentScene })
-        {
-            foreach (var root in scene.RootObjects)
-                tally.Count(root.Transform);
-        }
+        foreach (var root in host.Scenes.PersistentScene.RootObjects)
+            tally.Count(root.Transform);
+        var (persistentObjects, persistentBehaviours) = (tally.Objects, tally.Behaviours);
+        foreach (var root in host.Scenes.ActiveScene.RootObjects)
+            tally.Count(root.Transform);
 
         var subscriptions = 0;
         ObservableTracker.ForEachActiveTask(_ => subscriptions++);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return new LiveCounts(tally.Views, tally.Objects, tally.Behaviours, TweenManager.For(host).ActiveCount, subscriptions, tally.Inactive, tally.Sounds,
+        return new LiveCounts(tally.Views, tally.Objects, tally.Behaviours, persistentObjects, persistentBehaviours, TweenManager.For(host).ActiveCount, subscriptions, tally.Inactive, tally.Sounds,
             GC.GetTotalMemory(forceFullCollection: true));
     }
 
-    /// <summary>Whether every count but the memory is back where the baseline had it.</summary>
+    /// <summary>Whether every count but the memory, the pool's spares and the sounds still playing is back where the baseline had it.</summary>
     public bool SameObjectsAs(LiveCounts baseline) =>
         Views == baseline.Views && SceneObjects == baseline.SceneObjects && Behaviours == baseline.Behaviours
         && Tweens == baseline.Tweens && Subscriptions == baseline.Subscriptions;
@@ -43,7 +44,7 @@ public readonly record struct LiveCounts(int Views, int SceneObjects, int Behavi
     public int LiveObjects => SceneObjects + Behaviours + Views + Tweens + Subscriptions;
 
     public override string ToString() =>
-        $"views {Views}, scene objects {SceneObjects}, behaviours {Behaviours}, tweens {Tweens}, subscriptions {Subscriptions}, " +
+        $"views {Views}, scene objects {SceneObjects} ({PersistentObjects} persistent), behaviours {Behaviours} ({PersistentBehaviours} persistent), tweens {Tweens}, subscriptions {Subscriptions}, " +
         $"inactive (pool spares) {PooledSpares}, sounds playing {SoundsPlaying}, managed memory {ManagedBytes / 1024.0 / 1024.0:0.0} MB";
 
     private sealed class Tally

@@ -6,12 +6,13 @@ namespace TestSupport;
 
 /// <summary>
 /// The test player, seeded, plays races one after another in one session: after each return to the menu the live
-/// counts are taken against those after the second return: the first race of a launch builds what later ones
-/// reuse and returns with its first-launch sounds still playing from the shared pool.
+/// counts are held against those of the first return to the same menu screen (its open views and the tournament
+/// under way, at the same progress), from the second return on: the first race of a launch builds what later ones reuse.
 /// </summary>
 public sealed class Soak : ILogSink
 {
     private const int BaselineRace = 2;
+    private const int Coins = 10_000_000;
 
     private readonly List<string> _errorLines = [];
 
@@ -45,18 +46,24 @@ public sealed class Soak : ILogSink
         ArgumentOutOfRangeException.ThrowIfLessThan(races, BaselineRace);
         ArgumentNullException.ThrowIfNull(print);
         var soak = new Soak();
+        var baselines = new Dictionary<string, LiveCounts>(StringComparer.Ordinal);
         var tracking = ObservableTracker.EnableTracking;
         ObservableTracker.EnableTracking = true;
         Log.AddSink(soak);
         try
         {
-            using var player = new TestPlayer(seed: seed);
+            // Coins enough for every entry fee: a player who keeps losing would otherwise stop at the coin shop.
+            using var player = new TestPlayer(
+                new BootOptions { RemoteConfigJson = "{}", StoredBeforeBoot = store => store.SetInt(Tarnveld.Data.CurrencyKeys.SoftCurrencyKey, Coins) },
+                seed);
             for (var race = 1; race <= races; race++)
             {
                 try
                 {
+                    if (race > 1)
+                        player.PlayMenuToRace();
                     player.PlayRace();
-                    player.Game.StepUntil(() => player.Game.ActiveScene.Name == TarnveldApp.MenuSceneName, awaited: "the menu after the race");
+                    player.Game.StepUntil(() => player.MenuButtons().Count > 0, awaited: "the menu to offer its next step after the race");
                 }
                 catch (Exception exception) when (exception is not OutOfMemoryException)
                 {
@@ -68,6 +75,7 @@ public sealed class Soak : ILogSink
                 soak.Races = race;
                 soak.GivenUp = player.RacesGivenUp;
                 var counts = LiveCounts.Of(player.Game.Host);
+                var screen = player.MenuScreen();
                 if (race == 1)
                 {
                     print($"after race 1: {counts}");
@@ -77,10 +85,12 @@ public sealed class Soak : ILogSink
                     soak.Baseline = counts;
                     print($"start (after race {BaselineRace}): {counts}");
                 }
-                else if (!counts.SameObjectsAs(soak.Baseline))
+
+                // The menu's counts follow what it shows, so each return is held against the first return to the same screen.
+                if (race >= BaselineRace && !baselines.TryAdd(screen, counts) && !counts.SameObjectsAs(baselines[screen]))
                 {
                     soak.Leaks.Add((race, counts));
-                    print($"race {race}: {counts}");
+                    print($"race {race} ({screen}): {counts}, first seen {baselines[screen]}");
                 }
 
                 soak.End = counts;

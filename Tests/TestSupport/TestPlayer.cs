@@ -10,6 +10,7 @@ using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
 
@@ -41,6 +42,8 @@ public sealed class TestPlayer : IDisposable
     private readonly List<RaycastResult> _hits = new(16);
     private readonly Queue<string> _recent = new();
     private int _turnsWithoutDrive;
+    private bool _broke;
+    private readonly HashSet<Button> _triedThisVisit = [];
 
     public TestPlayer(BootOptions? options = null, int? seed = null)
     {
@@ -168,6 +171,8 @@ public sealed class TestPlayer : IDisposable
     public void PlayRace()
     {
         Game.StepUntil(() => InRace, ActTimeoutSeconds, "a race to be on screen");
+        _broke = false;
+        _triedThisVisit.Clear();
         var started = Game.Host.Time.UnscaledTime;
         while (InRace)
         {
@@ -196,7 +201,106 @@ public sealed class TestPlayer : IDisposable
             $"{PlayableCards().Count} playable cards of {Hand?.GetCardViews().Count ?? 0}, buttons that take a press: {buttons}";
     }
 
+    /// <summary>
+    /// Acts on the menu until a race is on screen: opens and claims a tournament's reward box, takes the standings'
+    /// rewards, starts the standings' next race, or the lobby's city; short of the fee, a quick race instead.
+    /// </summary>
+    public void PlayMenuToRace()
+    {
+        Game.StepUntil(() => InRace || Game.ActiveScene.Name == GameScenes.Menu, ActTimeoutSeconds, "the menu or a race");
+        var started = Game.Host.Time.UnscaledTime;
+        while (!InRace)
+        {
+            if (Game.Host.Time.UnscaledTime - started > ActTimeoutSeconds)
+                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; the last acts:\n{string.Join("\n", _recent)}");
+            if (!ActOnMenu())
+                Game.Step();
+        }
+    }
+
+    /// <summary>The buttons of the menu's open views that a press would reach now, in the order the player takes them.</summary>
+    public List<Button> MenuButtons()
+    {
+        var offered = new List<Button>();
+        if (Game.FindView<TournamentRewardsView>() is { } rewards)
+        {
+            if (!rewards.Opened)
+                offered.Add(ButtonAt(rewards, RewardsTemplates.BoxPath));
+            offered.Add(ButtonAt(rewards, RewardsTemplates.CloseButtonPath));
+        }
+
+        if (Game.FindView<AddCurrencyView>() is { } shop)
+            offered.Add(shop.Parts.BackButton);
+        if (Game.FindView<QuickRaceLeaderboardView>() is { } quick)
+        {
+            offered.Add(quick.Parts.StartRaceButton);
+            OfferOnce(offered, quick.Parts.GetRewardsButton);
+        }
+
+        if (Game.FindView<TournamentView>() is { } standings)
+        {
+            OfferOnce(offered, standings.Parts.GetRewardsButton);
+            offered.Add(_broke ? standings.Parts.CloseButton : standings.Parts.StartRaceButton);
+        }
+
+        if (_broke && Game.FindView<MenuFrontView>() is { } front)
+            offered.Add(front.Parts.QuickRaceButton);
+        // A city still locked to this player's car sends the player back to one it can race.
+        if (!_broke && Game.FindView<MenuLobbyView>() is { } lobby)
+            offered.Add(CanPress(lobby.Parts.StartRaceButton) ? lobby.Parts.StartRaceButton : lobby.Parts.ShowPrevCityButton);
+        return offered.FindAll(button => button != null && CanPress(button));
+    }
+
+    /// <summary>What the menu shows: its open views and the tournament under way with its progress.</summary>
+    public string MenuScreen()
+    {
+        var tournament = Game.Resolve<Tarnveld.Services.IGameDataService>().GetActiveTournament();
+        return $"{OpenViews()}; tournament {tournament?.Id ?? "none"} at {tournament?.Progress ?? 0}";
+    }
+
     public void Dispose() => Game.Dispose();
+
+    // A rewards button may wait on an ad that never fills: the player tries it once per visit to the menu.
+    private void OfferOnce(List<Button> offered, Button button)
+    {
+        if (!_triedThisVisit.Contains(button))
+            offered.Add(button);
+    }
+
+    private bool ActOnMenu()
+    {
+        if (TryAnswerQuestion())
+            return true;
+        var buttons = MenuButtons();
+        if (buttons.Count == 0)
+            return false;
+        // Short of the entry fee, the coin shop opens: back out of it and earn coins in a free quick race.
+        if (Game.FindView<AddCurrencyView>() is { } shop && buttons[0] == shop.Parts.BackButton)
+            _broke = true;
+        Press(buttons[0]);
+        _triedThisVisit.Add(buttons[0]);
+        Remember($"menu button {buttons[0].SceneObject.Name}");
+        Game.Step(10);
+        return true;
+    }
+
+    private string OpenViews()
+    {
+        var views = new List<string>();
+        foreach (var scene in new[] { Game.ActiveScene, Game.Host.Scenes.PersistentScene })
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                foreach (var view in root.GetComponentsInChildren<UIView>())
+                    views.Add(view.GetType().Name);
+            }
+        }
+
+        return string.Join(", ", views);
+    }
+
+    private static Button ButtonAt(Component view, string path) =>
+        view.Transform.Find(path)?.SceneObject.GetComponent<Button>()!;
 
     // The last acts with what the screen showed before each, for a failure message.
     private void Remember(string act)

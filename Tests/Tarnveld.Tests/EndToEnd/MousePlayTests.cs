@@ -19,7 +19,7 @@ public sealed class MousePlayTests
 
         player.PlayRace();
 
-        player.Game.StepUntil(() => player.Game.ActiveScene.Name == TarnveldApp.MenuSceneName, awaited: "the menu after the race");
+        player.Game.StepUntil(() => player.MenuButtons().Count > 0, awaited: "the menu to offer its next step after the race");
         var progress = player.Game.ReadStoredRecord(ProgressKeys.GameProgressKey).Deserialize<GameProgressData>(JsonSettings.Default)!;
         var tournament = progress.GetActiveTournament()!;
         Assert.Equal(1, tournament.Progress);

@@ -6,11 +6,12 @@ namespace Tarnveld.Tests.EndToEnd;
 [Collection(RaceSharedStateCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    private const int Races = 20;
+    // Two tournaments and the quick races after them: as far as a player without the garage gets in one session today.
+    private const int Races = 8;
     private const long MemorySlackBytes = 8 * 1024 * 1024;
 
     [Fact]
-    public void Twenty_races_of_random_moves_and_cards_leave_nothing_behind()
+    public void Races_of_random_moves_one_after_another_leave_nothing_behind()
     {
         var soak = Soak.Run(Races, seed: 23, output.WriteLine);
 
