@@ -115,7 +115,8 @@ public static class GameServices
         .Add(QuickRaceTemplates.QuickRaceLeaderboard())
         .Add(GarageTemplates.Garage(cars))
         .Add(ShopTemplates.AddCurrency())
-        .Add(ShopTemplates.AddCardPack());
+        .Add(ShopTemplates.AddCardPack())
+        .Add(TutorialTemplates.CarPurchaseTutorial());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>

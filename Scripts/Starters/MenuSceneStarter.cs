@@ -28,6 +28,9 @@ public sealed class MenuSceneStarter : SceneStarter
     private MenuLobbyViewModel? _menuCityViewModel;
     private TopMenuPanelViewModel? _topMenuPanelViewModel;
     private MenuFrontViewModel? _menuFrontViewModel;
+    private IProgressService? _progressService;
+    private IGameDataService? _gameDataService;
+    private IConfigProvider? _configProvider;
 
     public MenuLobbyViewModel? LobbyModel => _menuCityViewModel;
 
@@ -52,6 +55,15 @@ public sealed class MenuSceneStarter : SceneStarter
         _sceneManagementArgsService = sceneManagementArgsService;
     }
 
+    /// <summary>What the car-purchase tutorial asks before it opens instead of the default screen.</summary>
+    [Inject]
+    public void ConstructTutorial(IProgressService progressService, IGameDataService gameDataService, IConfigProvider configProvider)
+    {
+        _progressService = progressService;
+        _gameDataService = gameDataService;
+        _configProvider = configProvider;
+    }
+
     protected override void OnServicesInitialized() => StartMenuAsync().Forget();
 
     private async Task StartMenuAsync()
@@ -69,7 +81,10 @@ public sealed class MenuSceneStarter : SceneStarter
         await ui.OpenViewAsync(views.TryGetViewObject<MenuLobbyView>(), _menuCityViewModel, CancellationToken.None);
         await CreateTopPanel(ui, views);
         await CreateFrontView(ui, views);
-        await OpenDefault(lastSceneArg, raceTypeArg);
+        if (CarPurchaseTutorialViewModel.IsDue(_progressService ?? throw NotInjected(), _gameDataService ?? throw NotInjected(), _configProvider ?? throw NotInjected()))
+            await ui.OpenViewAsync(views.TryGetViewObject<CarPurchaseTutorialView>(), new CarPurchaseTutorialViewModel(), CancellationToken.None);
+        else
+            await OpenDefault(lastSceneArg, raceTypeArg);
 
         // A race started from the standings while they were still opening has left the menu already: its scene
         // arguments, loading screen and music are the race's now.
