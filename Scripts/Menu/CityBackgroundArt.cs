@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.UI;
 using Tarnveld.Configs;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Menu;
 
@@ -16,10 +17,12 @@ public static class CityBackgroundArt
 
     private static readonly ConditionalWeakTable<CityBackgroundConfig, Sprite> Drawn = [];
 
-    public static Sprite SpriteOf(CityBackgroundConfig background)
+    /// <summary>Shows the drawn background on the image; without one the image is plain night navy.</summary>
+    public static void Show(Image image, CityBackgroundConfig? background)
     {
-        ArgumentNullException.ThrowIfNull(background);
-        return Drawn.GetValue(background, config => Sprite.FromTexture(Draw(config)));
+        ArgumentNullException.ThrowIfNull(image);
+        image.Sprite = background is null ? null : Drawn.GetValue(background, config => Sprite.FromTexture(Draw(config)));
+        image.Color = background is null ? GamePalette.Navy : Color.White;
     }
 
     private static Texture Draw(CityBackgroundConfig background)

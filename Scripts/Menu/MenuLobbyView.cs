@@ -93,7 +93,7 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel>, IInjectable, IFa
         var anotherCity = !string.IsNullOrEmpty(activeCityId) && activeCityId != city.UniqueID;
         DrawMarkers(city, progress, anotherCity);
 
-        parts.BackgroundImage.Sprite = CityBackgroundArt.SpriteOf(await model.LoadCityConfigBackground(city));
+        CityBackgroundArt.Show(parts.BackgroundImage, await model.LoadCityConfigBackground(city));
 
         if (completedCitiesCount < city.MinProgressToUnlock)
         {

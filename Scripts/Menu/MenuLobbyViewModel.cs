@@ -108,12 +108,16 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
         UpdateViewCommand.OnNext(0);
     }
 
-    /// <summary>
-    /// Asks before a started tournament is given up for another city's. The confirm dialog arrives with the race
-    /// screens; until it is there the lobby says so and keeps the running tournament.
-    /// </summary>
-    public void OpenConfirmPanel() =>
-        Log.Warning("[Lobby] The confirm dialog is not built yet; the running tournament {0} is kept", _activeTournament?.Id ?? "");
+    /// <summary>Asks before a started tournament is given up: the dialog keeps its own texts; confirming starts this city's tournament.</summary>
+    public void OpenConfirmPanel()
+    {
+        var model = new ConfirmPanelViewModel(() =>
+        {
+            CreateNewTournament();
+            OpenActiveTournament().Forget();
+        });
+        UIService.OpenViewAsync(ViewProvider.TryGetViewObject<ConfirmPanelView>(), model, CancellationToken.None).Forget();
+    }
 
     public TournamentConfigSO GetCurrentCityConfig() => Cities[_currentCityIndex];
 
@@ -135,10 +139,11 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
 
     public string GetText(string key) => (_textsConfig ?? throw NotInjected()).GetText(key);
 
-    public Task<CityBackgroundConfig> LoadCityConfigBackground(TournamentConfigSO city)
+    /// <summary>The city's background; none when it cannot be loaded.</summary>
+    public Task<CityBackgroundConfig?> LoadCityConfigBackground(TournamentConfigSO city)
     {
         ArgumentNullException.ThrowIfNull(city);
-        return (_assetLoadingService ?? throw NotInjected()).LoadAsync<CityBackgroundConfig>(city.BackgroundSpriteReference);
+        return MenuAssets.TryLoadAsync<CityBackgroundConfig>(_assetLoadingService ?? throw NotInjected(), city.BackgroundSpriteReference);
     }
 
     private void TakeActiveTournament()
@@ -157,7 +162,7 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
         foreach (var place in WarmedPlaces)
         {
             if (boxes.GetRewardForPlace(place) is { } box)
-                _assetLoadingService.LoadAsync<RewardBoxArt>(box.IconReference).Forget();
+                MenuAssets.TryLoadAsync<RewardBoxArt>(_assetLoadingService, box.IconReference).Forget();
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     }
 
     public async Task<RewardBoxArt?> GetRewardImage() =>
-        RewardBox is null ? null : await (_assetLoadingService ?? throw NotInjected()).LoadAsync<RewardBoxArt>(RewardBox.ModelReference);
+        RewardBox is null ? null : await MenuAssets.TryLoadAsync<RewardBoxArt>(_assetLoadingService ?? throw NotInjected(), RewardBox.ModelReference);
 
     public async Task CloseView()
     {

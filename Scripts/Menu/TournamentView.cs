@@ -56,7 +56,7 @@ public sealed class TournamentView : UIView<TournamentViewModel>, IInjectable, I
         parts.GetRewardsButton.SceneObject.SetActive(false);
         parts.TournamentResultsView.SceneObject.SetActive(false);
 
-        parts.BackgroundImage.Sprite = CityBackgroundArt.SpriteOf(await model.GetBackgroundSprite());
+        CityBackgroundArt.Show(parts.BackgroundImage, await model.GetBackgroundSprite());
         parts.RacePriceText.Value = model.GetRacePrice().ToString(CultureInfo.InvariantCulture);
         parts.CityTitleText.Value = model.GetTournamentTitle().ToUpperInvariant();
         parts.PointsRewardText.Value = model.GetTopRewardPoints().ToString(CultureInfo.InvariantCulture);

@@ -137,15 +137,15 @@ public sealed class TournamentViewModel : IUIViewModel, IInjectable
 
     public TournamentNamingConfig GetNamingConfig() => _city.NamingConfig;
 
-    public Task<CityBackgroundConfig> GetBackgroundSprite() =>
-        Assets.LoadAsync<CityBackgroundConfig>(_city.BackgroundSpriteReference);
+    /// <summary>The city's background; none when it cannot be loaded.</summary>
+    public Task<CityBackgroundConfig?> GetBackgroundSprite() => MenuAssets.TryLoadAsync<CityBackgroundConfig>(Assets, _city.BackgroundSpriteReference);
 
     /// <summary>The icon of the box for a 1-based place; null when the city has no box for it.</summary>
     public async Task<RewardBoxArt?> GetTournamentRewardSprite(int place)
     {
         if (_city.RewardCollection.GetRewardForPlace(place) is not { } box)
             return null;
-        return await Assets.LoadAsync<RewardBoxArt>(box.IconReference);
+        return await MenuAssets.TryLoadAsync<RewardBoxArt>(Assets, box.IconReference);
     }
 
     /// <summary>The box of the player's final place, as it is drawn opening; null when the city has none.</summary>
@@ -157,7 +157,7 @@ public sealed class TournamentViewModel : IUIViewModel, IInjectable
             return null;
         }
 
-        return await Assets.LoadAsync<RewardBoxArt>(box.ModelReference);
+        return await MenuAssets.TryLoadAsync<RewardBoxArt>(Assets, box.ModelReference);
     }
 
     public void SetCompletionStatus(bool isCompleted) => _isCompleted = isCompleted;

@@ -105,6 +105,7 @@ public static class GameServices
     public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars) => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
+        .Add(PopupTemplates.ConfirmPanel())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())

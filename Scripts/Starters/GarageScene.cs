@@ -77,7 +77,8 @@ public static class GarageScene
         bar.RaycastTarget = true;
         var slider = bar.SceneObject.AddComponent<Slider>();
         var handle = MenuUI.Disc("Handle", bar.RectTransform, GamePalette.Orange, 90f);
-        handle.RectTransform.SizeDelta = new Vector2(90f);
+        // The slider stretches its handle over the bar's height; the size adds to that.
+        handle.RectTransform.SizeDelta = new Vector2(90f, 50f);
         slider.HandleRect = handle.RectTransform;
         var hint = MenuUI.Label("Hint", canvas, "Drag to turn the car", 38f, GamePalette.Grey, bold: false);
         MenuUI.PlaceTop(hint.RectTransform, 0.5f, 1790f, new Vector2(800f, 56f));

@@ -12,10 +12,7 @@ namespace Tarnveld.Menu.Templates;
 /// </summary>
 public static class CurrencyBarTemplates
 {
-    public const string SoftTextPath = "Bar/Soft/Count";
-    public const string HardTextPath = "Bar/Hard/Count";
     public const string AddSoftPath = "Bar/Soft/Add";
-    public const string AddHardPath = "Bar/Hard/Add";
     public const string AddPacksPath = "Bar/Packs/Add";
     public const float FullHeight = 150f;
     public const float CompactHeight = 112f;

@@ -13,9 +13,7 @@ public static class FrontScreenTemplates
 {
     public const string FreeCoinsPath = "FreeCoins";
     public const string SettingsPath = "Settings";
-    public const string GaragePath = "Garage";
     public const string QuickRacePath = "QuickRace";
-    public const string ShopPath = "Shop";
     public const float BottomRowY = 1800f;
 
     public static UITemplate<MenuFrontView> MenuFront() => new(nameof(MenuFrontView), Build);
@@ -28,8 +26,9 @@ public static class FrontScreenTemplates
         var settings = MenuUI.Button("Settings", root, "", GamePalette.Navy, new Vector2(120f));
         MenuUI.Place(settings.RectTransform, new Vector2(1f, 0f), new Vector2(120f), new Vector2(-90f, 250f));
         var gear = MenuUI.Disc("Gear", settings.RectTransform, GamePalette.Grey, 64f);
-        gear.RectTransform.AnchorMin = gear.RectTransform.AnchorMax = new Vector2(0.5f);
-        MenuUI.Disc("Hub", gear.RectTransform, GamePalette.Navy, 26f).RectTransform.AnchorMin = new Vector2(0.5f);
+        MenuUI.Place(gear.RectTransform, new Vector2(0.5f), new Vector2(64f), Vector2.Zero);
+        var hub = MenuUI.Disc("Hub", gear.RectTransform, GamePalette.Navy, 26f);
+        MenuUI.Place(hub.RectTransform, new Vector2(0.5f), new Vector2(26f), Vector2.Zero);
 
         var garage = MenuUI.Button("Garage", root, "GARAGE", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(garage.RectTransform, new Vector2(0f, 0f), new Vector2(320f, 150f), new Vector2(190f, BottomRowY));
@@ -38,10 +37,10 @@ public static class FrontScreenTemplates
 
         var quickRace = MenuUI.Button("QuickRace", root, "", GamePalette.Orange, new Vector2(320f, 150f));
         MenuUI.Place(quickRace.RectTransform, new Vector2(0.5f, 0f), new Vector2(320f, 150f), new Vector2(0f, BottomRowY));
-        var quickImage = MenuUI.Fill("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
+        // Locked, the orange face gives way to a slate one under the same label.
         var quickLock = MenuUI.Panel("Lock", quickRace.RectTransform, GamePalette.Slate, radius: 36f, shadow: false);
         quickLock.RectTransform.StretchToParent();
-        MenuUI.Fill("Label", quickLock.RectTransform, "LOCKED", 42f, GamePalette.Grey);
+        MenuUI.Fill("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
 
         var shop = MenuUI.Button("Shop", root, "SHOP", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(shop.RectTransform, new Vector2(1f, 0f), new Vector2(320f, 150f), new Vector2(-190f, BottomRowY));
@@ -63,7 +62,6 @@ public static class FrontScreenTemplates
             QuickRaceImage = quickRace.SceneObject.GetComponent<Image>()!,
             QuickRaceLockImage = quickLock,
         });
-        quickImage.RaycastTarget = false;
         return view;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.UI;
 using Tarnveld.Services;
 using Color = Engine.Rendering.Color;
-using Font = Engine.Rendering.Font;
 
 namespace Tarnveld.Menu.Templates;
 
@@ -54,11 +53,9 @@ public static class MenuUI
     }
 
     /// <summary>A label filling its parent.</summary>
-    public static Text Fill(string name, RectTransform parent, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Font? font = null)
+    public static Text Fill(string name, RectTransform parent, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = Label(name, parent, value, size, color, alignment);
-        if (font is not null)
-            text.Font = font;
         text.RectTransform.StretchToParent();
         return text;
     }

@@ -11,7 +11,6 @@ namespace Tarnveld.Menu.Templates;
 public static class QuickRaceTemplates
 {
     public const string StartButtonPath = "Panel/Start";
-    public const string CloseButtonPath = "Panel/Close";
 
     public static UITemplate<QuickRaceLeaderboardView> QuickRaceLeaderboard() => new(nameof(QuickRaceLeaderboardView), Build);
 
@@ -77,10 +76,13 @@ public static class QuickRaceTemplates
         var rect = row.RectTransform;
         var place = MenuUI.Label("Place", rect, "1", 48f, Color.White);
         MenuUI.Place(place.RectTransform, new Vector2(0f, 0.5f), new Vector2(90f, 70f), new Vector2(60f, 0f));
-        var icon = MenuUI.Disc("Icon", rect, GamePalette.Orange, 80f);
+        var icon = MenuUI.Disc("Icon", rect, Color.White, 80f);
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(170f, 0f));
         var name = MenuUI.Label("Name", rect, "", 44f, Color.White, TextAnchor.MiddleLeft);
-        MenuUI.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(400f, 70f), new Vector2(440f, 0f));
+        MenuUI.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(360f, 70f), new Vector2(420f, 0f));
+        name.BestFit = true;
+        name.MinFontSize = 30f;
+        name.MaxFontSize = 44f;
         var ready = MenuUI.Label("Ready", rect, "READY", 36f, GamePalette.Green);
         MenuUI.Place(ready.RectTransform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-190f, 0f));
         var check = MenuUI.Panel("Check", rect, GamePalette.Grey, radius: 12f, shadow: false);

@@ -27,7 +27,7 @@ public static class ShopTemplates
 
     private static AddCurrencyView BuildCurrency()
     {
-        var (root, group, panel, close) = Window(nameof(AddCurrencyView), "SHOP", 1240f);
+        var (root, group, panel, close) = Window(nameof(AddCurrencyView), "SHOP", 1160f);
 
         var reward = MenuUI.Panel("Reward", panel, GamePalette.Slate, shadow: false).RectTransform;
         MenuUI.PlaceTop(reward, 0.5f, 330f, new Vector2(840f, 260f));
@@ -167,7 +167,7 @@ public static class ShopTemplates
         icon.RectTransform.AnchoredPosition = new Vector2(-80f, 260f);
         var text = MenuUI.Label(name, block, "", 56f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.PlaceTop(text.RectTransform, anchorX, 260f, new Vector2(220f, 70f));
-        text.RectTransform.AnchoredPosition = new Vector2(70f, 260f);
+        text.RectTransform.AnchoredPosition = new Vector2(86f, 260f);
         return text;
     }
 }

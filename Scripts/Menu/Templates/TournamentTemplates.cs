@@ -15,7 +15,6 @@ public static class TournamentTemplates
 {
     public const string StartButtonPath = "Start";
     public const string GetRewardsButtonPath = "GetRewards";
-    public const string CloseButtonPath = "Close";
     public const float RowHeight = 104f;
     public const float TableTop = 600f;
     public const float TableHeight = 1040f;
@@ -164,6 +163,9 @@ public static class TournamentTemplates
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(160f, 0f));
         var name = MenuUI.Label("Name", rect, "", 44f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(440f, 70f), new Vector2(440f, 0f));
+        name.BestFit = true;
+        name.MinFontSize = 30f;
+        name.MaxFontSize = 44f;
         var points = MenuUI.Label("Points", rect, "0", 48f, GamePalette.Gold, TextAnchor.MiddleRight);
         MenuUI.Place(points.RectTransform, new Vector2(1f, 0.5f), new Vector2(160f, 70f), new Vector2(-210f, 0f));
         var box = MenuUI.Panel("Box", rect, Color.White, radius: 10f, shadow: false);

@@ -3,6 +3,7 @@ using Engine.Localization;
 using Engine.UI;
 using Quillmoor.Services;
 using Color = Engine.Rendering.Color;
+using Tarnveld.Menu;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Services.Popups;
@@ -18,6 +19,11 @@ public static class PopupTemplates
     public const string PurchaseButtonPath = "Panel/Purchase";
     public const string PriceTextPath = "Panel/Purchase/Label";
     public const string CloseButtonPath = "Panel/Close";
+    public const string BackgroundPath = "Background";
+    public const string DescriptionPath = "Panel/Description";
+    public const string ConfirmButtonPath = "Panel/Confirm";
+    public const string ConfirmTextPath = "Panel/Confirm/Label";
+    public const string CancelButtonPath = "Panel/Cancel";
 
     private const float PanelWidth = 880f;
     private const float PanelCorner = 24f;
@@ -33,6 +39,9 @@ public static class PopupTemplates
 
     /// <summary>A message panel with one button that closes it.</summary>
     public static UITemplate<ClosePopupView> ClosePopup() => new(nameof(ClosePopupView), BuildClose);
+
+    /// <summary>A question with confirm and cancel; a tap on the dimmed screen around it cancels too.</summary>
+    public static UITemplate<ConfirmPanelView> ConfirmPanel() => new(nameof(ConfirmPanelView), BuildConfirm);
 
     private static NoInternetUIView BuildNoInternet()
     {
@@ -70,6 +79,32 @@ public static class PopupTemplates
         var panel = AddPanel(root, 420f);
         var close = AddButton(panel, "Close", "popup_close", new Vector2(460f, ButtonHeight), 260f);
         view.Configure(close);
+        return view;
+    }
+
+    // The dim is a button of its own beside the panel: a tap on the panel must not reach it.
+    private static ConfirmPanelView BuildConfirm()
+    {
+        var root = UIObject.Create(nameof(ConfirmPanelView));
+        root.StretchToParent();
+        var view = root.SceneObject.AddComponent<ConfirmPanelView>();
+        var background = UIObject.Create(BackgroundPath, root);
+        background.StretchToParent();
+        var dim = background.SceneObject.AddComponent<Image>();
+        dim.Color = Dim;
+        var backgroundButton = background.SceneObject.AddComponent<Button>();
+        backgroundButton.TargetGraphic = dim;
+        var panel = AddPanel(root, 560f);
+        AddLabel(panel, "Description", "confirm_question", Fonts.Bold(panel.SceneObject.World), 52f, Color.White, 190f, 240f);
+        var buttonSize = new Vector2(360f, ButtonHeight);
+        var cancel = AddButton(panel, "Cancel", "confirm_cancel", buttonSize, 440f);
+        ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-200f, 440f);
+        ((Image)cancel.TargetGraphic!).Color = GamePalette.Slate;
+        var confirm = AddButton(panel, "Confirm", "confirm_yes", buttonSize, 440f);
+        ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(200f, 440f);
+        var description = panel.Find("Description")!.SceneObject.GetComponent<Text>()!;
+        var confirmText = confirm.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        view.Configure(description, confirmText, confirm, backgroundButton, cancel);
         return view;
     }
 

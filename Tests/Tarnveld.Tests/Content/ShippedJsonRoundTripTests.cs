@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Localization;
@@ -108,6 +109,7 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             ConfigProviderSettings.DefaultAddress => (typeof(Dictionary<string, List<ConfigAssetReference>>), JsonSettings.Default),
             TrackSceneFactory.LayoutAddress => (typeof(TrackLayoutConfig), JsonSettings.Default),
             TrackSceneFactory.ItemModelsAddress => (typeof(TrackItemModelCatalog), JsonSettings.Default),
+            CarTemplates.AnimationsAddress => (typeof(AnimatorController), JsonSettings.Default),
             CatalogueAssetProvider.DefaultCatalogueAddress => (typeof(AssetCatalogue), JsonSettings.Default),
             GameAudio.MixerAddress => (typeof(AudioMixerDefinition), JsonSettings.Default),
             GameAudio.BankAddress => (typeof(AudioBank), AudioOptions),

@@ -16,11 +16,12 @@ internal sealed class RaceWorld : IDisposable
     private readonly HeadlessHost _headless;
     private int _addedPresets;
 
-    public RaceWorld()
+    /// <param name="frameStep">Seconds each frame advances.</param>
+    public RaceWorld(float frameStep = 1f / 30f)
     {
         foreach (var folder in TrackContentFolders)
             CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Root, folder));
-        _headless = new HeadlessHost(contentRoot: _content.Root, applicationName: "RaceTests");
+        _headless = new HeadlessHost(frameStep, contentRoot: _content.Root, applicationName: "RaceTests");
     }
 
     public GameHost Host => _headless.Host;

@@ -131,6 +131,31 @@ public sealed class GarageTests
         Assert.DoesNotContain("1", record.GetPurchasedCars());
         Assert.Equal(PlayerProgressData.StartCarId, record.GetSelectedCarId());
         Assert.True(Shows(garage.Parts.BuyButton));
+
+        // The garage keeps the mix muffled for itself when the shop over it closes.
+        game.Tap(game.FindView<AddCurrencyView>()!.Parts.BackButton);
+        game.StepUntil(() => game.FindView<AddCurrencyView>() == null);
+        Assert.Equal(AudioKeys.UnderwaterSnapshotKey, game.Resolve<IAudioService>().GetCurrentMixerSnapshot());
+    }
+
+    [Fact]
+    public void A_second_tap_on_an_info_button_restarts_its_pop_up_from_nothing()
+    {
+        using var game = MenuBoot.InTheMenu();
+        var garage = OpenGarage(game);
+        var info = garage.Parts.InfoRectTransform;
+
+        game.Tap(garage.Parts.InfoSpeedButton);
+        game.Step(15);
+        Assert.Equal(GarageView.SpeedInfo, garage.Parts.InfoRectText.Value);
+        Assert.Equal(1f, info.LocalScale.X, 3);
+        Assert.True(info.WorldRect.Top >= garage.Parts.InfoSpeedButton.RectTransform.WorldRect.Bottom - 1f, "the pop-up covers its button");
+
+        game.Tap(garage.Parts.InfoChargeButton);
+        Assert.True(info.LocalScale.X < 0.5f, "the second pop-up did not start from nothing");
+        Assert.Equal(GarageView.ChargeInfo, garage.Parts.InfoRectText.Value);
+        game.Step((int)((GarageView.InfoScaleDuration * 2f + GarageView.InfoHoldSeconds) * 30f) + 5);
+        Assert.Equal(0f, info.LocalScale.X, 3);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class SlowAssets(ContentLoader content, int framesPerLoad) : Initi
 
     public HashSet<string> Instant { get; } = [];
 
+    /// <summary>Keys whose load fails, as a missing asset's would.</summary>
+    public HashSet<string> Missing { get; } = [];
+
     public Task<T> LoadAsync<T>(AssetReference reference)
         where T : notnull => LoadAsync<T>(reference.RuntimeKey);
 
@@ -23,6 +26,8 @@ public sealed class SlowAssets(ContentLoader content, int framesPerLoad) : Initi
         where T : notnull
     {
         var key = (string)referenceKey;
+        if (Missing.Contains(key))
+            return Task.FromException<T>(new KeyNotFoundException($"No asset at '{key}'"));
         var asset = content.LoadJson<T>(_catalogue.Entries[key]);
         if (Instant.Contains(key))
             return Task.FromResult(asset);

@@ -12,6 +12,9 @@ namespace Tarnveld.Tests.Menu;
 
 public sealed class StandingsTests
 {
+    private static StartedUI StartUI() =>
+        new(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration, 1f / 30f);
+
     private static RacerData Racer(int id, int points) => new() { Id = id, Points = points, Name = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
 
     [Theory]
@@ -31,9 +34,36 @@ public sealed class StandingsTests
     }
 
     [Fact]
+    public void Standings_whose_pictures_are_missing_open_on_plain_navy_without_box_icons()
+    {
+        var content = new ContentLoader(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var harbor = ConfigProviderSettings.Load(content).Configs.OfType<TournamentsCollectionConfigSO>().Single().GetStoredCities()[0];
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData(harbor.UniqueID, harbor.RacePrice, harbor.MinProgressToUnlock), harbor);
+        var assets = new SlowAssets(content, framesPerLoad: 1);
+        assets.Missing.Add(harbor.BackgroundSpriteReference);
+        foreach (var place in new[] { 1, 2, 3, 4 })
+            assets.Missing.Add(harbor.RewardCollection.GetRewardForPlace(place)!.IconReference);
+        var model = new TournamentViewModel(harbor, tournament);
+        model.Construct(null!, null!, null!, null!, null!, assets, null!, null!);
+        using var started = StartUI();
+        using var capture = Engine.Logging.Log.Capture();
+
+        var open = started.Service.OpenViewAsync(TournamentTemplates.Tournament(), model, CancellationToken.None);
+        started.Headless.StepUntil(() => open.IsCompleted);
+        var view = (TournamentView)started.ViewOf(model);
+        started.Headless.StepUntil(() => view.Rows.Count == 4);
+
+        Assert.True(open.IsCompletedSuccessfully);
+        Assert.Null(view.Parts.BackgroundImage.Sprite);
+        Assert.Equal(Tarnveld.Utility.GamePalette.Navy, view.Parts.BackgroundImage.Color);
+        Assert.All(view.Rows, row => Assert.False(row.SceneObject.GetComponent<TournamentPlayerView>()!.Parts.RewardIcon.SceneObject.ActiveSelf));
+        Assert.Equal(5, capture.Messages(Engine.Logging.LogLevel.Warning).Count(message => message.StartsWith("[Menu] ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_completion_slide_waits_for_every_row_of_a_slowly_filled_table()
     {
-        using var test = new HeadlessHost();
+        using var started = StartUI();
         var content = new ContentLoader(Path.Combine(AppContext.BaseDirectory, "Content"));
         var neon = ConfigProviderSettings.Load(content).Configs.OfType<TournamentsCollectionConfigSO>().Single().GetStoredCities()
             .Single(city => city.EnemyRacersCount == 11);
@@ -50,16 +80,11 @@ public sealed class StandingsTests
         var model = new TournamentViewModel(neon, tournament);
         model.Construct(null!, null!, null!, null!, null!, assets, null!, null!);
         model.SetCompletionStatus(true);
-        var ui = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)));
-        ui.Construct(new SceneContextsService());
-        Assert.True(ui.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-
-        var open = ui.OpenViewAsync(TournamentTemplates.Tournament(), model, CancellationToken.None);
-        Assert.True(ui.TryGetView(model, out var opened));
-        var view = (TournamentView)opened;
+        var open = started.Service.OpenViewAsync(TournamentTemplates.Tournament(), model, CancellationToken.None);
+        var view = (TournamentView)started.ViewOf(model);
         // Every row is laid out by the slide: each starts off screen to the left before it comes in.
         var slid = new HashSet<RectTransform>();
-        test.StepUntil(() =>
+        started.Headless.StepUntil(() =>
         {
             slid.UnionWith(view.Rows.Where(row => row.AnchoredPosition.X < 0f));
             return open.IsCompleted && view.Completion.IsCompleted;

@@ -1,7 +1,11 @@
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Menu;
+using Tarnveld.Data;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Services;
+using Tarnveld.Starters;
+using Tarnveld.Tests.Garage;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Tests.Window;
@@ -35,6 +39,9 @@ public sealed class GarageWindowTests
     {
         var (window, ui) = MenuWindowTests.BootIntoMenu();
         using var owned = window;
+        var store = new ListeningStore(AddCurrencyViewModel.NO_ADS, AddCurrencyViewModel.BASE_OFFER);
+        store.Price(AddCurrencyViewModel.NO_ADS, "$2.99");
+        window.Host.ApplicationContext.Container.Bind<IIapService>(store);
         var front = MenuWindowTests.ViewOf<MenuFrontViewModel, MenuFrontView>(ui);
         HostSteps.Tap(window.Host, HostSteps.Centre(front.Parts.ShopButton.RectTransform));
         Assert.True(window.Host.StepUntil(() => ui.TryGetModel<AddCurrencyViewModel>(out _), maxFrames: 300), "the currency shop to open");
@@ -44,6 +51,29 @@ public sealed class GarageWindowTests
         var frame = MenuWindowTests.Export(window, "currency-shop");
 
         MenuWindowTests.AssertDrawn(frame, shop.Parts.BuySoftButton, GamePalette.Orange, "the rewarded ad button");
+        MenuWindowTests.AssertDrawn(frame, shop.Parts.BuyNoAdsButton, GamePalette.Orange, "the offer's buy button");
+        Assert.Equal("$2.99", shop.Parts.NoAdsPrice.Value);
         window.Host.Shutdown();
+    }
+
+    [WindowFact]
+    public void The_showroom_shows_the_car_on_its_pedestal_under_the_back_button()
+    {
+        var (window, ui) = MenuWindowTests.BootIntoMenu();
+        using var owned = window;
+        var host = window.Host;
+        // The menu's screens go, as on any scene change.
+        ui.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None, tryUseFade: false);
+        host.ApplicationContext.Container.Resolve<ISceneManagementArgsService>().SetString(RuntimeArgs.GarageViewCarId, "3");
+        host.Scenes.LoadSceneAsync(RuntimeArgs.GarageSceneName);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == RuntimeArgs.GarageSceneName
+            && host.Scenes.ActiveScene.RootObjects.Any(root => root.GetComponent<GarageSceneStarter>()?.CarInstance != null), maxFrames: 300), "the showroom's car");
+        MenuWindowTests.Settle(window, 1.5f);
+        var back = host.Scenes.ActiveScene.RootObjects.Select(root => root.GetComponentInChildren<Button>()).First(button => button != null)!;
+
+        var frame = MenuWindowTests.Export(window, "showroom");
+
+        MenuWindowTests.AssertDrawn(frame, back, GamePalette.Slate, "the back button");
+        host.Shutdown();
     }
 }
