@@ -12,7 +12,7 @@ namespace Tarnveld.Menu.Templates;
 /// </summary>
 public static class TutorialTemplates
 {
-    public const string GarageButtonPath = "/UICanvas/" + nameof(MenuFrontView) + "/" + FrontScreenTemplates.GaragePath;
+    public const string GarageButtonPath = "/UICanvas/" + nameof(MenuFrontView) + "/Garage";
     public const string GarageViewPath = "/UICanvas/" + nameof(GarageView);
     public const string BuyButtonPath = GarageViewPath + "/" + GarageTemplates.BuyButtonPath;
     public const float HandSize = 120f;
