@@ -123,10 +123,15 @@ public sealed class MenuDebugPanel : Behaviour
     }
 
     /// <summary>Closes every screen but the loading screen and loads the menu again.</summary>
-    public void LoadMenuScene()
+    public void LoadMenuScene() => LoadMenuSceneAsync().Forget();
+
+    // The screens finish closing before the load: the new menu opens screens of the same kinds, which the UI
+    // service refuses while the old ones are still fading out.
+    private async Task LoadMenuSceneAsync()
     {
-        Ui.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None).Forget();
-        (_sceneLoadingWrapperService ?? throw NotInjected()).LoadSceneSimple(SceneName.Menu).Forget();
+        var loading = _sceneLoadingWrapperService ?? throw NotInjected();
+        await Ui.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
+        await loading.LoadSceneSimple(SceneName.Menu);
     }
 
     private void ClearCurrency(string currencyKey) => Currency.TrySpendCurrency(currencyKey, Currency.GetCurrencyAmount(currencyKey));

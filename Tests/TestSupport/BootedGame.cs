@@ -34,7 +34,7 @@ public sealed class BootedGame : SteppedGame
             store.Flush();
         }
 
-        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
+        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
         options.BeforeBoot?.Invoke(Host);
         TarnveldApp.Boot(Host);
