@@ -6,11 +6,12 @@ using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
-/// <summary>The game's scenes as the host builds them: each a scene context and the scene's starter.</summary>
+/// <summary>The game's scenes as the host builds them: the launch, the menu and the race, each with its context and starter.</summary>
 public static class GameScenes
 {
     public const string Entry = "Entry";
     public const string Menu = "Menu";
+    public const string Core = CoreScene.SceneName;
 
     public static void Register(GameHost host)
     {
@@ -27,5 +28,6 @@ public static class GameScenes
             var context = new SceneObject("SceneContext").AddComponent<SceneContext>();
             new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context, GameServices.CreateStartSettings(host.Application));
         });
+        host.Scenes.Register(Core, scene => CoreScene.Build(scene, host));
     }
 }

@@ -36,14 +36,16 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
+        var firebase = CreateFirebaseSdk(host);
+        var monetization = new MonetizationServices(host, firebase);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
                 uiService,
                 new NetworkService(CreateStartSettings(host.Application), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
-                new FirebaseService(CreateFirebaseSdk(host)),
-                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
+                new FirebaseService(firebase),
+                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -54,17 +56,18 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
+                // The launch's loading screen; the launch starter hands over the one of every later scene change.
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
+                new SceneLoadingWrapperService(),
+                new NoAppOpenAdsService(),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
-                new NoAppOpenAdsService(),
-                new NoStoreIapService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
-                new SceneLoadingWrapperService(),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
+                .. monetization.Services(),
             ]);
     }
 
@@ -111,6 +114,7 @@ public static class GameServices
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
+        .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())

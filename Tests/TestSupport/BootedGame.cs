@@ -36,8 +36,8 @@ public sealed class BootedGame : SteppedGame
 
         Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
-        options.BeforeBoot?.Invoke(Host);
         TarnveldApp.Boot(Host);
+        options.AfterBoot?.Invoke(Host);
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
     }
 

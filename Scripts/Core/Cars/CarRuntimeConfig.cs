@@ -81,6 +81,9 @@ public sealed class CarRuntimeConfig
     /// <summary>The car's hand; the code that spawns the car may give it another.</summary>
     public RuntimeCardStorage CardStorage { get; set; } = new();
 
+    /// <summary>The status icons floating above the car; none until the race set-up creates them.</summary>
+    public CarStatusEffectsView? EffectCanvas { get; set; }
+
     public bool HasCardPowerImmune(CardPower power) => _immunities.Contains(power);
 
     public void AddCardPowerImmune(CardPower power) => _immunities.Add(power);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Tweening;
 
 namespace Tarnveld.Core.Track;
 
@@ -11,5 +12,12 @@ public sealed class EndingCellView : TrackCellView
     /// <summary>The place of the car parked here, empty until set.</summary>
     public string PlaceText { get; private set; } = "";
 
+    /// <summary>The place text's opacity: transparent until shown.</summary>
+    public float PlaceTextAlpha { get; private set; }
+
     public void SetPlace(int place) => PlaceText = place.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Fades the place text in to full opacity over the given seconds.</summary>
+    public Tween ShowText(float showTime) =>
+        Tweens.To(() => PlaceTextAlpha, alpha => PlaceTextAlpha = alpha, 1f, showTime).SetLink(SceneObject);
 }

@@ -63,7 +63,7 @@ public static class TrackSceneFactory
     /// A level of the given number of lanes without cells yet; lane L lies at z = L × the layout's lane spacing.
     /// The road is laid and the finish gate moves to the last column once the cells are built.
     /// </summary>
-    public static LevelRaceView CreateLevel(string name, int laneCount)
+    public static LevelRaceView CreateLevel(string name, int laneCount, IEnumerable<SceneObject>? environmentLights = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(laneCount, 1);
         var level = new SceneObject(name);
@@ -81,7 +81,7 @@ public static class TrackSceneFactory
         finish.Transform.SetParent(level.Transform, worldPositionStays: false);
         var particles = BuildFinishGate(finish.Transform, laneCount, layout);
         var road = level.AddComponent(new TrackRoadView(layout));
-        return level.AddComponent(new LevelRaceView(CellTemplate, lanes, finish.Transform, [], particles, road));
+        return level.AddComponent(new LevelRaceView(CellTemplate, lanes, finish.Transform, environmentLights ?? [], particles, road));
     }
 
     /// <summary>

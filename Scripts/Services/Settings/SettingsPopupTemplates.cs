@@ -26,7 +26,7 @@ public static class SettingsPopupTemplates
     public const Ease ToggleEase = Ease.OutCubic;
 
     private const float PanelWidth = 860f;
-    private const float PanelHeight = 940f;
+    internal const float PanelHeight = 940f;
     private const float CornerRadius = 24f;
     private const float RowHeight = 140f;
     private const float FirstRowY = 250f;
@@ -49,21 +49,23 @@ public static class SettingsPopupTemplates
 
     public static string KnobPath(SettingsToggleCode code) => $"{TrackPath(code)}/{KnobName}";
 
-    public static UITemplate<SettingsUIView> SettingsPopup() => new(nameof(SettingsUIView), Build);
+    public static UITemplate<SettingsUIView> SettingsPopup() => new(nameof(SettingsUIView), () => Build<SettingsUIView>(out _));
 
-    private static SettingsUIView Build()
+    /// <summary>The popup built on a view of the given kind; its panel is handed out for a popup that adds to it.</summary>
+    internal static TView Build<TView>(out RectTransform panel)
+        where TView : SettingsUIView, new()
     {
-        var root = UIObject.Create(nameof(SettingsUIView));
+        var root = UIObject.Create(typeof(TView).Name);
         root.StretchToParent();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<SettingsUIView>();
+        var view = root.SceneObject.AddComponent<TView>();
 
         // Covers the screen: a tap beside the panel closes the popup and reaches nothing beneath.
         var background = UIObject.CreateStretched(BackgroundPath, root);
         background.SceneObject.AddComponent<Image>().Color = Dim;
         var backgroundButton = background.SceneObject.AddComponent<Button>();
 
-        var panel = UIObject.Create(PanelPath, root);
+        panel = UIObject.Create(PanelPath, root);
         panel.AnchorMin = panel.AnchorMax = panel.Pivot = new Vector2(0.5f);
         panel.SizeDelta = new Vector2(PanelWidth, PanelHeight);
         var panelImage = panel.SceneObject.AddComponent<Image>();
@@ -146,7 +148,7 @@ public static class SettingsPopupTemplates
         return point;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, Engine.Rendering.Font font, float size, Color color, TextAnchor alignment)
+    internal static Text AddText(RectTransform parent, string name, string value, Engine.Rendering.Font font, float size, Color color, TextAnchor alignment)
     {
         var text = UIObject.Create<Text>(name, parent);
         text.RectTransform.SizeDelta = new Vector2(600f, size * 1.5f);
@@ -160,7 +162,7 @@ public static class SettingsPopupTemplates
     }
 
     // Placed by its centre: horizontally at a share of the parent's width, vertically a distance below its top.
-    private static void PlaceTop(RectTransform rect, Vector2 size, float anchorX, float centreY)
+    internal static void PlaceTop(RectTransform rect, Vector2 size, float anchorX, float centreY)
     {
         rect.AnchorMin = rect.AnchorMax = new Vector2(anchorX, 0f);
         rect.Pivot = new Vector2(0.5f);

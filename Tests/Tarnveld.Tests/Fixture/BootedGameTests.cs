@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Utility;
+using Tarnveld.Core;
 using Tarnveld.Data;
 using Tarnveld.Services;
 
@@ -11,14 +12,6 @@ namespace Tarnveld.Tests.Fixture;
 
 public sealed class BootedGameTests
 {
-    // A launch after the race tutorial leads to the menu, whose start lifts the launch's loading screen.
-    private static BootedGame InTheMenu()
-    {
-        var game = new BootedGame(new BootOptions { StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) });
-        game.StepUntil(() => game.ActiveScene.Name == "Menu" && !game.Resolve<IUIService>().TryGetModel<SceneLoadingUIViewModel>(out _));
-        return game;
-    }
-
     [Fact]
     public void Boot_loads_the_launch_scene_with_the_game_services_bound()
     {
@@ -36,8 +29,9 @@ public sealed class BootedGameTests
     [Fact]
     public void Tap_on_a_popup_button_reaches_its_click_handler()
     {
-        using var game = InTheMenu();
+        using var game = new BootedGame();
         game.StartServices();
+        WaitForTheFirstRace(game);
         // The menu's scene context injects the model in the game; the launch scene has none to do it.
         var model = new ClosePopupViewModel();
         model.Construct(game.Resolve<IUIService>());
@@ -57,8 +51,9 @@ public sealed class BootedGameTests
     [Fact]
     public void Tap_outside_a_button_does_not_click_it()
     {
-        using var game = InTheMenu();
+        using var game = new BootedGame();
         game.StartServices();
+        WaitForTheFirstRace(game);
         var popup = game.Open<ClosePopupView>(new ClosePopupViewModel());
         var button = popup.SceneObject.GetComponentInChildren<Button>()!;
         var clicks = 0;
@@ -170,4 +165,8 @@ public sealed class BootedGameTests
         Assert.Contains("\"missing\"", error.Message);
         Assert.Contains("probe", error.Message);
     }
+
+    // The App goes straight on into its first race, whose loading screen would close a popup opened before it.
+    private static void WaitForTheFirstRace(BootedGame game) =>
+        game.StepUntil(() => game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep);
 }

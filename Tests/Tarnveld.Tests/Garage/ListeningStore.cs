@@ -25,6 +25,14 @@ public sealed class ListeningStore : Initializable, IIapService
 
     public int Listeners => _successListeners.Count + _failureListeners.Count;
 
+    public string AdjustPurchaseToken => "";
+
+    public Observable<StoreProduct> OnPurchaseSuccessDetailed => Observable.Empty<StoreProduct>();
+
+    public Observable<string> OnPurchaseRestored => Observable.Empty<string>();
+
+    public Observable<IIapHandler> OnIapHandle => Observable.Empty<IIapHandler>();
+
     public Observable<string> OnPurchaseSuccess => Observable.Create<string>(observer => Listen(_successListeners, observer));
 
     public Observable<PurchaseFailArgs> OnPurchaseFailed => Observable.Create<PurchaseFailArgs>(observer => Listen(_failureListeners, observer));
@@ -40,7 +48,22 @@ public sealed class ListeningStore : Initializable, IIapService
 
     public IapOffer? GetOfferInfoById(string key) => _offers.GetValueOrDefault(key);
 
+    public IapOffer? GetOfferInfoByStoreId(string storeId) => null;
+
     public void BuyProduct(string key) => Bought.Add(key);
+
+    public void BuyProduct(IapOffer offer) => Bought.Add(offer.Key);
+
+    public void RegisterHandler<T>(IIapHandler<T> handler)
+        where T : IIapProduct
+    {
+    }
+
+    public void RestoreProducts()
+    {
+    }
+
+    public void ShowOnLevel(int level, Action onComplete) => onComplete();
 
     public void Succeed(string storeId)
     {

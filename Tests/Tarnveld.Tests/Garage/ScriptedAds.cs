@@ -7,6 +7,10 @@ public sealed class ScriptedAds : Initializable, IAdsService
 {
     private readonly List<Action> _pending = [];
 
+    public Action<string>? OnAdReceivedRewardEvent { get; set; }
+
+    public Action<bool>? OnInterstitialAdShowRequested { get; set; }
+
     public float MaxWaitingTime => 0f;
 
     public bool IsRewardedAdReady { get; set; } = true;
@@ -14,6 +18,10 @@ public sealed class ScriptedAds : Initializable, IAdsService
     public List<string> Placements { get; } = [];
 
     public void ShowAppOpen(Action onComplete) => onComplete();
+
+    public void DisableAds(bool shouldDisable)
+    {
+    }
 
     public void ShowRewarded(string placement, Action action)
     {

@@ -124,16 +124,21 @@ public sealed class ShopWindowsTests
     }
 
     [Fact]
-    public void Without_ads_or_a_store_the_shop_opens_and_says_neither_is_ready()
+    public void Over_the_store_stand_in_the_shop_shows_the_store_price_of_the_no_ads_offer_and_says_no_ad_is_ready()
     {
         using var game = MenuBoot.InTheMenu();
-        using var capture = Log.Capture();
         var window = OpenCurrencyShop(game);
+        var iap = game.Resolve<IIapService>();
+        game.StepUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, awaited: "the store's product data");
+        game.Step(2);
+        var store = iap.GetProductInfo(AddCurrencyViewModel.NO_ADS);
 
         Assert.True(window.Parts.AdNotReadyNote.ActiveSelf);
-        Assert.True(window.Parts.StoreNotReadyNote.ActiveSelf);
-        Assert.False(window.Parts.NoAdsObject.ActiveSelf || window.Parts.BaseOfferObject.ActiveSelf);
-        Assert.Contains(capture.Messages(LogLevel.Warning), line => line.Contains("no offer \"no_ads\"", StringComparison.Ordinal));
+        Assert.True(window.Parts.NoAdsObject.ActiveSelf);
+        Assert.False(window.Parts.BaseOfferObject.ActiveSelf || window.Parts.StoreNotReadyNote.ActiveSelf);
+        Assert.NotNull(store);
+        Assert.Equal(store.LocalizedPriceString, window.Parts.NoAdsPrice.Value);
+        Assert.True(window.Parts.BuyNoAdsButton.Interactable);
     }
 
     [Theory]
@@ -195,24 +200,26 @@ public sealed class ShopWindowsTests
         using var game = MenuBoot.InTheMenu(container => container.Bind<IIapService>(store));
         var window = OpenCurrencyShop(game);
         var parts = window.Parts;
+        // Others in the game follow the store too; only the shop's own listeners are counted.
+        var others = store.Listeners;
         game.Tap(parts.BuyNoAdsButton);
         game.Tap(parts.ConfirmButton);
-        Assert.Equal(2, store.Listeners);
+        Assert.Equal(others + 2, store.Listeners);
 
         // Pressed again before the store answered: the earlier attempt stops listening.
         game.Tap(parts.ConfirmButton);
-        Assert.Equal(2, store.Listeners);
+        Assert.Equal(others + 2, store.Listeners);
         store.Fail(AddCurrencyViewModel.NO_ADS);
-        Assert.Equal(0, store.Listeners);
+        Assert.Equal(others, store.Listeners);
         Assert.NotNull(game.FindView<AddCurrencyView>());
 
         game.Tap(parts.ConfirmButton);
         game.Tap(parts.CancelButton);
-        Assert.Equal(2, store.Listeners);
+        Assert.Equal(others + 2, store.Listeners);
         game.Tap(parts.BackButton);
         game.StepUntil(() => game.FindView<AddCurrencyView>() == null);
 
-        Assert.Equal(0, store.Listeners);
+        Assert.Equal(others, store.Listeners);
         Assert.Equal([AddCurrencyViewModel.NO_ADS, AddCurrencyViewModel.NO_ADS, AddCurrencyViewModel.NO_ADS], store.Bought);
     }
 
@@ -223,16 +230,58 @@ public sealed class ShopWindowsTests
         store.Price(AddCurrencyViewModel.NO_ADS, "$2.99");
         using var game = MenuBoot.InTheMenu(container => container.Bind<IIapService>(store));
         var window = OpenCurrencyShop(game);
+        var others = store.Listeners;
         game.Tap(window.Parts.BuyNoAdsButton);
         game.Tap(window.Parts.ConfirmButton);
         store.Fail(AddCurrencyViewModel.NO_ADS);
         game.Tap(window.Parts.ConfirmButton);
-        Assert.Equal(2, store.Listeners);
+        Assert.Equal(others + 2, store.Listeners);
 
         store.Succeed("com.test." + AddCurrencyViewModel.NO_ADS);
         game.StepUntil(() => game.FindView<AddCurrencyView>() == null);
 
-        Assert.Equal(0, store.Listeners);
+        Assert.Equal(others, store.Listeners);
         Assert.Equal(AudioKeys.DefaultSnapshotKey, game.Resolve<IAudioService>().GetCurrentMixerSnapshot());
     }
+
+    [Fact]
+    public void A_money_offer_bought_through_the_store_after_a_cancelled_sheet_grants_its_products_once()
+    {
+        using var game = MenuBoot.InTheMenu();
+        var iap = game.Resolve<IIapService>();
+        game.StepUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, awaited: "the store's product data");
+        var offer = iap.GetOfferInfoById(AddCurrencyViewModel.NO_ADS)!;
+        var coins = offer.Products.OfType<SoftCurrencyProduct>().Single().Amount;
+        var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
+        var window = OpenCurrencyShop(game);
+
+        Answer(game, window, "Sheet/Cancel");
+        Assert.NotNull(game.FindView<AddCurrencyView>());
+        Assert.Equal(soft, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
+
+        Answer(game, window, "Sheet/Buy");
+        game.StepUntil(() => game.FindView<AddCurrencyView>() == null, awaited: "the shop to close");
+        game.Step(30);
+
+        Assert.Equal(soft + coins, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
+        Assert.True(game.Resolve<IProgressService>().TryGetBoolProp(ProgressBoolProp.DisableAds, out var removed) && removed);
+    }
+
+    // The offer's buy button, the shop's confirmation, then the store's own sheet answered with one of its buttons.
+    private static void Answer(BootedGame game, AddCurrencyView window, string sheetButton)
+    {
+        if (!window.Parts.ConfirmPanel.ActiveSelf)
+            game.Tap(window.Parts.BuyNoAdsButton);
+        game.Tap(window.Parts.ConfirmButton);
+        Engine.Scenes.SceneObject? sheet = null;
+        game.StepUntil(() => (sheet = StoreSheet(game)) != null, awaited: "the store's sheet");
+        game.Tap(sheet!.GetComponent<Engine.UI.Canvas>()!, sheetButton);
+        game.StepUntil(() => StoreSheet(game) == null, awaited: "the store's sheet to close");
+        game.Step(10);
+    }
+
+    private static Engine.Scenes.SceneObject? StoreSheet(BootedGame game) =>
+        new[] { game.Host.Scenes.ActiveScene, game.Host.Scenes.PersistentScene }
+            .SelectMany(scene => scene.RootObjects)
+            .FirstOrDefault(root => root.Name == "StoreSheet" && root.ActiveInHierarchy);
 }

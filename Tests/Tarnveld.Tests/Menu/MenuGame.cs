@@ -27,7 +27,7 @@ public sealed class MenuGame : IDisposable
                     store.SetInt(ProgressKeys.RaceTutorialCompleted, 1);
                 preset?.Invoke(store);
             },
-            BeforeBoot = host =>
+            AfterBoot = host =>
             {
                 bind?.Invoke(host.ApplicationContext.Container);
                 host.Scenes.Register(RuntimeArgs.CoreSceneName, _ =>

@@ -1,0 +1,261 @@
+using Engine.Injection;
+using Engine.Logging;
+using Engine.Tasks;
+using Engine.Tweening;
+using Engine.UI;
+using Quillmoor.Services;
+using Tarnveld.Core;
+using Tarnveld.Core.Cars;
+using Tarnveld.Data;
+using Tarnveld.Services;
+
+namespace Tarnveld.CoreSystems;
+
+/// <summary>
+/// Ends the race for everyone: ranks the cars by how far they got, books the player's soft currency and, in a
+/// tournament race, the points of the whole round, stores the tournament, and leaves for the menu.
+/// </summary>
+public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
+{
+    public const int PlayerId = -1;
+    public const string LastSceneKey = "LastScene";
+    public const string RaceTypeKey = "RaceType";
+    public const string CoreSceneArgument = "Core";
+    public const int QuickRacePrice = 50;
+
+    private const int FirstPrizePoints = 5;
+    private const float OutroFadeSeconds = 1f;
+    private const float OutroWaitSeconds = 2f;
+
+    private readonly Canvas _gameCanvas;
+    private readonly CanvasGroup _gameCanvasGroup;
+    private IGameDataService? _gameDataService;
+    private ISceneLoadingWrapperService? _sceneManagementService;
+    private ISceneManagementArgsService? _sceneManagementArgsService;
+    private IUIService? _uiService;
+    private IRaceConfiguratorService? _raceConfiguratorService;
+    private IAssetLoadingService? _assetLoadingService;
+    private IAudioService? _audioService;
+    private GameLoop? _gameLoop;
+    private ICurrencyService? _currencyService;
+    private CarResultInfo? _playerResultInfo;
+    private TournamentData? _activeTournament;
+    private bool _isPlayerLost;
+    private bool _isCompleting;
+    private int _pointPlayerReward;
+    private int _softPlayerReward;
+
+    public RaceCompleteSystem(Canvas gameCanvas, CanvasGroup gameCanvasGroup)
+    {
+        ArgumentNullException.ThrowIfNull(gameCanvas);
+        ArgumentNullException.ThrowIfNull(gameCanvasGroup);
+        _gameCanvas = gameCanvas;
+        _gameCanvasGroup = gameCanvasGroup;
+    }
+
+    public List<CarRuntimeConfig> FinishedCars { get; private set; } = [];
+
+    public bool IsGameFinished { get; set; }
+
+    public Action<RaceType>? OnRaceComplete { get; set; }
+
+    public Action<RaceType, int>? OnRaceRewardReceived { get; set; }
+
+    /// <summary>The rows of the last ranking, in place order.</summary>
+    public IReadOnlyList<CarResultInfo> Results { get; private set; } = [];
+
+    public int PointPlayerReward => _pointPlayerReward;
+
+    public int SoftPlayerReward => _softPlayerReward;
+
+    public bool IsPlayerLost => _isPlayerLost;
+
+    [Inject]
+    public void Construct(
+        IGameDataService gameDataService,
+        ISceneLoadingWrapperService sceneManagementService,
+        ISceneManagementArgsService sceneManagementArgsService,
+        IUIService uiService,
+        IRaceConfiguratorService raceConfiguratorService,
+        IAssetLoadingService assetLoadingService,
+        IAudioService audioService,
+        GameLoop gameLoop,
+        ICurrencyService currencyService)
+    {
+        _gameDataService = gameDataService;
+        _sceneManagementService = sceneManagementService;
+        _sceneManagementArgsService = sceneManagementArgsService;
+        _uiService = uiService;
+        _raceConfiguratorService = raceConfiguratorService;
+        _assetLoadingService = assetLoadingService;
+        _audioService = audioService;
+        _gameLoop = gameLoop;
+        _currencyService = currencyService;
+    }
+
+    public int GetPlayerRacePosition() => _playerResultInfo?.Place ?? 0;
+
+    public int GetPlayerTournamentPosition()
+    {
+        var tournament = _activeTournament ?? _gameDataService?.GetActiveTournament();
+        if (tournament == null)
+            return -1;
+        var ordered = tournament.Racers.Values.OrderByDescending(racer => racer.Points).ToList();
+        return ordered.FindIndex(racer => racer.Id == PlayerId);
+    }
+
+    public void CompleteRace(bool showOutro, bool isPlayerLost)
+    {
+        // The player's finish and the exit can both end the race; it is booked once.
+        if (_isCompleting)
+        {
+            Log.Warning("The race is already completing; it is not completed again");
+            return;
+        }
+
+        _isCompleting = true;
+        CompleteRaceAsync(showOutro, isPlayerLost).Forget();
+    }
+
+    /// <summary>Orders the cars by how far they got, farthest first; cars level with each other keep their order.</summary>
+    public static List<CarResultInfo> Rank(IReadOnlyList<CarRuntimeConfig> cars)
+    {
+        ArgumentNullException.ThrowIfNull(cars);
+        var ordered = cars.OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
+        var rows = new List<CarResultInfo>(ordered.Count);
+        for (var i = 0; i < ordered.Count; i++)
+            rows.Add(new CarResultInfo { Id = ordered[i].Id, Place = i + 1, CarName = ordered[i].RacerName });
+        return rows;
+    }
+
+    /// <summary>Three times the race price for the winner, the price for second place, nothing below.</summary>
+    public static int RewardForPlace(int place, int racePrice) => place switch
+    {
+        1 => 3 * racePrice,
+        2 => racePrice,
+        _ => 0,
+    };
+
+    protected override Task OnInitializeAsync(CancellationToken token)
+    {
+        FinishedCars = [];
+        return Task.CompletedTask;
+    }
+
+    private async Task CompleteRaceAsync(bool showOutro, bool isPlayerLost)
+    {
+        var gameLoop = _gameLoop ?? throw NotInjected();
+        _isPlayerLost = isPlayerLost;
+        gameLoop.ActiveGameState.Value = CoreGameState.PlayerFinish;
+        _gameCanvasGroup.BlocksRaycasts = false;
+        if (showOutro)
+            await _gameCanvasGroup.TweenAlpha(0f, OutroFadeSeconds).AwaitCompletionAsync();
+        foreach (var car in gameLoop.AllCars)
+        {
+            if (!FinishedCars.Exists(finished => finished.Id == car.Id))
+                FinishedCars.Add(car);
+        }
+
+        if (showOutro)
+            await GameTask.Delay(OutroWaitSeconds);
+        await OpenLeaderboard();
+    }
+
+    private async Task OpenLeaderboard()
+    {
+        _gameCanvas.SceneObject.SetActive(false);
+        var rows = Rank(FinishedCars);
+        Results = rows;
+        var raceType = Configurator.GetCurrentRaceType();
+        if (raceType == RaceType.QuickRace)
+            CompleteQuickRace(rows);
+        else
+            CompleteTournamentRace(rows);
+
+        await LoadNextScene(raceType);
+    }
+
+    private void EarnRaceReward(CarResultInfo row, RaceType raceType, int racePrice)
+    {
+        var reward = RewardForPlace(row.Place, racePrice);
+        _playerResultInfo = row;
+        _softPlayerReward = reward;
+        row.Reward = reward;
+        (_currencyService ?? throw NotInjected()).EarnCurrency(CurrencyKeys.SoftCurrencyKey, reward);
+        OnRaceRewardReceived?.Invoke(raceType, reward);
+    }
+
+    private void CompleteQuickRace(List<CarResultInfo> rows)
+    {
+        var player = rows.Find(row => row.Id == PlayerId);
+        if (player != null)
+            EarnRaceReward(player, RaceType.QuickRace, QuickRacePrice);
+        OnRaceComplete?.Invoke(RaceType.QuickRace);
+    }
+
+    private void CompleteTournamentRace(List<CarResultInfo> rows)
+    {
+        var gameDataService = _gameDataService ?? throw NotInjected();
+        var gameData = gameDataService.GetGameData();
+        var tournament = gameData.GetActiveTournament();
+        if (tournament == null)
+        {
+            Log.Error("A tournament race ended without an active tournament; no points are booked");
+            OnRaceComplete?.Invoke(RaceType.TournamentRace);
+            return;
+        }
+
+        _activeTournament = tournament;
+        var round = tournament.Progress;
+        var points = FirstPrizePoints;
+        foreach (var row in rows)
+        {
+            if (tournament.TryGetRacerData(row.Id, out var racer))
+            {
+                racer.Points += points;
+                tournament.UpdateRacerInfo(racer);
+                tournament.UpdateLapResultForRacer(round, row.Id, racer.Points);
+            }
+            else
+            {
+                Log.Error("Racer {0} of the race is not in tournament {1}", row.Id, tournament.Id);
+            }
+
+            if (row.Id == PlayerId)
+            {
+                _pointPlayerReward = points;
+                EarnRaceReward(row, RaceType.TournamentRace, tournament.UnlockPrice);
+                tournament.PlayerResults.Add(row.Place);
+            }
+
+            points--;
+        }
+
+        tournament.SimulateLapsWithoutPlayer(round, FirstPrizePoints);
+        tournament.Progress++;
+        gameData.UpdateActiveTournament(tournament);
+        gameDataService.UpdateGameProgressData(gameData);
+        OnRaceComplete?.Invoke(RaceType.TournamentRace);
+    }
+
+    // The results screen is not built yet: both kinds of race lead straight back to the menu.
+    private async Task LoadNextScene(RaceType raceType)
+    {
+        var uiService = _uiService ?? throw NotInjected();
+        var args = _sceneManagementArgsService ?? throw NotInjected();
+        var audio = _audioService ?? throw NotInjected();
+        await uiService.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
+        args.SetString(LastSceneKey, CoreSceneArgument);
+        args.SetString(RaceTypeKey, raceType.ToString());
+        var race = Configurator.GetCurrentRace();
+        if (race != null && !string.IsNullOrEmpty(race.LevelAssetReference))
+            (_assetLoadingService ?? throw NotInjected()).Unload(new AssetReference(race.LevelAssetReference));
+        audio.StopSound(AudioId.BackgroundSoundCore);
+        audio.StopSound(AudioId.BackgroundPlayerCarNoise);
+        (_sceneManagementService ?? throw NotInjected()).LoadSceneSimple(SceneName.Menu).Forget();
+    }
+
+    private IRaceConfiguratorService Configurator => _raceConfiguratorService ?? throw NotInjected();
+
+    private static InvalidOperationException NotInjected() => new("The race completion has not been injected");
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Injection;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Events;
+using Quillmoor.CoreSystems;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
+using Tarnveld.Core.Hud;
+using Tarnveld.Core.Track;
+using Tarnveld.CoreSystems;
+using Tarnveld.Tutorials;
+using Tarnveld.Utility;
+using Color = Engine.Rendering.Color;
+
+namespace Tarnveld.Starters;
+
+/// <summary>
+/// The race scene "Core": its context with the race systems, the camera over the track's start, the race screen
+/// (progress bar, turn buttons, player panel, intro overlay, exit button) and the race controller with its parts.
+/// </summary>
+public static class CoreScene
+{
+    public const string SceneName = "Core";
+    public const int GameCanvasSortOrder = 5;
+    public const int IntroCanvasSortOrder = 6;
+
+    public const string StartButtonName = "StartButton";
+    public const string EndTurnButtonName = "EndTurnButton";
+    public const string SkipEnemyTurnButtonName = "SkipEnemyTurnButton";
+    public const string CancelCardButtonName = "CancelCardButton";
+    public const string SkipIntroButtonName = "SkipIntroButton";
+    public const string ExitButtonName = "ExitButton";
+
+    private const float CameraPitch = 55f;
+    private const float CameraFieldOfView = 40f;
+    private const int ColumnsInView = 8;
+    private const int CameraLanes = 4;
+    private const float ButtonHeight = 150f;
+    private const float CornerRadius = 24f;
+
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.35f);
+
+    public static void Build(Scene scene, GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var layout = TrackSceneFactory.LayoutOf(host.Content);
+        var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
+        var eventSystem = EventSystem.For(host);
+
+        var screen = BuildScreen(out var progress);
+        var race = new SceneObject("Race");
+        var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
+        var tutorial = race.AddComponent<CoreTutorial>();
+        var hints = race.AddComponent<CoreHints>();
+        var mapEffect = race.AddComponent<MapAnimationEffect>();
+        var carInfo = race.AddComponent<CarInfoView>();
+        var countdown = screen.IntroCanvas.SceneObject.AddComponent<RaceCountdown>();
+        var templates = new RaceTemplates(
+            TrackSceneFactory.EndingCellTemplate,
+            TrackSceneFactory.ModelTemplate(host.Content, TrackSceneFactory.StopSignModelId),
+            TargetArrowTemplate(),
+            new Template<CarStatusEffectsView>("CarStatus", () => new SceneObject("CarStatus").AddComponent<CarStatusEffectsView>()),
+            CarTemplates.LoadAnimations(host.Content));
+        var gameLoop = new SceneObject(nameof(GameLoop)).AddComponent(
+            new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content));
+
+        var contextObject = new SceneObject(nameof(SceneContext));
+        var context = contextObject.AddComponent<SceneContext>();
+        contextObject.AddComponent(new CoreSystemsInstaller(
+        [
+            new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
+            new InputCoreSystem(host.Input, eventSystem),
+            new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
+            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup),
+        ]));
+        contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
+        new SceneObject(nameof(CoreSceneStarter)).AddComponent(
+            new CoreSceneStarter(context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
+    }
+
+    // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.
+    private static Camera CreateCamera(float cellWidth, float laneSpacing)
+    {
+        var cameraObject = new SceneObject("RaceCamera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 300f;
+        cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var halfWidthSlope = MathF.Tan(CameraFieldOfView * MathF.PI / 360f) * camera.Aspect;
+        var distance = ColumnsInView * cellWidth * 0.5f / halfWidthSlope;
+        var lookAt = new Vector3((ColumnsInView - 1) * 0.5f * cellWidth, 0f, (CameraLanes - 1) * 0.5f * laneSpacing);
+        cameraObject.Transform.Position = lookAt - cameraObject.Transform.Forward * distance;
+        return camera;
+    }
+
+    private static Template<Transform> TargetArrowTemplate() => new("TargetArrow", () =>
+    {
+        var arrow = new SceneObject("TargetArrow");
+        var tip = new SceneObject("Tip").AddComponent<MeshRenderer>();
+        tip.Transform.SetParent(arrow.Transform, worldPositionStays: false);
+        tip.Mesh = PrimitiveMesh.Cube;
+        tip.Material = new Material(GamePalette.Orange);
+        tip.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        tip.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        tip.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
+        return arrow.Transform;
+    });
+
+    private static CoreUIView BuildScreen(out RaceProgress progress)
+    {
+        var canvas = UIObject.CreateCanvas("GameCanvas", GameCanvasSortOrder);
+        var root = canvas.RectTransform;
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+
+        progress = RaceProgressTemplate.Create().Instantiate(root);
+        var exit = AddButton(root, ExitButtonName, "II", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(100f, 270f), new Vector2(120f, 120f));
+
+        var info = AddText(root, "InfoText", "", 52f, Color.White);
+        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(960f, 120f));
+        info.Color = Color.White.WithAlpha(0f);
+
+        var playerPanel = UIObject.Create("PlayerInfoPanel", root);
+        Place(playerPanel, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(420f, 300f));
+        playerPanel.Pivot = new Vector2(0f, 1f);
+        var speed = AddStat(playerPanel, "Speed", "SPEED", 0f);
+        var charge = AddStat(playerPanel, "Charge", "CHARGE +", 100f);
+        var handbrake = AddStat(playerPanel, "Handbrake", "HANDBRAKE -", 200f);
+
+        var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(520f, 180f));
+        var endTurn = AddButton(root, EndTurnButtonName, "END TURN", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -130f), new Vector2(420f, ButtonHeight));
+        var skip = AddButton(root, SkipEnemyTurnButtonName, "SKIP >>", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -130f), new Vector2(420f, ButtonHeight));
+        var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(420f, ButtonHeight));
+        start.SceneObject.SetActive(false);
+        endTurn.SceneObject.SetActive(false);
+        skip.SceneObject.SetActive(false);
+        cancel.SceneObject.SetActive(false);
+
+        var hint = new SceneObject("PlayerHint");
+        var hintGroup = hint.AddComponent<CanvasGroup>();
+        var hintMark = new SceneObject("Mark").AddComponent<MeshRenderer>();
+        hintMark.Transform.SetParent(hint.Transform, worldPositionStays: false);
+        hintMark.Mesh = PrimitiveMesh.Sphere;
+        hintMark.Material = new Material(GamePalette.Orange);
+        hintMark.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        hintMark.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        hint.SetActive(false);
+
+        var intro = UIObject.CreateCanvas("IntroCanvas", IntroCanvasSortOrder);
+        var banner = UIObject.Create<Image>("StartRaceImage", intro.RectTransform);
+        Place(banner.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 220f));
+        banner.Color = GamePalette.Navy;
+        var bannerText = AddText(banner.RectTransform, "Title", "READY?", 110f, Color.White);
+        bannerText.RectTransform.StretchToParent();
+        var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, ButtonHeight));
+
+        return canvas.SceneObject.AddComponent(new CoreUIView
+        {
+            StartButton = start,
+            EndTurnButton = endTurn,
+            CancelCardButton = cancel,
+            SkipEnemyTurnButton = skip,
+            SkipIntroButton = skipIntro,
+            ExitButton = exit,
+            InfoText = info,
+            GameCanvas = canvas,
+            GameCanvasGroup = group,
+            StartRaceImage = banner.RectTransform,
+            IntroCanvas = intro,
+            PlayerInfoPanel = playerPanel.SceneObject,
+            PlayerSpeedText = speed,
+            PlayerChargeText = charge,
+            PlayerHandbrakeText = handbrake,
+            PlayerHintCanvasGroup = hintGroup,
+        });
+    }
+
+    // A label and its value in one panel; the value is the text the race writes and shows or hides with its panel.
+    private static Text AddStat(RectTransform parent, string name, string label, float top)
+    {
+        var panel = UIObject.Create<Image>(name, parent);
+        panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(0f, 0f);
+        panel.RectTransform.Pivot = new Vector2(0f, 0f);
+        panel.RectTransform.SizeDelta = new Vector2(420f, 84f);
+        panel.RectTransform.AnchoredPosition = new Vector2(0f, top);
+        panel.Color = GamePalette.Navy;
+        panel.CornerRadius = CornerRadius;
+        panel.RaycastTarget = false;
+        var caption = AddText(panel.RectTransform, "Label", label, 40f, GamePalette.Grey);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        caption.RectTransform.AnchorMin = Vector2.Zero;
+        caption.RectTransform.AnchorMax = new Vector2(0.75f, 1f);
+        caption.RectTransform.OffsetMin = new Vector2(28f, 0f);
+        caption.RectTransform.OffsetMax = Vector2.Zero;
+        var value = AddText(panel.RectTransform, "Value", "0", 56f, Color.White);
+        value.Alignment = TextAnchor.MiddleRight;
+        value.RectTransform.AnchorMin = new Vector2(0.7f, 0f);
+        value.RectTransform.AnchorMax = Vector2.One;
+        value.RectTransform.OffsetMin = Vector2.Zero;
+        value.RectTransform.OffsetMax = new Vector2(-28f, 0f);
+        return value;
+    }
+
+    private static Button AddButton(RectTransform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UIObject.Create<Image>(name, parent);
+        Place(image.RectTransform, anchor, position, size);
+        image.Color = color;
+        image.CornerRadius = MathF.Min(size.Y * 0.5f, CornerRadius * 2f);
+        image.SceneObject.AddComponent<UIShadow>();
+        var text = AddText(image.RectTransform, "Label", label, 60f, Color.White);
+        text.RectTransform.StretchToParent();
+        return image.SceneObject.AddComponent<Button>();
+    }
+
+    internal static Text AddText(RectTransform parent, string name, string value, float size, Color color)
+    {
+        var text = UIObject.Create<Text>(name, parent);
+        text.Value = value;
+        text.Font = Fonts.Bold(parent.SceneObject.World);
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    // Anchored at a point of the parent and centred there, offset by the position.
+    internal static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+}
