@@ -30,6 +30,7 @@ public sealed class MenuDebugPanel : Behaviour
     private IUIService? _uiService;
     private IConfigProvider? _configProvider;
     private IRaceConfiguratorService? _raceConfiguratorService;
+    private IAdsService? _adsService;
     private FPSMeterUIView? _fpsMonitor;
 
     public MenuDebugPanelParts Parts => _parts ?? throw new InvalidOperationException("The developer panel has not been configured by its template");
@@ -46,8 +47,9 @@ public sealed class MenuDebugPanel : Behaviour
     [Inject]
     public void Construct(ICurrencyService currencyService, ICardStorageService cardStorageService, IProgressService progressService,
         IGameDataService gameDataService, ISceneLoadingWrapperService sceneLoadingWrapperService, IUIService uiService,
-        IConfigProvider configProvider, IRaceConfiguratorService raceConfiguratorService)
+        IConfigProvider configProvider, IRaceConfiguratorService raceConfiguratorService, IAdsService adsService)
     {
+        _adsService = adsService;
         _currencyService = currencyService;
         _cardStorageService = cardStorageService;
         _progressService = progressService;
@@ -181,10 +183,9 @@ public sealed class MenuDebugPanel : Behaviour
         LoadMenuScene();
     }
 
-    // The ads service reads the flag when it starts; the reload starts the menu over it.
     private void ReEnableAds()
     {
-        Progress.SetBoolProp(ProgressBoolProp.DisableAds, false);
+        (_adsService ?? throw NotInjected()).DisableAds(false);
         LoadMenuScene();
     }
 

@@ -232,4 +232,20 @@ public sealed class MenuDebugPanelTests
 
         Assert.Equal(RewardTimerButton.FreeText, game.Open<MenuFrontViewModel, MenuFrontView>().Parts.GetFreeCoinButton.TimerText.Value);
     }
+
+    [Fact]
+    public void Turning_ads_on_again_clears_the_stored_ad_removal_and_reloads_the_menu()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        game.Resolve<IAdsService>().DisableAds(true);
+        var parts = OpenPanel(game).Parts;
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+
+        game.Tap(parts.ResetAdsEnabled);
+        StepUntilReloaded(game, lobby);
+
+        Assert.False(game.Resolve<IProgressService>().TryGetBoolProp(ProgressBoolProp.DisableAds, out var removed) && removed);
+        Assert.Equal(0, Stored(game, nameof(ProgressBoolProp.DisableAds)));
+    }
 }
