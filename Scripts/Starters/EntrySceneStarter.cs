@@ -6,6 +6,7 @@ using Engine.UI;
 using Quillmoor.Game;
 using Quillmoor.Services;
 using Quillmoor.Settings;
+using Tarnveld.Analytics;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
@@ -57,6 +58,8 @@ public sealed class EntrySceneStarter : SceneStarter
         var application = Facilities.Get<GameApplication>();
         var startSettings = _startSettings ?? throw NotConfigured();
         application.TargetFrameRate = FrameRate;
+        // Made here and kept alive by its subscriptions to the ads and purchases after the launch scene is gone.
+        GameAnalyticsWrapper.Install(Container);
         Log.Filter = application.IsDevelopmentBuild || startSettings.Debug ? LogLevel.Information : LogLevel.Error;
 
         _cancellationTokenSource = new CancellationTokenSource();

@@ -12,6 +12,7 @@ using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Services.Settings;
@@ -38,6 +39,7 @@ public static class GameServices
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
+        var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -45,7 +47,10 @@ public static class GameServices
                 uiService,
                 new NetworkService(CreateStartSettings(host.Application), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
-                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
+                new SerializationService(
+                [
+                    new AdsSettingsSerializable(adsSettings), .. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable()),
+                ]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -59,7 +64,7 @@ public static class GameServices
                 // The launch's loading screen; the launch starter hands over the one of every later scene change.
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                new NoAppOpenAdsService(),
+                GameAds.CreateService(host, monetization.Backends, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),

@@ -1,4 +1,5 @@
 using Quillmoor.Services;
+using R3;
 
 namespace Tarnveld.Tests.Garage;
 
@@ -6,10 +7,32 @@ namespace Tarnveld.Tests.Garage;
 public sealed class ScriptedAds : Initializable, IAdsService
 {
     private readonly List<Action> _pending = [];
+    private readonly ReactiveProperty<bool> _adsEnabled = new(true);
+    private readonly ReactiveProperty<bool> _noWait = new(false);
 
     public Action<string>? OnAdReceivedRewardEvent { get; set; }
 
     public Action<bool>? OnInterstitialAdShowRequested { get; set; }
+
+    public Action<string>? OnAdReceivedOnceRewardEvent { get; set; }
+
+    public Action<string>? OnAdDisplayedRewardEvent { get; set; }
+
+    public Action<string>? OnAdClickedEvent { get; set; }
+
+    public Action? OnRewardedAdReady { get; set; }
+
+    public ReadOnlyReactiveProperty<bool> AdsEnabled => _adsEnabled;
+
+    public bool IsInterstitialReady => false;
+
+    public bool AdsDisabled => false;
+
+    public bool AdsDisabledDebug { get; set; }
+
+    public ReadOnlyReactiveProperty<bool> ShouldWaitAppOpen => _noWait;
+
+    public AdsSettings Settings { get; } = new();
 
     public float MaxWaitingTime => 0f;
 
@@ -28,6 +51,26 @@ public sealed class ScriptedAds : Initializable, IAdsService
         Placements.Add(placement);
         _pending.Add(action);
     }
+
+    public bool ShowInterstitial(string placement) => false;
+
+    public void ShowInterstitial(int level, Action action, string placement) => action();
+
+    public bool ShowInterstitial(Action action, string placement)
+    {
+        action();
+        return false;
+    }
+
+    public void ShowRewarded(string adType)
+    {
+    }
+
+    public void ShowInterstitialByTimer()
+    {
+    }
+
+    public bool ShowBanners(bool shouldShow) => false;
 
     /// <summary>The showing ads end with their reward.</summary>
     public void Reward()

@@ -79,6 +79,10 @@ public sealed class TournamentFlowTests
         var cards = game.Resolve<ICardStorageService>();
         Assert.Equal(packsBefore + boxPacks, cards.GetAvailablePacks(CardBoosterType.Bronze) + cards.GetAvailablePacks(CardBoosterType.Silver) + cards.GetAvailablePacks(CardBoosterType.Gold));
         Assert.Equal([harbor.UniqueID], game.GameData.GetCompletedTournamentsIds());
+        var events = Path.Combine(game.Game.DataPath, Sdks.AppMetrica.AppMetricaClient.FileName);
+        game.StepUntil(() => File.Exists(events) && File.ReadAllText(events).Contains("tournament_complete_1", StringComparison.Ordinal),
+            awaited: "the tournament's reward to be reported");
+        Assert.Contains("Reward_granted", File.ReadAllText(events), StringComparison.Ordinal);
         Assert.Null(game.GameData.GetActiveTournament());
         game.StepUntil(() => !game.IsOpen<TournamentViewModel>());
 
