@@ -24,13 +24,13 @@ public static class MenuDebugTemplates
     private static MenuDebugView Build()
     {
         var (root, _) = MenuUI.Root(nameof(MenuDebugView));
-        var open = MenuUI.Button(OpenButtonPath, root, "DEV", GamePalette.Slate, new Vector2(72f, 150f), fontSize: 26f);
-        MenuUI.Place(open.RectTransform, new Vector2(0f, 0f), new Vector2(72f, 150f), new Vector2(36f, 1000f));
+        var open = MenuUI.Button(OpenButtonPath, root, "DEV", GamePalette.Slate, new Vector2(62f, 120f), fontSize: 22f);
+        MenuUI.Place(open.RectTransform, new Vector2(0f, 0f), new Vector2(62f, 120f), new Vector2(33f, 1000f));
 
         var panel = MenuUI.Panel(PanelPath, root, GamePalette.Navy with { A = 0.97f });
         panel.RaycastTarget = true;
         var rect = panel.RectTransform;
-        MenuUI.PlaceTop(rect, 0.5f, 1000f, new Vector2(980f, 1400f));
+        MenuUI.PlaceTop(rect, 0.5f, 990f, new Vector2(980f, 1340f));
         var title = MenuUI.Label("Title", rect, "DEVELOPER", 52f, Color.White);
         MenuUI.PlaceTop(title.RectTransform, 0.5f, 80f, new Vector2(600f, 80f));
         var close = MenuUI.Button("Close", rect, "X", GamePalette.Slate, new Vector2(100f), fontSize: 48f);
