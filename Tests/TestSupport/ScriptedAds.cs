@@ -14,6 +14,7 @@ public sealed class ScriptedAds : Initializable, IAdsService
     private readonly ReactiveProperty<bool> _adsEnabled = new(true);
     private readonly ReactiveProperty<bool> _noWait = new(false);
     private IProgressService? _progressService;
+    private readonly List<Action> _pendingRewards = [];
     private Action? _onComplete;
 
     public float MaxWaitingTime { get; set; }
@@ -37,7 +38,11 @@ public sealed class ScriptedAds : Initializable, IAdsService
 
     public Action? OnRewardedAdReady { get; set; }
 
-    public bool IsRewardedAdReady => false;
+    /// <summary>False unless the test says a rewarded ad is ready; shows go on either way, as the real service's do.</summary>
+    public bool IsRewardedAdReady { get; set; }
+
+    /// <summary>The placement of every rewarded ad asked for, in order.</summary>
+    public List<string> RewardedPlacements { get; } = [];
 
     public bool IsInterstitialReady => false;
 
@@ -85,9 +90,25 @@ public sealed class ScriptedAds : Initializable, IAdsService
     {
     }
 
+    /// <summary>The ad stays up, without its reward, until <see cref="Reward"/> or <see cref="CloseEarly"/>.</summary>
     public void ShowRewarded(string placement, Action action)
     {
+        ArgumentNullException.ThrowIfNull(action);
+        RewardedPlacements.Add(placement);
+        _pendingRewards.Add(action);
     }
+
+    /// <summary>The rewarded ads showing end with their reward.</summary>
+    public void Reward()
+    {
+        var rewards = _pendingRewards.ToArray();
+        _pendingRewards.Clear();
+        foreach (var reward in rewards)
+            reward();
+    }
+
+    /// <summary>The rewarded ads showing are closed before their reward.</summary>
+    public void CloseEarly() => _pendingRewards.Clear();
 
     public void ShowInterstitialByTimer()
     {

@@ -78,7 +78,7 @@ public sealed class ShopWindowsTests
     [Fact]
     public void The_pack_set_for_a_rewarded_ad_comes_only_with_the_reported_reward()
     {
-        var ads = new ScriptedAds();
+        var ads = new ScriptedAds { IsRewardedAdReady = true };
         using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(ads));
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
         var window = OpenPackOffer(game);
@@ -88,7 +88,7 @@ public sealed class ShopWindowsTests
         ads.CloseEarly();
         game.Step(12);
 
-        Assert.Equal([AddCardPackViewModel.RewardedPlacement], ads.Placements);
+        Assert.Equal([AddCardPackViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(0, game.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
         Assert.NotNull(game.FindView<AddCardPackView>());
 
@@ -103,7 +103,7 @@ public sealed class ShopWindowsTests
     [Fact]
     public void Soft_coins_for_a_rewarded_ad_come_only_with_the_reward_and_close_the_shop()
     {
-        var ads = new ScriptedAds();
+        var ads = new ScriptedAds { IsRewardedAdReady = true };
         using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(ads));
         var reward = game.Resolve<IConfigProvider>().TryGetConfig<CurrencyPricesConfigSO>()!.SoftCurrencyRewardCount;
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
@@ -119,17 +119,17 @@ public sealed class ShopWindowsTests
         ads.Reward();
         game.StepUntil(() => game.FindView<AddCurrencyView>() == null);
 
-        Assert.Equal([AddCurrencyViewModel.RewardedPlacement, AddCurrencyViewModel.RewardedPlacement], ads.Placements);
+        Assert.Equal([AddCurrencyViewModel.RewardedPlacement, AddCurrencyViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(soft + reward, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
     }
 
     [Fact]
     public void Over_the_store_stand_in_the_shop_shows_the_store_price_of_the_no_ads_offer_and_says_no_ad_is_ready()
     {
-        using var game = MenuBoot.InTheMenu();
+        using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(new ScriptedAds()));
         var window = OpenCurrencyShop(game);
         var iap = game.Resolve<IIapService>();
-        game.StepUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, awaited: "the store's product data");
+        InRealTime(game, () => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
         game.Step(2);
         var store = iap.GetProductInfo(AddCurrencyViewModel.NO_ADS);
 
@@ -249,7 +249,7 @@ public sealed class ShopWindowsTests
     {
         using var game = MenuBoot.InTheMenu();
         var iap = game.Resolve<IIapService>();
-        game.StepUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, awaited: "the store's product data");
+        InRealTime(game, () => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
         var offer = iap.GetOfferInfoById(AddCurrencyViewModel.NO_ADS)!;
         var coins = offer.Products.OfType<SoftCurrencyProduct>().Single().Amount;
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
@@ -260,7 +260,7 @@ public sealed class ShopWindowsTests
         Assert.Equal(soft, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
 
         Answer(game, window, "Sheet/Buy");
-        game.StepUntil(() => game.FindView<AddCurrencyView>() == null, awaited: "the shop to close");
+        InRealTime(game, () => game.FindView<AddCurrencyView>() == null, "the shop to close");
         game.Step(30);
 
         Assert.Equal(soft + coins, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
@@ -274,10 +274,25 @@ public sealed class ShopWindowsTests
             game.Tap(window.Parts.BuyNoAdsButton);
         game.Tap(window.Parts.ConfirmButton);
         Engine.Scenes.SceneObject? sheet = null;
-        game.StepUntil(() => (sheet = StoreSheet(game)) != null, awaited: "the store's sheet");
+        InRealTime(game, () => (sheet = StoreSheet(game)) != null, "the store's sheet");
         game.Tap(sheet!.GetComponent<Engine.UI.Canvas>()!, sheetButton);
-        game.StepUntil(() => StoreSheet(game) == null, awaited: "the store's sheet to close");
+        InRealTime(game, () => StoreSheet(game) == null, "the store's sheet to close");
+        // The store answers on its own threads, in real time.
+        InRealTime(game, () => game.Resolve<IIapService>() is IapService { IsStoreReady.CurrentValue: true }, "the store to be ready again");
         game.Step(10);
+    }
+
+    // The store works on its own threads in real time: frames are stepped with short real pauses.
+    private static void InRealTime(BootedGame game, Func<bool> condition, string awaited)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+                throw new TimeoutException("Waited 10 s of real time for: " + awaited);
+            game.Step();
+            Thread.Sleep(2);
+        }
     }
 
     private static Engine.Scenes.SceneObject? StoreSheet(BootedGame game) =>
