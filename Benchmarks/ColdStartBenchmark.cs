@@ -5,7 +5,7 @@ using BenchmarkDotNet.Engines;
 namespace Tarnveld.Benchmarks;
 
 /// <summary>
-/// The App's cold start over a fresh data folder, each in a new process: to its first drawn frame, and to the first
+/// The App's cold start over a fresh data folder (the ads stand-in told to ask no consent), each in a new process: to its first drawn frame, and to the first
 /// frame a button takes a press. Needs a display (run under xvfb-run); the peak resident memory the child reports
 /// is printed after each run.
 /// </summary>
@@ -22,7 +22,18 @@ public class ColdStartBenchmark
     private static double Start(string until)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarnveld-coldstart-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo(Environment.ProcessPath!, [ColdStartChild.Command, until, data])
+        // A fresh folder but for the ads stand-in's script: no consent form and no ad over the first screen, whose
+        // buttons are what the clock waits for.
+        Directory.CreateDirectory(data);
+        TestSupport.BootedGame.QuietAds().Save(data);
+        TestSupport.RemoteConfigFile.Write(data, "{}");
+        // Run under the entry assembly's runtime settings: inside the benchmark's own process that is the generated host.
+        var entry = System.Reflection.Assembly.GetEntryAssembly()!.Location;
+        var start = new ProcessStartInfo("dotnet",
+        [
+            "exec", "--runtimeconfig", Path.ChangeExtension(entry, ".runtimeconfig.json"), "--depsfile", Path.ChangeExtension(entry, ".deps.json"),
+            typeof(ColdStartChild).Assembly.Location, ColdStartChild.Command, until, data,
+        ])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

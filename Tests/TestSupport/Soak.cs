@@ -63,7 +63,7 @@ public sealed class Soak : ILogSink
                     if (race > 1)
                         player.PlayMenuToRace();
                     player.PlayRace();
-                    player.Game.StepUntil(() => player.MenuButtons().Count > 0, awaited: "the menu to offer its next step after the race");
+                    player.WaitForMenu();
                 }
                 catch (Exception exception) when (exception is not OutOfMemoryException)
                 {

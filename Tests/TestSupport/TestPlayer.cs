@@ -113,14 +113,21 @@ public sealed class TestPlayer : IDisposable
     public bool CanPress(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!button.SceneObject.ActiveInHierarchy || !button.Interactable)
+        return button.SceneObject.ActiveInHierarchy && button.Interactable && IsHitAtItsMiddle(button.Transform);
+    }
+
+    /// <summary>Whether a press at the middle of the element lands on it (or on a part of it) rather than on something over it.</summary>
+    public bool IsHitAtItsMiddle(Transform element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (element is not RectTransform rect || !element.SceneObject.ActiveInHierarchy)
             return false;
-        EventSystem.For(Game.Host).RaycastAll(HostSteps.Centre((RectTransform)button.Transform), _hits);
+        EventSystem.For(Game.Host).RaycastAll(HostSteps.Centre(rect), _hits);
         var top = _hits.Count > 0 ? _hits[0].SceneObject : null;
         _hits.Clear();
         for (var on = top?.Transform; on != null; on = on.Parent)
         {
-            if (on == button.Transform)
+            if (on == element)
                 return true;
         }
 
@@ -218,6 +225,13 @@ public sealed class TestPlayer : IDisposable
         }
     }
 
+    /// <summary>Steps until the menu offers its next step after a race; fails naming the open views.</summary>
+    public void WaitForMenu()
+    {
+        if (!Game.Host.StepUntil(() => MenuButtons().Count > 0 || Game.FindView<CarPurchaseTutorialView>()?.TutorialObject != null, (int)(ActTimeoutSeconds / ((Engine.Hosting.HeadlessBackend)Game.Host.Backend).FrameStep)))
+            throw new TimeoutException($"The menu offered no next step after the race; scene {Game.ActiveScene.Name}, open views: {OpenViews()}");
+    }
+
     /// <summary>The buttons of the menu's open views that a press would reach now, in the order the player takes them.</summary>
     public List<Button> MenuButtons()
     {
@@ -248,6 +262,9 @@ public sealed class TestPlayer : IDisposable
         // A city still locked to this player's car sends the player back to one it can race.
         if (!_broke && Game.FindView<MenuLobbyView>() is { } lobby)
             offered.Add(CanPress(lobby.Parts.StartRaceButton) ? lobby.Parts.StartRaceButton : lobby.Parts.ShowPrevCityButton);
+        // Out of the garage once a tutorial has led the player in and let go.
+        if (Game.FindView<GarageView>() is { } garage)
+            offered.Add(garage.Parts.BackButton);
         return offered.FindAll(button => button != null && CanPress(button));
     }
 
@@ -271,6 +288,15 @@ public sealed class TestPlayer : IDisposable
     {
         if (TryAnswerQuestion())
             return true;
+        // A tutorial marks what to press next: the player follows its hand.
+        if (Game.FindView<CarPurchaseTutorialView>()?.TutorialObject is RectTransform marked && IsHitAtItsMiddle(marked))
+        {
+            Remember($"the tutorial's mark {marked.SceneObject.Name}");
+            Click(HostSteps.Centre(marked));
+            Game.Step(10);
+            return true;
+        }
+
         var buttons = MenuButtons();
         if (buttons.Count == 0)
             return false;

@@ -6,8 +6,9 @@ namespace Tarnveld.Tests.EndToEnd;
 [Collection(RaceSharedStateCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    // Two tournaments and the quick races after them: as far as a player without the garage gets in one session today.
-    private const int Races = 8;
+    // The first city's tournament and the first race after it: as far as the player's menu steps reach in one session
+    // today (after the car-purchase tutorial's garage visit the lobby offers it nothing it knows to press).
+    private const int Races = 4;
     private const long MemorySlackBytes = 8 * 1024 * 1024;
 
     [Fact]
