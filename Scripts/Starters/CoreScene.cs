@@ -55,7 +55,7 @@ public static class CoreScene
         var screen = BuildScreen(out var progress);
         var race = new SceneObject("Race");
         var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
-        var tutorial = race.AddComponent<CoreTutorial>();
+        var tutorial = CoreTutorialScreen.Build(race, screen, packZone);
         var hints = race.AddComponent<CoreHints>();
         var mapEffect = race.AddComponent<MapAnimationEffect>();
         var carInfo = race.AddComponent<CarInfoView>();
