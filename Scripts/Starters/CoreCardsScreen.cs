@@ -43,7 +43,7 @@ public static class CoreCardsScreen
         dropZone.RectTransform.AnchorMin = new Vector2(0f, 0f);
         dropZone.RectTransform.AnchorMax = new Vector2(1f, 1f);
         dropZone.RectTransform.OffsetMin = new Vector2(0f, 320f);
-        dropZone.RectTransform.OffsetMax = new Vector2(0f, -760f);
+        dropZone.RectTransform.OffsetMax = new Vector2(0f, -735f);
         dropZone.Color = Color.White.WithAlpha(0f);
         dropZone.RaycastTarget = false;
         dropZone.SceneObject.Tag = DraggableCard.DropZoneTag;

@@ -29,7 +29,7 @@ public sealed class DriveBudgetTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
         Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
         var target = loop.GetTargetCell(0, 5);
         Assert.Contains(target.Id, loop.PlayerModeRestorer!.AvailableCellIds);

@@ -27,11 +27,11 @@ public sealed class RaceExitTests
         var exits = new List<RaceType>();
         loop.OnRaceExit += exits.Add;
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
         race.Tap(race.Screen.EndTurnButton);
         Assert.True(race.TryGetView<ConfirmPanelViewModel>(out _, out var question));
         race.Tap(question, PopupTemplates.ConfirmButtonPath);
-        race.StepUntilState(CoreGameState.EnemyTurn, 30);
+        race.StepUntilState(CoreGameState.EnemyTurn, 2);
         race.Tap(race.Screen.SkipEnemyTurnButton);
         Assert.Equal(GameLoop.FastEnemyTimeScale, race.Host.Time.TimeScale);
 
@@ -43,7 +43,7 @@ public sealed class RaceExitTests
 
         Assert.Equal(1f, race.Host.Time.TimeScale);
         Assert.Equal([RaceType.TournamentRace], exits);
-        Assert.True(race.Host.StepUntil(() => race.SceneName == "Menu", 900));
+        race.StepUntil(() => race.SceneName == "Menu");
         Assert.Equal(1f, race.Host.Time.TimeScale);
         Assert.True(completion.IsPlayerLost);
         var player = completion.Results.Single(row => row.Id == GameLoop.PlayerId);
@@ -63,19 +63,19 @@ public sealed class RaceExitTests
         completion.OnRaceRewardReceived += (_, reward) => rewards.Add(reward);
         var exits = 0;
         loop.OnRaceExit += _ => exits++;
-        var softBefore = race.Store.GetInt(CurrencyKeys.SoftCurrencyKey);
+        var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
 
         race.TapCell(loop.GetTargetCell(0, 5));
-        race.StepUntilState(CoreGameState.PlayerFinish, 300);
+        race.StepUntilState(CoreGameState.PlayerFinish, 10);
         // The finished race's screen takes no taps, so the exit comes the way the developer panel's does.
         loop.FinishGame(true);
-        race.Host.StepUntil(() => race.SceneName == "Menu", 900);
+        race.StepUntil(() => race.SceneName == "Menu");
 
         Assert.Equal(0, exits);
         Assert.Equal([3 * TestRaces.RacePrice], rewards);
-        Assert.Equal(softBefore + 3 * TestRaces.RacePrice, race.Store.GetInt(CurrencyKeys.SoftCurrencyKey));
+        Assert.Equal(softBefore + 3 * TestRaces.RacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
         Assert.False(completion.IsPlayerLost);
         Assert.Equal(1, completion.Results.Single().Place);
         Assert.Equal("QuickRace", race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));

@@ -16,13 +16,13 @@ internal static class TestRaces
     public const int RacePrice = 50;
 
     /// <summary>Writes the track: one start column of free cells, then the race preset's rows (one per lane).</summary>
-    public static void AddTrack(string content, int[][] raceRows)
+    public static void AddTrack(ContentFolder content, int[][] raceRows)
     {
         var lanes = raceRows.Length;
         var start = new { Id = "test-start", Blocks = Enumerable.Range(0, lanes).Select(_ => new[] { 0 }).ToArray() };
-        Write(content, "Presets/Tests/start.json", JsonSerializer.Serialize(start));
-        Write(content, PresetAddress, JsonSerializer.Serialize(new { Id = "test", Blocks = raceRows }));
-        Write(content, "Assets/Levels/test.json", JsonSerializer.Serialize(new { Name = "test", LaneCount = lanes }));
+        content.Write("Presets/Tests/start.json", JsonSerializer.Serialize(start));
+        content.Write(PresetAddress, JsonSerializer.Serialize(new { Id = "test", Blocks = raceRows }));
+        content.Write("Assets/Levels/test.json", JsonSerializer.Serialize(new { Name = "test", LaneCount = lanes }));
         Replace(content, "Configs/LevelGenerationGeneralConfigSO.json", "\"Presets/start.json\"", "\"Presets/Tests/start.json\"");
         Replace(content, "Assets/AssetCatalogue.json", "\"Entries\": {", "\"Entries\": {\n    \"" + LevelAddress + "\": \"Assets/Levels/test.json\",");
     }
@@ -46,16 +46,9 @@ internal static class TestRaces
 
     private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;
 
-    private static void Write(string content, string address, string text)
+    private static void Replace(ContentFolder content, string address, string oldText, string newText)
     {
-        var path = Path.Combine(content, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
-
-    private static void Replace(string content, string address, string oldText, string newText)
-    {
-        var path = Path.Combine(content, address);
+        var path = Path.Combine(content.Root, address);
         File.WriteAllText(path, File.ReadAllText(path).Replace(oldText, newText, StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Engine.Content;
 using Engine.Logging;
 using Engine.UI;
 using Tarnveld.Core;
@@ -31,10 +29,10 @@ public sealed class TournamentRaceTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         Assert.All(loop.AllCars, car => Assert.Equal(0f, car.CarView.Transform.LocalPosition.X, 0.01f));
         Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha, 0.01f);
-        var softBefore = race.Store.GetInt(CurrencyKeys.SoftCurrencyKey);
+        var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
 
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
         var reachable = loop.PlayerModeRestorer!.AvailableCellIds;
         Assert.NotEmpty(reachable);
         Assert.All(reachable, id => Assert.True(loop.Pathfinder.GetCellView(id).IsHighlightVisible));
@@ -62,7 +60,7 @@ public sealed class TournamentRaceTests
             if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
             {
                 race.Tap(race.Screen.StartButton);
-                Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+                race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
             }
 
             var car = loop.Player!;
@@ -72,7 +70,7 @@ public sealed class TournamentRaceTests
             race.TapCell(loop.Pathfinder.GetCellView(target));
             Assert.Equal(TrackClickMode.None, loop.ClickMode);
             Assert.False(loop.Raycaster.BlocksRaycasts);
-            Assert.True(race.Host.StepUntil(() => loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish, 300));
+            race.StepUntilDriveEnds();
             Assert.True(car.CarView.CurrentCell!.Index > startColumn);
             Assert.InRange(loop.TurnsLeft.CurrentValue, 0, before - 1);
             if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
@@ -81,7 +79,7 @@ public sealed class TournamentRaceTests
             race.Tap(race.Screen.EndTurnButton);
             if (race.TryGetView<ConfirmPanelViewModel>(out _, out var confirm))
                 race.Tap(confirm, PopupTemplates.ConfirmButtonPath);
-            race.StepUntilState(CoreGameState.EnemyTurn, 30);
+            race.StepUntilState(CoreGameState.EnemyTurn, 2);
             if (!sawSkippedEnemies)
             {
                 race.Tap(race.Screen.SkipEnemyTurnButton);
@@ -90,12 +88,12 @@ public sealed class TournamentRaceTests
                 sawSkippedEnemies = true;
             }
 
-            race.StepUntilState(CoreGameState.PlayerPrep, 3000);
+            race.StepUntilState(CoreGameState.PlayerPrep, 100);
             Assert.Equal(1f, race.Host.Time.TimeScale);
             Assert.True(race.Screen.SkipEnemyTurnButton.Interactable);
         }
 
-        Assert.True(race.Host.StepUntil(() => race.SceneName == "Menu", 900), "the race never left for the menu");
+        race.StepUntil(() => race.SceneName == "Menu");
         Assert.Equal(1f, race.Host.Time.TimeScale);
 
         // Everyone is ranked: the player first among the finished, the rest by how far they got.
@@ -105,9 +103,9 @@ public sealed class TournamentRaceTests
         var player = rows.Single(row => row.Id == GameLoop.PlayerId);
         var reward = RaceCompleteSystem.RewardForPlace(player.Place, FirstCityRacePrice);
         Assert.Equal(reward, player.Reward);
-        Assert.Equal(softBefore + reward, race.Store.GetInt(CurrencyKeys.SoftCurrencyKey));
+        Assert.Equal(softBefore + reward, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
 
-        var stored = JsonSerializer.Deserialize<GameProgressData>(race.Store.GetString(ProgressKeys.GameProgressKey), JsonSettings.Default)!;
+        var stored = race.StoredRecord<GameProgressData>(ProgressKeys.GameProgressKey);
         var tournament = stored.GetActiveTournament()!;
         Assert.Equal(1, tournament.Progress);
         Assert.Equal([player.Place], tournament.PlayerResults);

@@ -3,6 +3,7 @@ using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
+using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
@@ -23,14 +24,14 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         beforeStart?.Invoke(race.Loop);
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts, 60));
+        race.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts);
         return race;
     }
 
     private static void DriveTo(RaceSession race, int column)
     {
         race.TapCell(race.Loop.GetTargetCell(0, column));
-        Assert.True(race.Host.StepUntil(() => race.Loop.Raycaster.BlocksRaycasts, 300), "the drive never ended");
+        race.StepUntilDriveEnds();
     }
 
     [Theory]
@@ -70,7 +71,7 @@ public sealed class TurnRulesTests
         using var race = StartFirstTurn(FreeTrack);
         var loop = race.Loop;
         var sign = loop.GetTargetCell(0, 2);
-        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId));
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
         loop.Player!.TotalBonusTurns = 1;
         loop.PlayerModeRestorer!.ShowAvailableCells(loop.TurnsLeft.CurrentValue);
 
@@ -95,7 +96,8 @@ public sealed class TurnRulesTests
         DriveTo(race, 3);
         race.Host.Step(20);
 
-        Assert.Equal([CardBoosterType.Bronze], packs.Packs);
+        Assert.Equal(1, race.Services.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
+        Assert.True(race.Host.StepUntil(() => packs.GetSlot(CardBoosterType.Bronze).PacksCount == 1, 90), "the pack never reached its slot");
         Assert.Null(pickup.GetItem());
         Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
     }
@@ -109,6 +111,34 @@ public sealed class TurnRulesTests
         Assert.Equal("3", race.Screen.PlayerHandbrakeText.Value);
         Assert.True(race.Screen.PlayerHandbrakeText.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(0, race.Loop.Player!.GetSpeedDecreaseValue());
+    }
+
+    [Fact]
+    public void A_start_speed_bonus_adds_all_its_moves_to_the_first_turn_under_the_one_text()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.StartSpeedBonus = 2);
+
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        Assert.Equal(Speed + 2, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(2, race.Loop.Player!.TotalBonusTurns);
+        Assert.Equal(0, race.Loop.Player.StartSpeedBonus);
+        Assert.Equal(["+1 SPEED"], slides.Slides);
+        Assert.Contains(race.Loop.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
+    }
+
+    [Fact]
+    public void A_card_won_in_the_race_is_stored_and_joins_the_hand()
+    {
+        using var race = StartFirstTurn(FreeTrack);
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var stored = race.Services.Resolve<Tarnveld.Services.ICardStorageService>();
+        var before = stored.GetAvailableCards().Count;
+
+        Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
+
+        Assert.Equal(before + 1, stored.GetAvailableCards().Count);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
     }
 
     [Fact]
@@ -128,7 +158,7 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts, 60));
+        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
         Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
         Assert.Empty(loop.PlayerModeRestorer!.AvailableCellIds);
 
@@ -151,7 +181,7 @@ public sealed class TurnRulesTests
         var starts = 0;
         loop.OnRaceStart += _ => starts++;
         // The loading screen fades away over the first frames of the intro.
-        Assert.True(race.Host.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _), 60));
+        race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
         Assert.True(loop.Player!.CarView.Transform.LocalPosition.X < -1f);
 
         race.Tap(race.Screen.SkipIntroButton);

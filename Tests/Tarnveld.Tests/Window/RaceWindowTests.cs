@@ -16,10 +16,10 @@ public sealed class RaceWindowTests
     public void The_first_turn_shows_the_track_four_cars_the_reachable_cells_lit_and_the_progress_bar()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var host = window.Host;
+        var backend = window.Backend;
+        var options = window.Options;
         TarnveldApp.Boot(host);
         GameLoop? loop = null;
         Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
