@@ -158,7 +158,7 @@ public static class CoreCardsScreen
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(parent.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;

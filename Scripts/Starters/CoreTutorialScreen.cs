@@ -159,7 +159,7 @@ public static class CoreTutorialScreen
         text.RectTransform.Pivot = new Vector2(0.5f);
         text.RectTransform.SizeDelta = new Vector2(PanelSize.X - 260f, PanelSize.Y - 60f);
         text.RectTransform.AnchoredPosition = Vector2.Zero;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(bubble.SceneObject.World);
         text.FontSize = 52f;
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleCenter;

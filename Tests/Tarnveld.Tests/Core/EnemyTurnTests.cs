@@ -27,7 +27,7 @@ public sealed class EnemyTurnTests
     {
         var audio = new RecordingAudioService();
         var logic = new EnemyLogic(carAnimations: null);
-        logic.Construct(null!, null!, new SceneObject("Tutorial").AddComponent<CoreTutorial>(), audio);
+        logic.Construct(null!, null!, null!, audio);
         logic.SetTextEffectHelper(new TextEffectHelper(new SceneObject("Slides").AddComponent<MapAnimationEffect>()));
         return (logic, audio);
     }
@@ -72,7 +72,7 @@ public sealed class EnemyTurnTests
         var slides = new TextEffectHelper(new SceneObject("Slides").AddComponent<MapAnimationEffect>());
         var turns = new ReactiveProperty<int>();
         var movement = new CarMovementService(track.Pathfinder, car, turns, track.Level, new SceneObject("Progress").AddComponent<RaceProgress>(), slides);
-        var cards = new EnemyCardUseHelper(new CardActionService(), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], null, new Random(0)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
 
         var strategy = new MediumTurnStrategy(movement, [car], track.Pathfinder, cards);
 

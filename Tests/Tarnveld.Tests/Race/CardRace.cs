@@ -66,7 +66,7 @@ internal sealed class CardRace : IDisposable
             {
                 TestRaces.AddTrack(content, track);
                 if (packsConfig != null)
-                    File.WriteAllText(Path.Combine(content, "Configs", "PacksCollectionSO.json"), packsConfig);
+                    content.Write("Configs/PacksCollectionSO.json", packsConfig);
             },
             services => Configure(services, playerLane, playerSpeed, enemyLanes, enemyStartCards, limitRules, playerCards, completedTournaments, packs ?? []));
         var race = new CardRace(session);

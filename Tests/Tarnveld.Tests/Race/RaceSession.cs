@@ -10,8 +10,10 @@ using Tarnveld.Core;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
+using Tarnveld.Data;
 using Tarnveld.Services;
 using Tarnveld.Starters;
+using Tarnveld.Tutorials;
 
 namespace Tarnveld.Tests.Race;
 
@@ -39,6 +41,8 @@ internal sealed class RaceSession : IDisposable
 
     public Camera Camera => Root("RaceCamera").GetComponent<Camera>()!;
 
+    public CoreTutorial Tutorial => Root("Race").GetComponent<CoreTutorial>()!;
+
     public CoreSceneStarter Starter => Root(nameof(CoreSceneStarter)).GetComponent<CoreSceneStarter>()!;
 
     public DiContainer Services => Host.ApplicationContext.Container;
@@ -47,20 +51,31 @@ internal sealed class RaceSession : IDisposable
 
     public string SceneName => Host.Scenes.ActiveScene.Name;
 
-    /// <summary>The game as the App boots it, with its store on disk.</summary>
-    public static RaceSession BootApp() => new(new BootedGame(), content: null);
+    /// <summary>
+    /// The game as the App boots it, with its store on disk: a player who has done the race tutorial unless told
+    /// otherwise, in a fresh data folder unless one is given (to launch again over old saves).
+    /// </summary>
+    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null) => new(
+        new BootedGame(new BootOptions
+        {
+            DataPath = dataPath,
+            StoredBeforeBoot = tutorialCompleted ? store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) : null,
+        }),
+        content: null);
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
     /// files into it first, <paramref name="configure"/> configures the race once the services run.
     /// </summary>
-    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure)
+    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure, bool tutorialCompleted = true)
     {
         var content = new ContentFolder();
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Root);
         addContent(content);
         var game = new HeadlessHost(contentRoot: content.Root, applicationName: TarnveldApp.Title);
         var host = game.Host;
+        if (tutorialCompleted)
+            game.Store.SetInt(ProgressKeys.RaceTutorialCompleted, 1);
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
         host.Scenes.Register(TarnveldApp.MenuSceneName, _ => new SceneObject("Menu"));
@@ -95,6 +110,10 @@ internal sealed class RaceSession : IDisposable
     }
 
     public void Tap(UIView view, string path) => _game.Tap(view, path);
+
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to) => _game.Drag(from, to, moveFrames: 8);
+
+    public void TapAt(System.Numerics.Vector2 point) => _game.Tap(point);
 
     public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
 

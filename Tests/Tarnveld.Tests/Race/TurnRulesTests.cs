@@ -137,7 +137,7 @@ public sealed class TurnRulesTests
         Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
 
         Assert.Equal(before + 1, stored.GetAvailableCards().Count);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), (hand.GetCardViews()[^1].Power, hand.GetCardViews()[^1].Rareness));
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
     }
 
