@@ -24,13 +24,15 @@ public static class CoreTutorialScreen
     private const float ReferenceWidth = 1080f;
     private const float ReferenceHeight = 1920f;
     private const float HandSize = 110f;
+    private const float ShadeHeight = 420f;
     private const float ArrowBobSeconds = 0.6f;
     private const float ArrowBobHeight = 0.3f;
-    private const float IntroPauseMilliseconds = 400f;
-    private static readonly Vector2 PanelAnchor = new(0.5f, 0.3f);
-    private static readonly Vector2 PanelSize = new(1000f, 240f);
+    private const int FinishPauseMilliseconds = 500;
+    private static readonly Vector2 PanelAnchor = new(0.5f, 0.805f);
+    private static readonly Vector2 PanelSize = new(1000f, 200f);
+    private static readonly Vector2 FingerOffset = new(110f, 75f);
     private static readonly Vector2 CenterPos = new(ReferenceWidth * 0.5f, ReferenceHeight * 0.45f);
-    private static readonly Color FadeColor = GamePalette.Navy.WithAlpha(0.35f);
+    private static readonly Color FadeColor = GamePalette.Navy.WithAlpha(0.6f);
 
     /// <summary>Builds the tutorial's objects and adds the tutorial to the race object.</summary>
     public static CoreTutorial Build(SceneObject race, CoreUIView screen, PackZone packZone)
@@ -42,8 +44,7 @@ public static class CoreTutorialScreen
         var root = canvas.RectTransform;
 
         var trackFade = UIObject.CreateStretched("TrackFade", root);
-        AddBand(trackFade, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 260f));
-        AddBand(trackFade, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -260f), new Vector2(0f, 0f));
+        AddShade(trackFade);
         trackFade.SceneObject.SetActive(false);
 
         var overlayRect = UIObject.CreateStretched("TutorialOverlay", root);
@@ -75,24 +76,25 @@ public static class CoreTutorialScreen
         return tutorial;
     }
 
-    // Step 1 lays the fade over the track and points at the start button; steps 3 and 4 move the hand to the turn buttons.
+    // Step 1 lays the shade over the track and points at the start button at once, before the player can tap it;
+    // steps 3 and 4 move the hand to the turn buttons; step 10 lets the last play settle before the finish is shown.
     private static Dictionary<int, TutorialObject> AuthoredSteps(RectTransform trackFade, Image hand, CoreUIView screen)
     {
         var handRect = hand.RectTransform;
-        var start = ScreenPointOf((RectTransform)screen.StartButton.Transform);
-        var endTurn = ScreenPointOf((RectTransform)screen.EndTurnButton.Transform);
+        var start = ScreenPointOf((RectTransform)screen.StartButton.Transform) + FingerOffset;
+        var endTurn = ScreenPointOf((RectTransform)screen.EndTurnButton.Transform) + FingerOffset;
         var steps = new Dictionary<int, TutorialObject>
         {
             [1] = new([
                 new EventTutorialStep(() => trackFade.SceneObject.SetActive(true)),
                 new SetAnchoredPositionTutorialStep(handRect, start),
                 new EventTutorialStep(() => hand.SceneObject.SetActive(true)),
-                new DelayTutorialStep((int)IntroPauseMilliseconds),
             ]),
             [3] = new([new SetAnchoredPositionTutorialStep(handRect, endTurn)]),
             [4] = new([new SetAnchoredPositionTutorialStep(handRect, start)]),
         };
-        foreach (var step in new[] { 2, 5, 6, 7, 8, 9, 10 })
+        steps[10] = new([new DelayTutorialStep(FinishPauseMilliseconds)]);
+        foreach (var step in new[] { 2, 5, 6, 7, 8, 9 })
             steps[step] = new TutorialObject([]);
         return steps;
     }
@@ -101,15 +103,20 @@ public static class CoreTutorialScreen
     private static Vector2 ScreenPointOf(RectTransform rect) =>
         rect.AnchorMin * new Vector2(ReferenceWidth, ReferenceHeight) + rect.AnchoredPosition;
 
-    private static void AddBand(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    // A shade falling from the top edge over the far end of the track, clear by the time it reaches the cars.
+    private static void AddShade(RectTransform parent)
     {
-        var band = UIObject.Create<Image>(name, parent);
-        band.RectTransform.AnchorMin = anchorMin;
-        band.RectTransform.AnchorMax = anchorMax;
-        band.RectTransform.OffsetMin = offsetMin;
-        band.RectTransform.OffsetMax = offsetMax;
-        band.Color = FadeColor;
-        band.RaycastTarget = false;
+        var shade = UIObject.Create<Image>("Shade", parent);
+        shade.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        shade.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        shade.RectTransform.OffsetMin = Vector2.Zero;
+        shade.RectTransform.OffsetMax = new Vector2(0f, ShadeHeight);
+        shade.Color = FadeColor;
+        shade.RaycastTarget = false;
+        var gradient = shade.SceneObject.AddComponent<UIGradient>();
+        gradient.From = Color.White;
+        gradient.To = Color.White.WithAlpha(0f);
+        gradient.Direction = GradientDirection.Vertical;
     }
 
     // A round character beside a speech panel; nothing in it takes taps, so the targets below stay reachable.
@@ -136,10 +143,10 @@ public static class CoreTutorialScreen
         var face = UIObject.Create<Image>("Character", panel);
         face.RectTransform.AnchorMin = face.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         face.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        face.RectTransform.SizeDelta = new Vector2(220f, 220f);
+        face.RectTransform.SizeDelta = new Vector2(200f, 200f);
         face.RectTransform.AnchoredPosition = Vector2.Zero;
         face.Color = GamePalette.Orange;
-        face.CornerRadius = 110f;
+        face.CornerRadius = 100f;
         face.RaycastTarget = false;
         face.SceneObject.AddComponent<UIShadow>();
         AddDisc(face.RectTransform, "EyeLeft", new Vector2(-40f, -20f), 44f, Color.White);

@@ -20,6 +20,7 @@ public sealed class RaceWindowTests
         var host = window.Host;
         var backend = window.Backend;
         var options = window.Options;
+        host.Storage.SetInt(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, 1);
         TarnveldApp.Boot(host);
         GameLoop? loop = null;
         Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
