@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.CoreSystems;
+using Quillmoor.Settings;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -79,7 +80,7 @@ public static class CoreScene
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
-            new CoreSceneStarter(context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
+            new CoreSceneStarter(new GameStartSettings { Debug = host.Application.IsDevelopmentBuild }, context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }
 
     // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.

@@ -60,7 +60,8 @@ public static class GameServices
                     .Add(PopupTemplates.NoAdsPopup())
                     .Add(PopupTemplates.ClosePopup())
                     .Add(PopupTemplates.ConfirmPanel())
-                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())),
+                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
+                    .Add(CoreDebugTemplates.CoreDebugView(host.Rendering))),
             ]);
     }
 
