@@ -34,6 +34,7 @@ public class RaceFrameBenchmark
     private GameLoop _loop = null!;
     private List<TrackCellView> _drive = null!;
     private TrackCellView _start = null!;
+    private Task _driving = Task.CompletedTask;
 
     [GlobalSetup]
     public void Setup()
@@ -62,12 +63,15 @@ public class RaceFrameBenchmark
             _loop.TrackCellLists[(_start.Road + 1) % _loop.TrackCellLists.Count][column].SwitchTargetRenderVisibility(true);
     }
 
+    // The last drive ends outside the measured frames: its stop and its completion are events, not steady frames.
     [IterationSetup]
     public void StartDrive()
     {
+        while (!_driving.IsCompleted)
+            _host.Step();
         var car = _loop.Player!.CarView;
         car.SetCarOnCell(_start);
-        car.AnimatePath(_drive, null, AudioId.CarStopLong).Forget();
+        _driving = car.AnimatePath(_drive, null, AudioId.CarStopLong);
         _host.Step(2);
     }
 

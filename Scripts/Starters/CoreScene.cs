@@ -218,7 +218,7 @@ public static class CoreScene
         return image.SceneObject.AddComponent<Button>();
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, float size, Color color)
+    internal static Text AddText(RectTransform parent, string name, string value, float size, Color color)
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
@@ -231,7 +231,7 @@ public static class CoreScene
     }
 
     // Anchored at a point of the parent and centred there, offset by the position.
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.Pivot = new Vector2(0.5f);

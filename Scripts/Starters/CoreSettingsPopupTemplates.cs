@@ -19,7 +19,7 @@ public static class CoreSettingsPopupTemplates
     public const string StayButtonPath = "ExitPanel/Stay";
     public const string ExitQuestion = "Leave the race?\nYou will be placed last.";
 
-    private const float ButtonWidth = 420f;
+    private const float ButtonWidth = 360f;
     private const float ButtonHeight = 120f;
     private const float ExitPanelWidth = 860f;
     private const float ExitPanelHeight = 560f;

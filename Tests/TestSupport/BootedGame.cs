@@ -73,7 +73,9 @@ public sealed class BootedGame : SteppedGame
         var template = Resolve<IUIViewProvider>().TryGetViewObject<TView>()
             ?? throw new InvalidOperationException($"The game's view provider holds no {typeof(TView).Name}");
         var ui = Resolve<IUIService>();
-        var open = ui.OpenViewAsync(template, model, Host.Application.ExitCancellationToken, asPopup: asPopup);
+        // Called with the model's own type, as the game's code calls it: the interface type would count any open view.
+        var openView = typeof(IUIService).GetMethod(nameof(IUIService.OpenViewAsync))!.MakeGenericMethod(typeof(TView), model.GetType());
+        var open = (Task)openView.Invoke(ui, [template, model, Host.Application.ExitCancellationToken, true, asPopup])!;
         StepUntil(() => open.IsCompleted, awaited: $"the {typeof(TView).Name} to open");
         open.GetAwaiter().GetResult();
         return ui.TryGetView(model, out var view)

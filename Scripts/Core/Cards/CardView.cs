@@ -52,8 +52,6 @@ public sealed class CardView : Behaviour
     /// <summary>The dimming overlay's target alpha: 0 while the card can be played.</summary>
     public bool IsAvailableShown { get; private set; } = true;
 
-    public string Title => _titleText.Value;
-
     public void Configure(CardConfigSO? cardConfig, CardPower cardPower, CardRarity cardRarity, PictureData? raritySprite)
     {
         if (raritySprite != null)
@@ -86,6 +84,13 @@ public sealed class CardView : Behaviour
     public void SetButtonInteractivity(bool value) => _useButton.Interactable = value;
 
     public bool IsToggled() => _isToggled;
+
+    public void SetRaycastsBlocked(bool value)
+    {
+        var group = SceneObject.GetComponent<CanvasGroup>();
+        if (group != null)
+            group.BlocksRaycasts = value;
+    }
 
     public void SetToggle(bool value)
     {

@@ -96,15 +96,9 @@ public sealed class CardZone : Component
 
     public RectTransform ZoneRect => _zoneRect;
 
-    public Image DropZone => _dropZone;
-
     public Text CounterText => _counterText;
 
     public Text WarningText => _warningText;
-
-    public Text EmptyText => _emptyText;
-
-    public CarRuntimeConfig? Player => _playerRuntimeConfig;
 
     [Inject]
     public void Construct(GameLoop gameLoop, CoreHints hints, IAudioService audioService, IConfigProvider configProvider)
@@ -256,6 +250,7 @@ public sealed class CardZone : Component
             draggable.Enabled = true;
         view.Transform.SetParent(_zoneRect, worldPositionStays: true);
         view.SetButtonInteractivity(true);
+        view.SetRaycastsBlocked(true);
         if (draggable != null)
             ReturnCardToDeck(draggable);
     }

@@ -34,7 +34,7 @@ public sealed class DraggableCard : Behaviour, IBeginDragHandler, IDragHandler, 
         _parentBeforeDrag = Transform.Parent;
         zone.RemoveCardFromDeck(this);
         zone.ActivateZone(true);
-        SetBlocksRaycasts(false);
+        View.SetRaycastsBlocked(false);
         Transform.SetParent(zone.TopCanvas.Transform, worldPositionStays: true);
     }
 
@@ -66,7 +66,7 @@ public sealed class DraggableCard : Behaviour, IBeginDragHandler, IDragHandler, 
     {
         var zone = Zone;
         EventBus.Publish(new CardDragArgs { IsDrag = false });
-        SetBlocksRaycasts(true);
+        View.SetRaycastsBlocked(true);
         zone.EventSystem.RaycastAll(releasePosition, _results);
         var onDropZone = _results.Exists(hit => hit.Tag == DropZoneTag);
         _results.Clear();
@@ -77,13 +77,6 @@ public sealed class DraggableCard : Behaviour, IBeginDragHandler, IDragHandler, 
         }
 
         zone.ActivateZone(false);
-    }
-
-    private void SetBlocksRaycasts(bool value)
-    {
-        var group = SceneObject.GetComponent<CanvasGroup>();
-        if (group != null)
-            group.BlocksRaycasts = value;
     }
 
     private CardZone Zone => _cardZone ?? throw new InvalidOperationException("The card has no hand");

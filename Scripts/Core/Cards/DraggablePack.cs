@@ -36,11 +36,6 @@ public sealed class DraggablePack : Behaviour, IPointerClickHandler, IBeginDragH
         _eventSystem = eventSystem;
     }
 
-    /// <summary>Whether the hand has room for a whole pack.</summary>
-    public bool IsReady => _isReady;
-
-    public bool IsBlocked => _isBlocked;
-
     /// <param name="canOpen">Asked when the pack is dropped on the track; a pack that cannot open now flies home.</param>
     public void Configure(Action onDragStart, Action<bool> onDragEnd, Action onBeforeDragEnd, Func<bool> canOpen)
     {

@@ -47,7 +47,6 @@ public sealed class PackZone : Behaviour
     private IAudioService? _audioService;
     private PacksCollectionSO? _packCollectionConfig;
     private CoreHintsConfigSO? _hintsConfig;
-    private bool _isBlocked;
     private bool _subscribed;
     private int _maxCopiesPerPower;
     private int _cardCountInBooster;
@@ -71,11 +70,7 @@ public sealed class PackZone : Behaviour
         _time = time;
     }
 
-    public CanvasGroup CanvasGroup => _canvasGroup;
-
     public Text WarningText => _warningText;
-
-    public bool IsBlocked => _isBlocked;
 
     [Inject]
     public void Construct(
@@ -197,7 +192,6 @@ public sealed class PackZone : Behaviour
 
     public void SetBlockedState(bool value)
     {
-        _isBlocked = value;
         foreach (var kind in Kinds)
             GetSlot(kind).SetBlockState(value);
     }

@@ -18,7 +18,6 @@ public sealed class PackZoneObject : Behaviour
     private const float ShakeSeconds = 0.1f;
     private static readonly Vector2 FlightBend = new(-300f, -200f);
 
-    private readonly CardBoosterType _kind;
     private readonly SceneObject _emptyObject;
     private readonly Image _packImage;
     private readonly DraggablePack _activeObject;
@@ -38,7 +37,6 @@ public sealed class PackZoneObject : Behaviour
 
     /// <param name="tempImage">A still picture of the next pack, shown under a dragged one while more wait.</param>
     public PackZoneObject(
-        CardBoosterType kind,
         SceneObject emptyObject,
         Image packImage,
         DraggablePack activeObject,
@@ -48,7 +46,6 @@ public sealed class PackZoneObject : Behaviour
         Color activeColor,
         Color disabledColor)
     {
-        _kind = kind;
         _emptyObject = emptyObject;
         _packImage = packImage;
         _activeObject = activeObject;
@@ -59,17 +56,11 @@ public sealed class PackZoneObject : Behaviour
         _disabledColor = disabledColor;
     }
 
-    public CardBoosterType Kind => _kind;
-
     public int PacksCount => _packsCount;
 
     public DraggablePack Pack => _activeObject;
 
     public bool IsEmptyShown => _emptyObject.ActiveSelf;
-
-    public string CounterValue => _counterText.Value;
-
-    public bool IsNextPackShown => _tempImage.SceneObject.ActiveSelf;
 
     public void Configure(
         CardZone cardZone,

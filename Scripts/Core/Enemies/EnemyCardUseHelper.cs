@@ -56,8 +56,6 @@ public sealed class EnemyCardUseHelper
             _cardToPlayerUses[power] = 0;
     }
 
-    public EnemyLimitRulesConfig? LimitRulesConfig => _enemyLimitRulesConfig;
-
     [Inject]
     public void Init(IConfigProvider configProvider, IAudioService audioService)
     {
@@ -65,9 +63,6 @@ public sealed class EnemyCardUseHelper
         _cardsCollectionConfig = configProvider.TryGetConfig<CardCollectionConfigSO>();
         _audioService = audioService;
     }
-
-    /// <summary>Cards of the power enemies have played against the player in this race.</summary>
-    public int GetUsesAgainstPlayer(CardPower power) => _cardToPlayerUses[power];
 
     /// <summary>Plays at most one card of the car's hand; true when a card was played and spent.</summary>
     public async Task<bool> TryUseCard(CarRuntimeConfig car, ReactiveProperty<int> turnsProperty)

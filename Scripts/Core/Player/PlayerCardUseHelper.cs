@@ -36,7 +36,7 @@ public sealed class PlayerCardUseHelper
     private const float ParkScale = 1.25f;
     private const float ParkSeconds = 0.4f;
     private const float InfoFadeSeconds = 0.3f;
-    private static readonly Vector2 ParkInset = new(8f, 100f);
+    private static readonly Vector2 ParkInset = new(8f, 480f);
 
     private readonly CardActionService _cardActionService;
     private readonly CarRuntimeConfig _playerRuntimeConfig;
@@ -91,9 +91,6 @@ public sealed class PlayerCardUseHelper
         _brickRendererTemplate = brickTemplate;
         _raceProgress = raceProgress;
     }
-
-    /// <summary>The power of the card that waits for its target; None when no card waits.</summary>
-    public CardPower WaitingPower => _waitingPower;
 
     [Inject]
     public void Init(
@@ -456,6 +453,9 @@ public sealed class PlayerCardUseHelper
         Hand.SetLastUsedCard(card);
         card.Enabled = false;
         card.SetButtonInteractivity(false);
+
+        // The parked card lies over the track's far corner; taps there reach the cells under it.
+        card.SetRaycastsBlocked(false);
         if (card.Transform.Parent is not RectTransform parent)
             return;
         var rect = (RectTransform)card.Transform;

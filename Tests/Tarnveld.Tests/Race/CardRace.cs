@@ -11,6 +11,7 @@ using Tarnveld.Core.Cars;
 using Tarnveld.Core.Track;
 using Tarnveld.Data;
 using Tarnveld.Services;
+using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
@@ -110,23 +111,20 @@ internal sealed class CardRace : IDisposable
         Session.Host.Step(20);
     }
 
-    /// <summary>Presses at the point, moves to the target over several frames and holds there; the release is left to the caller.</summary>
-    public void PressAndMove(Vector2 from, Vector2 to)
-    {
-        var input = Session.Host.Input;
-        input.InjectPress(from);
-        Session.Host.Step(1);
-        for (var i = 1; i <= DragSteps; i++)
-        {
-            input.Inject(new Engine.Input.PointerSample(Vector2.Lerp(from, to, i / (float)DragSteps), true));
-            Session.Host.Step(1);
-        }
-    }
+    public void Hold(Vector2 from, Vector2 to) => Hold(Session.Host, from, to);
 
-    public void Release(Vector2 at)
+    /// <summary>
+    /// Presses at one point and moves to the other, still pressed when the last frame is drawn: a drag held mid-way
+    /// (in a window the mouse of its own would let go as soon as no press is injected).
+    /// </summary>
+    public static void Hold(Engine.Hosting.GameHost host, Vector2 from, Vector2 to)
     {
-        Session.Host.Input.InjectRelease(at);
-        Session.Host.Step(2);
+        host.Input.InjectPress(from);
+        for (var i = 1; i <= DragSteps; i++)
+            host.Input.InjectPress(Vector2.Lerp(from, to, i / (float)DragSteps));
+        for (var i = 0; i < 6; i++)
+            host.Input.InjectPress(to);
+        host.Step(DragSteps + 7);
     }
 
     /// <summary>Ends the player's turn (confirming when moves are left) and steps until the turn comes back.</summary>
@@ -135,8 +133,10 @@ internal sealed class CardRace : IDisposable
         Session.Tap(Session.Screen.EndTurnButton);
         if (Session.TryGetView<Tarnveld.Menu.ConfirmPanelViewModel>(out _, out var question))
             Session.Tap(question, Tarnveld.Services.Popups.PopupTemplates.ConfirmButtonPath);
-        Session.StepUntilState(CoreGameState.PlayerPrep, 900);
+        Session.StepUntilState(CoreGameState.PlayerPrep, 60);
     }
+
+    public void TapAt(Vector2 point) => HostSteps.Tap(Session.Host, point);
 
     public void TapCell(TrackCellView cell)
     {
@@ -154,19 +154,12 @@ internal sealed class CardRace : IDisposable
         return new Vector2(point.X, point.Y);
     }
 
-    public static Vector2 Centre(RectTransform rect)
-    {
-        var world = rect.WorldRect;
-        return new Vector2(world.Left + world.Width / 2f, world.Top + world.Height / 2f);
-    }
+    public static Vector2 Centre(RectTransform rect) => HostSteps.Centre(rect);
 
     public void Dispose() => Session.Dispose();
 
-    private void Drag(Vector2 from, Vector2 to)
-    {
-        PressAndMove(from, to);
-        Release(to);
-    }
+    /// <summary>Presses, moves and lets go, then the frames in which the drop is taken.</summary>
+    public void Drag(Vector2 from, Vector2 to) => HostSteps.Drag(Session.Host, from, to, DragSteps);
 
     private static void Configure(
         DiContainer services,

@@ -42,6 +42,24 @@ public sealed class PlayerCardPlayTests
         Assert.True(race.Session.Host.StepUntil(() => race.Hand.GetCardViews().Count == 0 && race.Hand.CounterText.Value == "0/10", 60));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_nitros_bonus_card_joins_the_hand_only_below_the_copy_limit(int storedNitros, bool granted)
+    {
+        var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), storedNitros).ToArray();
+        using var race = CardRace.Start(FreeTrack, Speed, nitros, arrange: race =>
+            race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
+        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+        race.Settle();
+
+        Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
+        Assert.Equal(granted ? storedNitros : storedNitros - 1, race.Storage.GetAvailableCards().Count);
+        Assert.Equal(granted, slides.Slides.Contains("+1 CARD"));
+    }
+
     [Fact]
     public void A_card_let_go_off_the_track_goes_back_to_its_place_unspent()
     {
@@ -124,12 +142,15 @@ public sealed class PlayerCardPlayTests
     }
 
     [Theory]
-    [InlineData(CardRarity.Common, 0)]
-    [InlineData(CardRarity.Legendary, 1)]
-    public void An_overtake_swaps_the_player_with_the_car_ahead(CardRarity rarity, int bonus)
+    [InlineData(CardRarity.Common, 0, 0)]
+    [InlineData(CardRarity.Legendary, 0, 1)]
+    [InlineData(CardRarity.Common, 2, 2)]
+    [InlineData(CardRarity.Legendary, 2, 3)]
+    public void An_overtake_swaps_the_player_with_the_car_ahead_and_grants_its_bonus_moves(CardRarity rarity, int jumpBonus, int bonus)
     {
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Jump, rarity)], enemyLanes: [1], arrange: race =>
         {
+            race.Player.JumpSpeedBonus = jumpBonus;
             race.Place(race.Player, 0, 2);
             race.Place(race.Enemy(0), 0, 3);
         });
@@ -171,16 +192,14 @@ public sealed class PlayerCardPlayTests
 
         race.Session.Host.Step(12);
         var from = CardRace.Centre(race.Card(CardPower.Jump).RectTransform);
-        race.PressAndMove(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         race.Session.Host.Step(4);
 
         Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
         Assert.True(race.Hand.IsBlocked());
         race.TapCell(reachable);
         var nitro = CardRace.Centre(race.Card(CardPower.Nitro).RectTransform);
-        race.PressAndMove(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
         race.Settle();
 
@@ -210,7 +229,7 @@ public sealed class PlayerCardPlayTests
         race.Session.Tap(race.Session.Screen.EndTurnButton);
         if (race.Session.TryGetView<ConfirmPanelViewModel>(out _, out var question))
             race.Session.Tap(question, PopupTemplates.ConfirmButtonPath);
-        race.Session.StepUntilState(CoreGameState.PlayerPrep, 600);
+        race.Session.StepUntilState(CoreGameState.PlayerPrep, 60);
 
         Assert.Equal(0, enemy.GetSpeedDecreaseValue());
         Assert.Equal(2 + 2 - debt, enemy.CarView.CurrentCell!.Index);
@@ -323,8 +342,7 @@ public sealed class PlayerCardPlayTests
         var nitro = race.Card(CardPower.Nitro);
 
         var from = CardRace.Centre(nitro.RectTransform);
-        race.PressAndMove(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        race.Release(race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         race.Session.Host.Step(12);
 
         Assert.Equal("Cards can be played in your turn only", race.Hand.WarningText.Value);

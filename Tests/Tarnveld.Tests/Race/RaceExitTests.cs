@@ -1,5 +1,6 @@
 using Quillmoor.Services;
 using Tarnveld.Core;
+using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
 using Tarnveld.Menu;
@@ -69,6 +70,12 @@ public sealed class RaceExitTests
 
         race.TapCell(loop.GetTargetCell(0, 5));
         race.StepUntilState(CoreGameState.PlayerFinish, 10);
+        // The car parks behind the finish on its lane's ending cell, whose place fades in.
+        var ending = loop.GetLevelView()!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        race.StepUntil(() => ending.PlaceTextAlpha >= 1f);
+        Assert.Equal("1", ending.PlaceText);
+        Assert.DoesNotContain(ending, loop.GetLevelView()!.GetEndingCells());
+        Assert.Equal(ending.Transform.Position.X, loop.Player!.CarView.Transform.Position.X, 0.01f);
         // The finished race's screen takes no taps, so the exit comes the way the developer panel's does.
         loop.FinishGame(true);
         race.StepUntil(() => race.SceneName == "Menu");

@@ -65,17 +65,25 @@ internal sealed class RaceSession : IDisposable
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
-    /// files into it first, <paramref name="configure"/> configures the race once the services run.
+    /// files into it first, <paramref name="configure"/> configures the race once the services run; the store
+    /// holds what <paramref name="storedBeforeBoot"/> puts in it, as an earlier session would have left it, and
+    /// the race tutorial done unless told otherwise.
     /// </summary>
-    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure, bool tutorialCompleted = true)
+    public static RaceSession BootRace(
+        Action<ContentFolder> addContent,
+        Action<DiContainer> configure,
+        Action<Engine.Storage.MemoryPreferenceStore>? storedBeforeBoot = null,
+        bool tutorialCompleted = true)
     {
         var content = new ContentFolder();
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Root);
         addContent(content);
-        var game = new HeadlessHost(contentRoot: content.Root, applicationName: TarnveldApp.Title);
-        var host = game.Host;
+        var store = new Engine.Storage.MemoryPreferenceStore();
         if (tutorialCompleted)
-            game.Store.SetInt(ProgressKeys.RaceTutorialCompleted, 1);
+            store.SetInt(ProgressKeys.RaceTutorialCompleted, 1);
+        storedBeforeBoot?.Invoke(store);
+        var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
+        var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
         host.Scenes.Register(TarnveldApp.MenuSceneName, _ => new SceneObject("Menu"));

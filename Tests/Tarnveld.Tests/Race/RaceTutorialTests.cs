@@ -80,7 +80,13 @@ public sealed class RaceTutorialTests
         race.StepUntil(() => tutorial.CharacterText.Value == CoreTutorial.DropPackText);
         var packs = Race(race).GetComponent<PackZone>()!;
         var slot = packs.GetAvailableZoneObject()!;
-        race.StepUntil(() => packs.CanvasGroup.BlocksRaycasts && slot.Pack.IsReady && !slot.Pack.IsBlocked);
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+        race.StepUntil(() =>
+        {
+            hits.Clear();
+            Engine.UI.Events.EventSystem.For(race.Host).RaycastAll(Centre(slot.Pack.Transform), hits);
+            return hits.Count > 0 && hits[0].SceneObject == slot.Pack.SceneObject;
+        }, awaited: "the pack to settle in its slot");
         race.Drag(Centre(slot.Pack.Transform), tutorial.CenterPos with { X = tutorial.CenterPos.X * 0.5f });
 
         // Step 7: the pack deals the fixed hand and the Nitro cards wait while the hand shows Handbrake.

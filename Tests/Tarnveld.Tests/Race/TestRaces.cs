@@ -35,14 +35,38 @@ internal static class TestRaces
               "_playerStartIndex": {{lane}}, "_enemiesStartIndexes": [], "_singleTrackPreset": "{{PresetAddress}}" }
             """);
         var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [], "_racePrice": {{RacePrice}} }""");
-        var car = Read<RacingCarConfigSO>($$"""
-            { "_carViewAssetReference": "Configs/Models/Cars/comet.json", "_racerName": "Test", "_carSpeed": {{speed}},
-              "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": [], "_startCardConfigs": [] }
-            """);
+        var car = Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", speed));
         var configurator = services.Resolve<IRaceConfiguratorService>();
         configurator.SetPlayerCarConfig(car);
         configurator.ConfigureNextRace(RaceType.QuickRace, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
     };
+
+    /// <summary>
+    /// A quick race of the player and three enemies (ids 0, 1, 2) in the heat's order; a custom start puts the player
+    /// on lane 0 and the racing enemies on lanes 1, 2, 3.
+    /// </summary>
+    public static Action<DiContainer> WithEnemies(int[] heatIds, bool customStart, int enemiesCount) =>
+        WithEnemies(heatIds, customStart, enemiesCount, playerSpeed: 3, enemySpeeds: [2, 2, 2]);
+
+    /// <summary>As above, with the player's speed and each enemy's speed (by enemy car config order); no charges.</summary>
+    public static Action<DiContainer> WithEnemies(int[] heatIds, bool customStart, int enemiesCount, int playerSpeed, int[] enemySpeeds, string playerAbilities = "[]") => services =>
+    {
+        var race = Read<RaceEntity>($$"""
+            { "_levelAssetReference": "{{LevelAddress}}", "_useCustomStartConfig": {{(customStart ? "true" : "false")}},
+              "_enemiesCount": {{enemiesCount}}, "_playerStartIndex": 0, "_enemiesStartIndexes": [1, 2, 3],
+              "_singleTrackPreset": "{{PresetAddress}}", "_useEnemyDefaultCarAsset": true }
+            """);
+        var enemies = string.Join(", ", enemySpeeds.Select(speed => CarJson("Configs/Models/Cars/rival-teal.json", "Rival", speed)));
+        var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [{{enemies}}], "_racePrice": {{RacePrice}} }""");
+        services.Resolve<IRaceConfiguratorService>().SetPlayerCarConfig(Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", playerSpeed, playerAbilities)));
+        var heat = heatIds.Select(id => new RacerData { Id = id, Name = id == GameLoop.PlayerId ? "You" : "Rival " + id }).ToList();
+        services.Resolve<IRaceConfiguratorService>().ConfigureNextRace(RaceType.QuickRace, race, new LapData(heat), city);
+    };
+
+    private static string CarJson(string model, string name, int speed, string abilities = "[]") => $$"""
+        { "_carViewAssetReference": "{{model}}", "_racerName": "{{name}}", "_carSpeed": {{speed}},
+          "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": {{abilities}}, "_startCardConfigs": [] }
+        """;
 
     private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;
 

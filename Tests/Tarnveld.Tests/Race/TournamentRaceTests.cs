@@ -110,12 +110,30 @@ public sealed class TournamentRaceTests
         Assert.Equal(1, tournament.Progress);
         Assert.Equal([player.Place], tournament.PlayerResults);
         Assert.Equal(rows.Select((row, i) => 5 - i), rows.Select(row => tournament.Racers[row.Id].Points));
+        Assert.Equal(player.Place - 1, completion.GetPlayerTournamentPosition());
         Assert.Equal(5 + 4 + 3 + 2, tournament.Racers.Values.Where(racer => rows.Any(row => row.Id == racer.Id)).Sum(racer => racer.Points));
 
         var args = race.Services.Resolve<ISceneManagementArgsService>();
         Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
         Assert.Equal("TournamentRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tap_on_a_car_before_the_turn_opens_its_info_with_its_place_level_cars_in_spawn_order()
+    {
+        using var race = RaceSession.BootApp();
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var info = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
+        Assert.Equal(TrackClickMode.None, loop.ClickMode);
+
+        race.TapCell(loop.AllCars[2].CarView.CurrentCell!);
+
+        Assert.True(info.IsOpen);
+        Assert.Same(loop.AllCars[2], info.Car);
+        Assert.Equal(3, info.Place);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
     }
 
     private static string Label(Engine.Scenes.Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;

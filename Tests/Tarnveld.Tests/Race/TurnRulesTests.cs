@@ -1,5 +1,7 @@
+using R3;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
@@ -137,8 +139,144 @@ public sealed class TurnRulesTests
         Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
 
         Assert.Equal(before + 1, stored.GetAvailableCards().Count);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), (hand.GetCardViews()[^1].Power, hand.GetCardViews()[^1].Rareness));
+        Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, -1, 1, 2 }, false, 0, new[] { 0, -1, 1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 1, new[] { -1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, -1, new[] { -1 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 5, new[] { -1, 0, 1, 2 })]
+    public void The_cars_take_their_lanes_by_the_heat_or_the_custom_start(int[] heat, bool customStart, int enemiesCount, int[] idsByLane)
+    {
+        int[][] fourLanes = [[0, 0, 0], [0, 0, 0], [0, 0, 0], [0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, fourLanes), TestRaces.WithEnemies(heat, customStart, enemiesCount));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        Assert.Equal(idsByLane, race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.Id));
+        Assert.Equal(Enumerable.Range(0, idsByLane.Length), race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.CarView.CurrentCell!.Road));
+        Assert.All(race.Loop.AllCars, car => Assert.Equal(0, car.CarView.CurrentCell!.Index));
+    }
+
+    [Fact]
+    public void Enemies_move_in_spawn_order_each_cycle_and_one_that_finishes_leaves_the_order()
+    {
+        int[][] fourLanes = [[0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, fourLanes),
+            TestRaces.WithEnemies([-1, 0, 1, 2], customStart: true, enemiesCount: 3, playerSpeed: 0, enemySpeeds: [1, 3, 1]));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var cycles = new List<List<int>>();
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            race.Tap(race.Screen.StartButton);
+            race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+            race.Tap(race.Screen.EndTurnButton);
+            var movers = new List<int>();
+            race.StepUntil(() =>
+            {
+                if (loop.ActiveGameState.Value == CoreGameState.EnemyTurn && (movers.Count == 0 || movers[^1] != loop.CurrentCar!.Id))
+                    movers.Add(loop.CurrentCar!.Id);
+                return loop.ActiveGameState.Value == CoreGameState.PlayerPrep;
+            }, 60);
+            cycles.Add(movers);
+        }
+
+        Assert.Equal([[0, 1, 2], [0, 1, 2], [0, 2]], cycles);
+        Assert.Equal(1, race.Completion.FinishedCars.Single().Id);
+        var finished = loop.AllCars.Single(car => car.Id == 1).CarView;
+        var ending = loop.GetLevelView()!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        Assert.Equal("1", ending.PlaceText);
+        Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
+        Assert.False(finished.CurrentCell.HasCar);
+    }
+
+    [Fact]
+    public void An_enemy_caught_on_a_stop_sign_gives_the_player_its_drop_card_and_loses_its_moves()
+    {
+        const string caughtOnStopDrop = """
+            [{ "$type": "CarAbilityWithDropCard", "_abilityValue": 1, "_descriptionTemplate": "{VALUE}", "_cardDropTrigger": 6,
+               "_cardsDropConfig": { "_entries": [{ "Power": 4, "Rarity": 1, "Weight": 1 }] } }]
+            """;
+        // Traffic beside the sign leaves the enemy no farther way than onto it.
+        int[][] track = [[0, 1, 0, 0, 0], [0, 0, 0, 0, 0], [0, 1, 0, 0, 0]];
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, track),
+            TestRaces.WithEnemies([-1, 0], customStart: true, enemiesCount: 1, playerSpeed: 0, enemySpeeds: [4], caughtOnStopDrop));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var sign = loop.GetTargetCell(1, 2);
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        var moves = new List<int>();
+        using var watch = loop.TurnsLeft.Subscribe(moves.Add);
+
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+        race.Tap(race.Screen.EndTurnButton);
+        race.StepUntilState(CoreGameState.PlayerPrep, 20);
+
+        var enemy = loop.AllCars.Single(car => car.Id == 0);
+        Assert.Same(sign, enemy.CarView.CurrentCell);
+        Assert.Null(sign.GetItem());
+        Assert.Equal(0, moves[^1]);
+        Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
+        Assert.Equal("+1 CARD", slides.Slides[^1]);
+    }
+
+    [Fact]
+    public void A_replay_request_races_the_saved_seed_once()
+    {
+        CoreDebugRuntimeUtils.SavedSeed = 424242;
+        CoreDebugRuntimeUtils.ReplaySeed = true;
+        try
+        {
+            using var race = StartFirstTurn(FreeTrack);
+
+            Assert.Equal(424242, race.Loop.GetSeed());
+            Assert.False(CoreDebugRuntimeUtils.ReplaySeed);
+        }
+        finally
+        {
+            CoreDebugRuntimeUtils.ReplaySeed = false;
+        }
+    }
+
+    [Fact]
+    public void A_stored_hand_of_twelve_comes_into_the_race_whole_while_the_hand_shows_ten()
+    {
+        var twelve = string.Join(",", Enumerable.Repeat("""{"CardPower":1,"CardRarity":0}""", 12));
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, FreeTrack),
+            TestRaces.PlayerAlone(lane: 0, Speed),
+            store => store.SetString("CardStorageData", "{\"_cards\":[" + twelve + "],\"_cardPacks\":{}}"));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
+        Assert.Equal(CardZone.MaxCardsInHand, hand.GetCardViews().Count);
+    }
+
+    [Fact]
+    public void A_double_traffic_target_gets_one_arrow_and_a_car_target_its_arrow_at_the_car_s_target_point()
+    {
+        int[][] track = [[0, 0, 0, 0, 0, 0, 0, 0], [0, 2, 2, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var restorer = race.Loop.PlayerModeRestorer!;
+
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 2));
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 3));
+        var player = race.Loop.Player!.CarView;
+        restorer.ShowTargetAtCell(player.CurrentCell!);
+
+        Assert.Equal(2, restorer.Arrows.Count);
+        var holder = player.GetComponentInChildren<TargetHolder>()!.GetHolderTransform();
+        Assert.Equal(holder.Position, restorer.Arrows[1].Position);
+        restorer.ClearTargets();
+        Assert.Empty(restorer.Arrows);
     }
 
     [Fact]
