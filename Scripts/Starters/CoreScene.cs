@@ -28,6 +28,7 @@ public static class CoreScene
     public const string SceneName = "Core";
     public const int GameCanvasSortOrder = 5;
     public const int IntroCanvasSortOrder = 6;
+    public const int MapEffectsSortOrder = 4;
 
     public const string StartButtonName = "StartButton";
     public const string EndTurnButtonName = "EndTurnButton";
@@ -52,15 +53,14 @@ public static class CoreScene
         var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
         var eventSystem = EventSystem.For(host);
 
-        var screen = BuildScreen(out var progress);
+        var screen = BuildScreen(out var progress, out var countdown);
         var race = new SceneObject("Race");
         var cardZone = race.AddComponent<CardZone>();
         var packZone = race.AddComponent<PackZone>();
         var tutorial = race.AddComponent<CoreTutorial>();
         var hints = race.AddComponent<CoreHints>();
-        var mapEffect = race.AddComponent<MapAnimationEffect>();
+        var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
         var carInfo = race.AddComponent<CarInfoView>();
-        var countdown = screen.IntroCanvas.SceneObject.AddComponent<RaceCountdown>();
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
             TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId),
@@ -113,7 +113,7 @@ public static class CoreScene
         return arrow.Transform;
     });
 
-    private static CoreUIView BuildScreen(out RaceProgress progress)
+    private static CoreUIView BuildScreen(out RaceProgress progress, out RaceCountdown countdown)
     {
         var canvas = UIObject.CreateCanvas("GameCanvas", GameCanvasSortOrder);
         var root = canvas.RectTransform;
@@ -153,11 +153,7 @@ public static class CoreScene
         hint.SetActive(false);
 
         var intro = UIObject.CreateCanvas("IntroCanvas", IntroCanvasSortOrder);
-        var banner = UIObject.Create<Image>("StartRaceImage", intro.RectTransform);
-        Place(banner.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 220f));
-        banner.Color = GamePalette.Navy;
-        var bannerText = AddText(banner.RectTransform, "Title", "READY?", 110f, Color.White);
-        bannerText.RectTransform.StretchToParent();
+        countdown = HudTemplates.CreateCountdown(intro, out var countdownBar);
         var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, ButtonHeight));
 
         return canvas.SceneObject.AddComponent(new CoreUIView
@@ -171,7 +167,7 @@ public static class CoreScene
             InfoText = info,
             GameCanvas = canvas,
             GameCanvasGroup = group,
-            StartRaceImage = banner.RectTransform,
+            StartRaceImage = countdownBar,
             IntroCanvas = intro,
             PlayerInfoPanel = playerPanel.SceneObject,
             PlayerSpeedText = speed,
