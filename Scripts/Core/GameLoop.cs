@@ -840,7 +840,7 @@ public sealed class GameLoop : Behaviour
         if (index < 0)
             return;
         _carInfoView.Configure(ordered[index], index + 1);
-        _carInfoView.Open();
+        _carInfoView.Open(ordered[index].CarView.Transform);
         Audio.PlaySoundOneShot(AudioId.CorePeripheralClick);
     }
 

@@ -60,12 +60,12 @@ public static class CoreScene
         var tutorial = race.AddComponent<CoreTutorial>();
         var hints = race.AddComponent<CoreHints>();
         var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
-        var carInfo = race.AddComponent<CarInfoView>();
+        var carInfo = CarInfoTemplates.Create(screen.GameCanvas.RectTransform, camera);
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
             TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId),
             TargetArrowTemplate(),
-            new Template<CarStatusEffectsView>("CarStatus", () => new SceneObject("CarStatus").AddComponent<CarStatusEffectsView>()),
+            CarStatusTemplates.Create(),
             CarTemplates.LoadAnimations(host.Content));
         var gameLoop = new SceneObject(nameof(GameLoop)).AddComponent(
             new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content));
