@@ -77,7 +77,7 @@ public static class CoreScene
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
             new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
-            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup),
+            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
