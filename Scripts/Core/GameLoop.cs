@@ -671,11 +671,11 @@ public sealed class GameLoop : Behaviour
         progress.BoolValuesDictionary.TryGetValue(ProgressKeys.RaceTutorialCompleted, out var tutorialCompleted);
         if (tutorialCompleted)
         {
-            _hints.SwitchHints(true);
+            _hints.SetHintsActive(true);
         }
         else
         {
-            _hints.SwitchHints(false);
+            _hints.SetHintsActive(false);
             _coreTutorial.StartCoreTutorial();
         }
 

@@ -58,7 +58,7 @@ public static class CoreScene
         var cardZone = race.AddComponent<CardZone>();
         var packZone = race.AddComponent<PackZone>();
         var tutorial = race.AddComponent<CoreTutorial>();
-        var hints = race.AddComponent<CoreHints>();
+        var hints = race.AddComponent(new CoreHints(screen.StartButton.Transform, host.Time, host.Input));
         var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
         var carInfo = CarInfoTemplates.Create(screen.GameCanvas.RectTransform, camera);
         var templates = new RaceTemplates(

@@ -8,6 +8,7 @@ using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
+using Tarnveld.Core.Cards;
 using Tarnveld.CoreSystems;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
@@ -65,7 +66,8 @@ public static class GameServices
                     .Add(PopupTemplates.ClosePopup())
                     .Add(PopupTemplates.ConfirmPanel())
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
-                    .Add(RaceCompleteTemplates.RaceComplete())),
+                    .Add(RaceCompleteTemplates.RaceComplete())
+                    .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
             ]);
     }
 
