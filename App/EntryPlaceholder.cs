@@ -36,7 +36,7 @@ public sealed class EntryPlaceholder : Behaviour, IRenderPass
 
     protected override void OnEnable()
     {
-        _pipeline = GameHost.Current.Rendering;
+        _pipeline = Facilities.Get<RenderPipeline>();
         _pipeline.Add(this);
     }
 

@@ -100,7 +100,7 @@ public class RaceTrackBenchmark
     {
         var level = TrackSceneFactory.CreateLevel("Level", Lanes);
         level.ConfigureTrackCells(_trackLength, TrackSceneFactory.EndingCellTemplate);
-        new MapObjectsGenerator(Seed, false, _general, null, _race, level.TrackViews).Generate();
+        new MapObjectsGenerator(_host.Content, Seed, false, _general, null, _race, level.TrackViews).Generate();
         return level;
     }
 }

@@ -88,7 +88,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    protected internal override void Awake() => _clock = GameHost.Current.Time;
+    protected internal override void Awake() => _clock = Facilities.Get<GameTime>();
 
     protected internal override void Start()
     {

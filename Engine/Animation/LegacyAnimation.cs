@@ -53,7 +53,7 @@ public sealed class LegacyAnimation : Behaviour
         _layer.Reset(Transform);
     }
 
-    protected internal override void Awake() => _clock = GameHost.Current.Time;
+    protected internal override void Awake() => _clock = Facilities.Get<GameTime>();
 
     protected internal override void Start()
     {

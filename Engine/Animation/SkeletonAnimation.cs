@@ -122,11 +122,11 @@ public sealed class SkeletonAnimation : Behaviour, IRenderPass
         }
     }
 
-    protected internal override void Awake() => _clock = GameHost.Current.Time;
+    protected internal override void Awake() => _clock = Facilities.Get<GameTime>();
 
     protected internal override void OnEnable()
     {
-        _pipeline = GameHost.Current.Rendering;
+        _pipeline = Facilities.Get<RenderPipeline>();
         _pipeline.Add(this);
     }
 

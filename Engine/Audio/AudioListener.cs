@@ -9,7 +9,7 @@ public sealed class AudioListener : Behaviour
 
     protected internal override void OnEnable()
     {
-        _system ??= AudioSystem.Current;
+        _system ??= AudioSystem.Of(SceneObject.World);
         _system.AddListener(this);
     }
 

@@ -23,12 +23,6 @@ public sealed class AudioMixer
     private float _transitionStart;
     private float _transitionDuration;
 
-    /// <summary>A mixer on the clock of the host running on this thread.</summary>
-    public AudioMixer(string name)
-        : this(name, GameHost.Current.Time)
-    {
-    }
-
     public AudioMixer(string name, GameTime time)
     {
         ArgumentNullException.ThrowIfNull(name);

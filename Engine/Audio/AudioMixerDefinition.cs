@@ -13,9 +13,6 @@ public sealed class AudioMixerDefinition
 
     public AudioMixerSnapshotDefinition[] Snapshots { get; init; } = [];
 
-    /// <summary>Builds the mixer on the clock of the host running on this thread.</summary>
-    public AudioMixer Build() => Build(GameHost.Current.Time);
-
     /// <summary>Builds the mixer; a group or parent that is not defined is a content fault and throws.</summary>
     public AudioMixer Build(GameTime time)
     {

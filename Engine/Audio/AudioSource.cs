@@ -138,7 +138,7 @@ public sealed class AudioSource : Behaviour
         if (_playing)
             return;
         _playing = true;
-        _system ??= AudioSystem.Current;
+        _system ??= AudioSystem.Of(SceneObject.World);
         _system.Add(this);
     }
 

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Scenes;
 
 namespace Engine.Audio;
 
@@ -10,22 +10,29 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, AudioSystem> Systems = new();
 
-    private readonly GameHost _host;
+    private readonly GameTime _time;
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioListener> _listeners = [];
 
-    private AudioSystem(GameHost host)
+    private AudioSystem(WorldFacilities facilities)
     {
-        _host = host;
-        host.AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Advance));
-        host.AddFrameHook(FrameStage.Dispatch, new FrameHook(Submit));
-        host.Application.Quitting += OnQuitting;
+        _time = facilities.Get<GameTime>();
+        var loop = facilities.Get<IFrameLoop>();
+        loop.AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Advance));
+        loop.AddFrameHook(FrameStage.Dispatch, new FrameHook(Submit));
+        facilities.Get<GameApplication>().Quitting += OnQuitting;
     }
 
-    /// <summary>The audio of the host running on this thread.</summary>
-    public static AudioSystem Current => For(GameHost.Current);
+    /// <summary>The audio of the world running on this thread.</summary>
+    public static AudioSystem Current => Of(SceneWorld.Current);
+
+    /// <summary>The audio of the host that runs <paramref name="world"/>.</summary>
+    public static AudioSystem Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities => new AudioSystem(facilities));
+    }
 
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 
@@ -41,7 +48,7 @@ public sealed class AudioSystem
     public static AudioSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Systems.GetValue(host, static created => new AudioSystem(created));
+        return Of(host.World);
     }
 
     /// <summary>Switches to another backend; the previous one is disposed.</summary>
@@ -69,7 +76,7 @@ public sealed class AudioSystem
 
     private void Advance()
     {
-        var delta = _host.Time.UnscaledDeltaTime;
+        var delta = _time.UnscaledDeltaTime;
         for (var i = _sources.Count - 1; i >= 0; i--)
             _sources[i].Advance(delta);
     }

@@ -15,7 +15,7 @@ namespace Engine.Hosting;
 /// behaviour updates, tick drivers, late updates, tweens, dispatcher drain, destroyed objects, render.
 /// Tests drive it frame by frame on the headless backend; the app runs it in a window.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
 
@@ -47,7 +47,7 @@ public sealed class GameHost : IDisposable
         Scheduler = new FrameScheduler(Time);
         World = new SceneWorld();
         Input = new InputSystem();
-        Rendering = new RenderPipeline();
+        Rendering = new RenderPipeline { ReferenceWidth = options.ReferenceWidth, ReferenceHeight = options.ReferenceHeight };
         Reactive = new ReactiveLoop(() => Time.Time, () => Time.UnscaledTime);
         Storage = storage ?? new FilePreferenceStore(options.DataPath);
         Content = new ContentLoader(options.ContentRoot);
@@ -59,6 +59,8 @@ public sealed class GameHost : IDisposable
         MakeCurrent();
         ApplicationContext = new ApplicationContext();
         AddTickDriver(ApplicationContext.TickDriver);
+        AddFacilities(World.Facilities);
+        BindFacilities(ApplicationContext.Container);
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
 
@@ -209,6 +211,7 @@ public sealed class GameHost : IDisposable
 
         Context.Drain();
         Storage.Flush();
+        Rendering.Dispose();
         Backend.Dispose();
     }
 
@@ -230,6 +233,37 @@ public sealed class GameHost : IDisposable
         SceneWorld.SetCurrent(null);
         ReactiveLoop.SetCurrent(null);
         SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private void AddFacilities(WorldFacilities facilities)
+    {
+        facilities.Add<IFrameLoop>(this);
+        facilities.Add<ITickDriverHost>(this);
+        facilities.Add(Options);
+        facilities.Add(Backend);
+        facilities.Add(Time);
+        facilities.Add(Application);
+        facilities.Add(Context);
+        facilities.Add(Scheduler);
+        facilities.Add(Input);
+        facilities.Add(Rendering);
+        facilities.Add(Reactive);
+        facilities.Add(Storage);
+        facilities.Add(Content);
+        facilities.Add(ApplicationContext);
+    }
+
+    // Services reach what the host owns through injection, never through the host itself.
+    private void BindFacilities(DiContainer container)
+    {
+        container.Bind(Options);
+        container.Bind(Time);
+        container.Bind(Application);
+        container.Bind(Scheduler);
+        container.Bind(Input);
+        container.Bind(Rendering);
+        container.Bind(Storage);
+        container.Bind(Content);
     }
 
     private void MakeCurrent()

@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Injection;
@@ -12,7 +11,7 @@ namespace Engine.Injection;
 public sealed class SceneContext : Behaviour
 {
     private readonly List<IInstaller> _installers = [];
-    private GameHost? _host;
+    private ITickDriverHost? _loop;
 
     public Context? Context { get; private set; }
 
@@ -31,8 +30,8 @@ public sealed class SceneContext : Behaviour
 
     protected internal override void Awake()
     {
-        _host = GameHost.Current;
-        var context = new Context(_host.ApplicationContext.Container);
+        _loop = Facilities.Get<ITickDriverHost>();
+        var context = new Context(Facilities.Get<ApplicationContext>().Container);
         Context = context;
         foreach (var installer in _installers)
             context.AddInstaller(installer);
@@ -45,12 +44,12 @@ public sealed class SceneContext : Behaviour
         context.Install();
         foreach (var root in SceneObject.Scene.RootObjects.ToArray())
             context.Container.InjectTree(root);
-        _host.AddTickDriver(context.TickDriver);
+        _loop.AddTickDriver(context.TickDriver);
     }
 
     protected internal override void OnDestroy()
     {
         if (Context != null)
-            _host?.RemoveTickDriver(Context.TickDriver);
+            _loop?.RemoveTickDriver(Context.TickDriver);
     }
 }

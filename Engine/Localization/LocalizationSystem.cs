@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Scenes;
 
 namespace Engine.Localization;
 
@@ -15,7 +15,6 @@ public sealed class LocalizationSystem
 {
     public const string ContentFolder = "Localization";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalizationSystem> Systems = new();
 
     private readonly List<Locale> _locales = [];
     private readonly HashSet<(string Table, string Entry)> _reportedMissing = [];
@@ -30,8 +29,15 @@ public sealed class LocalizationSystem
     /// <summary>Raised after the selected locale changed to another one.</summary>
     public event Action<Locale>? SelectedLocaleChanged;
 
-    /// <summary>The localization of the host running on this thread.</summary>
-    public static LocalizationSystem Current => For(GameHost.Current);
+    /// <summary>The localization of the world running on this thread.</summary>
+    public static LocalizationSystem Current => Of(SceneWorld.Current);
+
+    /// <summary>The localization of the host that runs <paramref name="world"/>.</summary>
+    public static LocalizationSystem Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities => FromContent(facilities.Get<ContentLoader>()));
+    }
 
     public IReadOnlyList<Locale> Locales => _locales;
 
@@ -65,7 +71,7 @@ public sealed class LocalizationSystem
     public static LocalizationSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Systems.GetValue(host, static created => FromContent(created.Content));
+        return Of(host.World);
     }
 
     /// <summary>Reads every JSON file of the localization folder; a file that is no locale is logged and skipped.</summary>

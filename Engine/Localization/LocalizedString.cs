@@ -20,12 +20,6 @@ public sealed class LocalizedString
         EntryName = entryName;
     }
 
-    /// <summary>A reference into the localization of the host running on this thread.</summary>
-    public LocalizedString(string tableName, string entryName)
-        : this(LocalizationSystem.Current, tableName, entryName)
-    {
-    }
-
     public event Action<string> StringChanged
     {
         add

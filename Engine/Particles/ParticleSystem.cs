@@ -11,7 +11,7 @@ namespace Engine.Particles;
 /// live in world space, so a moving emitter leaves a trail. Simulated every frame on the game clock,
 /// headless too; the window draws them as billboards facing the camera.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IDrawable
 {
     public const float Gravity = 9.81f;
 
@@ -174,18 +174,24 @@ public sealed class ParticleSystem : Behaviour
         Spawn(count);
     }
 
-    protected internal override void Awake() => _clock = GameHost.Current.Time;
+    void IDrawable.Draw(DrawList list)
+    {
+        foreach (ref readonly var particle in Particles)
+            list.AddBillboard(new Billboard(particle.Position, particle.Size, particle.Color));
+    }
+
+    protected internal override void Awake() => _clock = Facilities.Get<GameTime>();
 
     protected internal override void OnEnable()
     {
-        RenderWorld.Of(SceneObject.World).ParticleSystems.Add(this);
+        RenderWorld.Of(SceneObject.World).Drawables.Add(this);
         if (PlayOnAwake)
             StartPlaying();
     }
 
     protected internal override void OnDisable()
     {
-        RenderWorld.Of(SceneObject.World).ParticleSystems.Remove(this);
+        RenderWorld.Of(SceneObject.World).Drawables.Remove(this);
         StopPlaying(true);
     }
 

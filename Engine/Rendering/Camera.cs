@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
 
@@ -18,13 +17,6 @@ public sealed class Camera : Behaviour
     private float _fieldOfView = 60f;
     private float _nearClipPlane = 0.3f;
     private float _farClipPlane = 1000f;
-
-    public Camera()
-    {
-        var options = GameHost.CurrentOrNull?.Options;
-        PixelWidth = options?.ReferenceWidth ?? 1080;
-        PixelHeight = options?.ReferenceHeight ?? 1920;
-    }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; the scene is drawn through it.</summary>
     public static Camera? Main => RenderWorld.Current.FindMainCamera();
@@ -78,9 +70,9 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The width of the view in screen pixels (the reference width).</summary>
-    public int PixelWidth { get; }
+    public int PixelWidth => Pipeline?.ReferenceWidth ?? RenderPipeline.DefaultReferenceWidth;
 
-    public int PixelHeight { get; }
+    public int PixelHeight => Pipeline?.ReferenceHeight ?? RenderPipeline.DefaultReferenceHeight;
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 
@@ -164,6 +156,8 @@ public sealed class Camera : Behaviour
         var halfHeight = Orthographic ? _orthographicSize : HalfHeightAtUnitDepth * depth;
         return position + forward * depth + right * (x * halfHeight * Aspect) + up * (y * halfHeight);
     }
+
+    private RenderPipeline? Pipeline => IsAttached ? Facilities.TryGet<RenderPipeline>() : null;
 
     protected internal override void OnEnable()
     {

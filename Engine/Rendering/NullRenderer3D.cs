@@ -16,8 +16,6 @@ internal sealed class NullRenderer3D : IRenderer3D
         FrameCount++;
         SpriteCount = frame.Sprites.Count;
         MeshCount = frame.Opaque.Count + frame.Transparent.Count;
-        ParticleCount = 0;
-        foreach (var system in frame.Particles)
-            ParticleCount += system.ParticleCount;
+        ParticleCount = frame.Drawn.BillboardCount;
     }
 }

@@ -389,15 +389,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 
     private void DrawParticles(SceneFrame frame)
     {
-        if (frame.Particles.Count == 0)
+        if (frame.Drawn.BillboardCount == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var system in frame.Particles)
-        {
-            foreach (ref readonly var particle in system.Particles)
-                DrawBillboard(particle.Position, particle.Size * 0.5f, particle.Color, frame.CameraRight, frame.CameraUp);
-        }
+        foreach (ref readonly var billboard in frame.Drawn.Billboards)
+            DrawBillboard(billboard.Centre, billboard.Size * 0.5f, billboard.Color, frame.CameraRight, frame.CameraUp);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -1,9 +1,17 @@
 namespace Engine.Rendering;
 
-/// <summary>The ordered passes that draw a frame.</summary>
-public sealed class RenderPipeline
+/// <summary>The ordered passes that draw a frame. Disposing it frees what its passes hold on the GPU.</summary>
+public sealed class RenderPipeline : IDisposable
 {
+    public const int DefaultReferenceWidth = 1080;
+    public const int DefaultReferenceHeight = 1920;
+
     private readonly List<IRenderPass> _passes = [];
+
+    /// <summary>The frame's size in reference pixels, which cameras map screen points in.</summary>
+    public int ReferenceWidth { get; init; } = DefaultReferenceWidth;
+
+    public int ReferenceHeight { get; init; } = DefaultReferenceHeight;
 
     public Color ClearColor { get; set; } = Color.Black;
 
@@ -19,6 +27,12 @@ public sealed class RenderPipeline
     }
 
     public void Remove(IRenderPass pass) => _passes.Remove(pass);
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes)
+            (pass as IDisposable)?.Dispose();
+    }
 
     public void Render(IGraphics graphics)
     {

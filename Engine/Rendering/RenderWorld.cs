@@ -1,11 +1,9 @@
 using System.Runtime.CompilerServices;
-using Engine.Hosting;
-using Engine.Particles;
 using Engine.Scenes;
 
 namespace Engine.Rendering;
 
-/// <summary>What one scene world's 3D scene is made of: its enabled cameras, renderers, lights and particle systems, and its settings.</summary>
+/// <summary>What one scene world's 3D scene is made of: its enabled cameras, renderers, lights and other drawables, and its settings.</summary>
 internal sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<SceneWorld, RenderWorld> Worlds = new();
@@ -23,7 +21,7 @@ internal sealed class RenderWorld
 
     public List<Light> Lights { get; } = [];
 
-    public List<ParticleSystem> ParticleSystems { get; } = [];
+    public List<IDrawable> Drawables { get; } = [];
 
     public Color SkyTopColor { get; set; } = Defaults.SkyTopColor;
 
@@ -44,11 +42,11 @@ internal sealed class RenderWorld
     {
         if (Pass != null)
             return;
-        var host = GameHost.CurrentOrNull;
-        if (host == null || host.World != _world)
+        var pipeline = _world.Facilities.TryGet<RenderPipeline>();
+        if (pipeline == null)
             return;
-        Pass = new SceneRenderPass(this, host);
-        host.Rendering.Add(Pass);
+        Pass = new SceneRenderPass(this);
+        pipeline.Add(Pass);
     }
 
     public Camera? FindMainCamera()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Particles;
 
 namespace Engine.Rendering;
 
@@ -59,7 +58,7 @@ internal sealed class SceneFrame
     /// <summary>See-through meshes, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
 
-    public List<ParticleSystem> Particles { get; } = [];
+    public DrawList Drawn { get; } = new();
 
     public void Gather(RenderWorld world, Camera camera, int width, int height)
     {
@@ -78,7 +77,7 @@ internal sealed class SceneFrame
         var cameraPosition = camera.Transform.Position;
         GatherLights(world, cameraPosition);
         GatherMeshes(world, cameraPosition, Vector3.Transform(Vector3.UnitZ, rotation));
-        GatherParticles(world);
+        GatherDrawables(world);
     }
 
     private void GatherLights(RenderWorld world, Vector3 cameraPosition)
@@ -154,14 +153,11 @@ internal sealed class SceneFrame
             Opaque.Add(draw);
     }
 
-    private void GatherParticles(RenderWorld world)
+    private void GatherDrawables(RenderWorld world)
     {
-        Particles.Clear();
-        foreach (var system in world.ParticleSystems)
-        {
-            if (system.ParticleCount > 0)
-                Particles.Add(system);
-        }
+        Drawn.Clear();
+        foreach (var drawable in world.Drawables)
+            drawable.Draw(Drawn);
     }
 
     private static Vector3 ToVector(Color color, float intensity) => new Vector3(color.R, color.G, color.B) * intensity;

@@ -1,23 +1,17 @@
-using Engine.Hosting;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the main camera under everything else of the frame. With the window backend
 /// it draws through raylib; headless it gathers the frame the same way and draws nothing.
 /// </summary>
-internal sealed class SceneRenderPass : IRenderPass
+internal sealed class SceneRenderPass : IRenderPass, IDisposable
 {
     public const int SceneOrder = 0;
 
     private readonly RenderWorld _world;
     private RaylibRenderer3D? _raylib;
 
-    public SceneRenderPass(RenderWorld world, GameHost host)
-    {
-        _world = world;
-        host.Application.Quitting += Release;
-    }
+    public SceneRenderPass(RenderWorld world) => _world = world;
 
     public int Order => SceneOrder;
 
@@ -36,5 +30,5 @@ internal sealed class SceneRenderPass : IRenderPass
     }
 
     // GPU resources go while the window that owns them is still open; the released renderer draws no more.
-    private void Release() => _raylib?.Dispose();
+    public void Dispose() => _raylib?.Dispose();
 }

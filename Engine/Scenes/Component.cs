@@ -12,6 +12,9 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
+    /// <summary>What the host running this object's world gives it: time, content, input and the like.</summary>
+    public WorldFacilities Facilities => SceneObject.World.Facilities;
+
     public string Tag => SceneObject.Tag;
 
     public bool IsDestroyed { get; private set; }

@@ -45,7 +45,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    internal SceneWorld World { get; }
+    public SceneWorld World { get; }
+
+    /// <summary>The template that built this tree, on its root; none for objects made by hand.</summary>
+    public ITemplate? MadeFrom { get; internal set; }
 
     internal bool PendingDestroy { get; set; }
 

@@ -27,6 +27,9 @@ public sealed class SceneWorld
 
     public SceneManager Scenes { get; }
 
+    /// <summary>What the host running this world gives its objects; empty for a world without a host.</summary>
+    public WorldFacilities Facilities { get; } = new();
+
     public int LiveBehaviourCount => _live.Count;
 
     public static void SetCurrent(SceneWorld? world) => _current = world;

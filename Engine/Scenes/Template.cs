@@ -4,7 +4,7 @@ namespace Engine.Scenes;
 /// A code builder of an object tree (what an editor would keep as a prefab). Every instance is built anew;
 /// the life cycle of the new objects starts only once the whole tree is built and parented.
 /// </summary>
-public sealed class Template<T> where T : Component
+public sealed class Template<T> : ITemplate where T : Component
 {
     private readonly Func<T> _build;
 
@@ -25,6 +25,7 @@ public sealed class Template<T> where T : Component
         try
         {
             instance = _build();
+            instance.SceneObject.MadeFrom = this;
             if (parent != null)
                 instance.Transform.SetParent(parent, worldPositionStays);
         }
@@ -35,6 +36,8 @@ public sealed class Template<T> where T : Component
 
         return instance;
     }
+
+    public SceneObject InstantiateObject(Transform? parent) => Instantiate(parent).SceneObject;
 
     public override string ToString() => Name;
 }

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Scenes;
 
 namespace Engine.Tweening;
 
@@ -11,8 +11,6 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameHook
 {
-    private static readonly ConditionalWeakTable<GameHost, TweenManager> Managers = [];
-
     private readonly List<Tween> _playing = new(64);
     private readonly List<Tween> _added = new(32);
 
@@ -20,8 +18,8 @@ public sealed class TweenManager : IFrameHook
     {
     }
 
-    /// <summary>The manager of the host running on this thread.</summary>
-    public static TweenManager Current => For(GameHost.Current);
+    /// <summary>The manager of the world running on this thread, behind the <see cref="Tweens"/> shortcuts.</summary>
+    public static TweenManager Current => Of(SceneWorld.Current);
 
     /// <summary>Tweens alive and not inside a sequence, including those that start at the next update.</summary>
     public int ActiveCount
@@ -38,10 +36,17 @@ public sealed class TweenManager : IFrameHook
     public static TweenManager For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Managers.GetValue(host, static created =>
+        return Of(host.World);
+    }
+
+    /// <summary>The manager of the host that runs <paramref name="world"/>.</summary>
+    public static TweenManager Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities =>
         {
             var manager = new TweenManager();
-            created.AddFrameHook(FrameStage.Tweens, manager);
+            facilities.Get<IFrameLoop>().AddFrameHook(FrameStage.Tweens, manager);
             return manager;
         });
     }

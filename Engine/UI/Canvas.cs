@@ -20,7 +20,7 @@ public sealed class Canvas : Behaviour, IRenderPass
 
     private int _sortOrder;
     private bool _overrideSorting;
-    private GameHost? _host;
+    private GameHostOptions? _options;
     private EventSystem? _eventSystem;
     private CanvasRenderContext? _renderContext;
     private int _raycastStart;
@@ -80,13 +80,13 @@ public sealed class Canvas : Behaviour, IRenderPass
     {
         get
         {
-            var options = (_host ?? GameHost.CurrentOrNull)?.Options;
+            var options = _options ?? (IsAttached ? Facilities.TryGet<GameHostOptions>() : null);
             return options == null ? new Vector2(1080f, 1920f) : new Vector2(options.ReferenceWidth, options.ReferenceHeight);
         }
     }
 
     /// <summary>Lays out every root canvas now, as drawing does each frame (hit tests use the last drawn layout).</summary>
-    public static void ForceUpdateCanvases() => EventSystem.Current.UpdateCanvases();
+    public static void ForceUpdateCanvases() => EventSystem.Of(SceneWorld.Current).UpdateCanvases();
 
     public void Render(IGraphics graphics)
     {
@@ -128,8 +128,8 @@ public sealed class Canvas : Behaviour, IRenderPass
 
     protected internal override void OnEnable()
     {
-        _host = GameHost.Current;
-        _eventSystem = EventSystem.For(_host);
+        _options = Facilities.Get<GameHostOptions>();
+        _eventSystem = EventSystem.Of(SceneObject.World);
         _eventSystem.Register(this);
         if (IsRootCanvas)
             FitToScreen();

@@ -1,7 +1,7 @@
 using Engine.Content;
-using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -17,14 +17,15 @@ public static class Fonts
     private static readonly Dictionary<string, Font> Loaded = [];
     private static readonly object Gate = new();
 
-    public static Font Regular => Get(RegularAddress);
+    public static Font Regular(SceneWorld world) => Get(world, RegularAddress);
 
-    public static Font Bold => Get(BoldAddress);
+    public static Font Bold(SceneWorld world) => Get(world, BoldAddress);
 
-    /// <summary>A font by content address, from the content folder of the host on this thread.</summary>
-    public static Font Get(string address)
+    /// <summary>A font by content address, from the content folder of the host that runs the world.</summary>
+    public static Font Get(SceneWorld world, string address)
     {
-        var content = GameHost.CurrentOrNull?.Content;
+        ArgumentNullException.ThrowIfNull(world);
+        var content = world.Facilities.TryGet<ContentLoader>();
         return content == null ? Font.BuiltIn : Get(content, address);
     }
 

@@ -71,7 +71,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (!IsInteractable())
             return;
-        EventSystem.Current.SetSelectedObject(SceneObject);
+        EventSystem.Of(SceneObject.World).SetSelectedObject(SceneObject);
         Focus();
     }
 
@@ -82,8 +82,9 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
             return;
         IsFocused = false;
         UpdateLabel();
-        if (EventSystem.Current.SelectedObject == SceneObject)
-            EventSystem.Current.SetSelectedObject(null);
+        var events = EventSystem.Of(SceneObject.World);
+        if (events.SelectedObject == SceneObject)
+            events.SetSelectedObject(null);
         OnEndEdit.Invoke(_text);
     }
 
@@ -114,7 +115,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         base.Update();
         if (!IsFocused)
             return;
-        var input = GameHost.Current.Input;
+        var input = Facilities.Get<InputSystem>();
         if (input.TypedText.IsEmpty && !input.WasKeyPressed(TextKey.Backspace) && !input.WasKeyPressed(TextKey.Enter))
             return;
         _edit.Clear().Append(_text);

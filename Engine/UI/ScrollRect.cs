@@ -139,7 +139,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (Content == null)
             return;
         UpdateBounds();
-        var deltaTime = GameHost.CurrentOrNull?.Time.UnscaledDeltaTime ?? 0f;
+        var deltaTime = Facilities.TryGet<GameTime>()?.UnscaledDeltaTime ?? 0f;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && deltaTime > 0f && (offset != Vector2.Zero || _velocity != Vector2.Zero))
         {

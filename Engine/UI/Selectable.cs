@@ -94,7 +94,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
         if (_tintElapsed >= _tintDuration && graphic.Tint == _tintTo)
             return;
-        _tintElapsed += GameHost.CurrentOrNull?.Time.UnscaledDeltaTime ?? 0f;
+        _tintElapsed += Facilities.TryGet<GameTime>()?.UnscaledDeltaTime ?? 0f;
         graphic.Tint = Color.Lerp(_tintFrom, _tintTo, _tintElapsed / _tintDuration);
     }
 

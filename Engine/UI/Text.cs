@@ -47,7 +47,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The font; the shipped regular face unless set.</summary>
     public Font Font
     {
-        get => _font ??= Fonts.Regular;
+        get => _font ?? (IsAttached ? _font = Fonts.Regular(SceneObject.World) : Font.BuiltIn);
         set
         {
             ArgumentNullException.ThrowIfNull(value);

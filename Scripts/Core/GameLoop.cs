@@ -503,7 +503,7 @@ public sealed class GameLoop : Behaviour
         var racePreset = TrackPreset.FromJson(_content.LoadText(raceEntity.SingleTrackPreset));
         level.ConfigureTrackCells(racePreset.Width + startPreset.Width, _endingCellViewTemplate);
         var isReplay = GameData.GetGameData().GetCompletedTournamentsIds().Contains(city.UniqueID);
-        var generator = new MapObjectsGenerator(_seed, isReplay, general, city.ObjectsConfigSO, raceEntity, level.TrackViews);
+        var generator = new MapObjectsGenerator(_content, _seed, isReplay, general, city.ObjectsConfigSO, raceEntity, level.TrackViews);
         foreach (var lane in level.TrackViews)
             TrackCellLists.Add([.. lane.Cells]);
         generator.Generate();

@@ -42,6 +42,7 @@ public static class RaceProgressTemplate
         var progress = root.SceneObject.AddComponent<RaceProgress>();
 
         var panel = UIObject.Create<Image>("Panel", root);
+        panel.SceneObject.AddComponent<UIShadow>();
         panel.Color = GamePalette.Navy;
         panel.CornerRadius = PanelCorner;
         panel.RaycastTarget = false;
@@ -55,7 +56,7 @@ public static class RaceProgressTemplate
         AddFinishFlag(road.RectTransform);
 
         var place = UIObject.Create<Text>("Place", road.RectTransform);
-        place.Font = Fonts.Bold;
+        place.Font = Fonts.Bold(place.SceneObject.World);
         place.FontSize = 34f;
         place.Color = Color.White;
         place.Alignment = TextAnchor.MiddleCenter;

@@ -84,7 +84,7 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
     {
         ArgumentNullException.ThrowIfNull(target);
         var end = new Vector3(ClampX(target.Position.X), _fixedY, _fixedZ);
-        return _camera.Transform.TweenPosition(end, time)
+        return _camera.Transform.TweenPosition(end, MathF.Max(0f, time))
             .SetEase(Ease.OutQuad)
             .SetLink(_camera.SceneObject)
             .AwaitCompletionAsync();

@@ -211,7 +211,7 @@ public static class RaceCompleteTemplates
         var text = UIObject.Create<Text>(name, parent);
         text.RectTransform.StretchToParent();
         text.Value = value;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(text.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -6,7 +6,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.CoreSystems;
-using Quillmoor.Settings;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -49,7 +48,7 @@ public static class CoreScene
     public static void Build(Scene scene, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(host.Content);
         var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
         var eventSystem = EventSystem.For(host);
 
@@ -63,7 +62,7 @@ public static class CoreScene
         var carInfo = CarInfoTemplates.Create(screen.GameCanvas.RectTransform, camera);
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
-            TrackSceneFactory.ModelTemplate(TrackSceneFactory.StopSignModelId),
+            TrackSceneFactory.ModelTemplate(host.Content, TrackSceneFactory.StopSignModelId),
             TargetArrowTemplate(),
             CarStatusTemplates.Create(),
             CarTemplates.LoadAnimations(host.Content));
@@ -81,7 +80,7 @@ public static class CoreScene
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
-            new CoreSceneStarter(new GameStartSettings(), context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
+            new CoreSceneStarter(context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }
 
     // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.
@@ -219,7 +218,7 @@ public static class CoreScene
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(parent.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;

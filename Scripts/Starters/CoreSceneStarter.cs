@@ -1,12 +1,10 @@
 using Engine.Hosting;
 using Engine.Injection;
-using Engine.Logging;
 using Engine.Tasks;
 using Engine.UI;
 using Quillmoor.CoreSystems;
 using Quillmoor.Game;
 using Quillmoor.Services;
-using Quillmoor.Settings;
 using Tarnveld.Core;
 using Tarnveld.Core.Events;
 using Tarnveld.Data;
@@ -28,7 +26,6 @@ public sealed class CoreSceneStarter : SceneStarter
 
     private static readonly SettingsToggleCode[] SettingsToggles = [SettingsToggleCode.Music, SettingsToggleCode.Sound, SettingsToggleCode.Vibration];
 
-    private readonly GameStartSettings _startSettings;
     private readonly SceneContext _coreSceneContext;
     private readonly Button _exitButton;
     private readonly GameTime _time;
@@ -43,13 +40,11 @@ public sealed class CoreSceneStarter : SceneStarter
     private CoreSettingsUIViewModel? _settingsViewModel;
     private string? _prevSnapshot;
 
-    public CoreSceneStarter(GameStartSettings startSettings, SceneContext coreSceneContext, Button exitButton, GameTime time, CancellationToken exitToken)
+    public CoreSceneStarter(SceneContext coreSceneContext, Button exitButton, GameTime time, CancellationToken exitToken)
     {
-        ArgumentNullException.ThrowIfNull(startSettings);
         ArgumentNullException.ThrowIfNull(coreSceneContext);
         ArgumentNullException.ThrowIfNull(exitButton);
         ArgumentNullException.ThrowIfNull(time);
-        _startSettings = startSettings;
         _coreSceneContext = coreSceneContext;
         _exitButton = exitButton;
         _time = time;
@@ -100,8 +95,6 @@ public sealed class CoreSceneStarter : SceneStarter
         await gameLoop.Configure(_coreSceneContext.Container);
         await GameTask.Delay(StepPauseSeconds, token: token);
         ConfigureExit();
-        if (_startSettings.Debug)
-            Log.Info("The race developer panel is not built yet");
         gameLoop.Initialize();
         await GameTask.Delay(StepPauseSeconds, token: token);
         (_sceneManagementService ?? throw NotInjected()).CloseLoadingScreen(CancellationToken.None).Forget();

@@ -19,7 +19,7 @@ public static class CoreSettingsPopupTemplates
     public const string StayButtonPath = "ExitPanel/Stay";
     public const string ExitQuestion = "Leave the race?\nYou will be placed last.";
 
-    private const float ButtonWidth = 420f;
+    private const float ButtonWidth = 360f;
     private const float ButtonHeight = 120f;
     private const float ExitPanelWidth = 860f;
     private const float ExitPanelHeight = 560f;
@@ -40,7 +40,7 @@ public static class CoreSettingsPopupTemplates
         image.Color = GamePalette.Navy;
         image.CornerRadius = CornerRadius;
         exitPanel.SceneObject.AddComponent<UIShadow>();
-        var question = SettingsPopupTemplates.AddText(exitPanel, "Question", ExitQuestion, Fonts.Bold, 56f, Color.White, TextAnchor.MiddleCenter);
+        var question = SettingsPopupTemplates.AddText(exitPanel, "Question", ExitQuestion, Fonts.Bold(exitPanel.SceneObject.World), 56f, Color.White, TextAnchor.MiddleCenter);
         SettingsPopupTemplates.PlaceTop(question.RectTransform, new Vector2(ExitPanelWidth - 80f, 220f), 0.5f, 170f);
         var leave = AddButton(exitPanel, "Leave", "LEAVE", GamePalette.Orange, 0.27f, ExitPanelHeight - 120f);
         var stay = AddButton(exitPanel, "Stay", "STAY", GamePalette.Grey, 0.73f, ExitPanelHeight - 120f);
@@ -57,7 +57,7 @@ public static class CoreSettingsPopupTemplates
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = ButtonHeight / 2f;
-        var text = SettingsPopupTemplates.AddText(rect, "Label", label, Fonts.Bold, 52f, Color.White, TextAnchor.MiddleCenter);
+        var text = SettingsPopupTemplates.AddText(rect, "Label", label, Fonts.Bold(rect.SceneObject.World), 52f, Color.White, TextAnchor.MiddleCenter);
         text.RectTransform.StretchToParent();
         var button = rect.SceneObject.AddComponent<Button>();
         rect.SceneObject.AddComponent<ButtonSoundPlayer>().SoundId = AudioId.ClickUIButton;

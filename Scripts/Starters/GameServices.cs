@@ -53,12 +53,12 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen()),
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
                 new CurrencyAnimationService(CoinTemplate()),
                 GameAudio.CreateService(host),
-                new HapticService(new DesktopHapticBackend()),
+                new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
                 new UIViewProvider(new UIViewProviderConfigSO()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI.Events;
@@ -16,24 +16,32 @@ namespace Engine.UI.Events;
 /// </summary>
 public sealed class EventSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, EventSystem> Systems = new();
 
-    private readonly GameHost _host;
+    private readonly InputSystem _input;
+    private readonly RenderPipeline _rendering;
     private readonly List<Canvas> _canvases = [];
     private readonly List<RaycastResult> _frameHits = new(32);
     private readonly List<RaycastResult> _queryHits = new(32);
     private readonly PointerEventData _pointer = new();
 
-    private EventSystem(GameHost host)
+    private EventSystem(WorldFacilities facilities)
     {
-        _host = host;
-        host.AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Process));
-        if (!host.Backend.IsHeadless && host.Input.KeyboardSource == null)
-            host.Input.KeyboardSource = new RaylibKeyboard();
+        _input = facilities.Get<InputSystem>();
+        _rendering = facilities.Get<RenderPipeline>();
+        facilities.Get<IFrameLoop>().AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Process));
+        if (!facilities.Get<IPlatformBackend>().IsHeadless && _input.KeyboardSource == null)
+            _input.KeyboardSource = new RaylibKeyboard();
     }
 
-    /// <summary>The event system of the host running on this thread.</summary>
-    public static EventSystem Current => For(GameHost.Current);
+    /// <summary>The event system of the world running on this thread.</summary>
+    public static EventSystem Current => Of(SceneWorld.Current);
+
+    /// <summary>The event system of the host that runs <paramref name="world"/>.</summary>
+    public static EventSystem Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Facilities.GetOrAdd(static facilities => new EventSystem(facilities));
+    }
 
     /// <summary>Pointer travel, in reference pixels, before a press on a drag handler becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -50,7 +58,7 @@ public sealed class EventSystem
     public static EventSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Systems.GetValue(host, static owner => new EventSystem(owner));
+        return Of(host.World);
     }
 
     public void SetSelectedObject(SceneObject? selected)
@@ -64,7 +72,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Whether a raycast-target graphic lies under the pointer's current position (pressed or not).</summary>
-    public bool IsPointerOverUI() => IsPointerOverUI(_host.Input.PointerPosition);
+    public bool IsPointerOverUI() => IsPointerOverUI(_input.PointerPosition);
 
     public bool IsPointerOverUI(Vector2 screenPosition)
     {
@@ -112,13 +120,13 @@ public sealed class EventSystem
         if (_canvases.Contains(canvas))
             return;
         Insert(canvas);
-        _host.Rendering.Add(canvas);
+        _rendering.Add(canvas);
     }
 
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        _host.Rendering.Remove(canvas);
+        _rendering.Remove(canvas);
     }
 
     internal void Reorder(Canvas canvas)
@@ -126,8 +134,8 @@ public sealed class EventSystem
         if (!_canvases.Remove(canvas))
             return;
         Insert(canvas);
-        _host.Rendering.Remove(canvas);
-        _host.Rendering.Add(canvas);
+        _rendering.Remove(canvas);
+        _rendering.Add(canvas);
     }
 
     // After every canvas of the same or a lower sort order, as the render pipeline orders passes.
@@ -139,17 +147,16 @@ public sealed class EventSystem
 
     private void Process()
     {
-        var input = _host.Input;
-        if (SelectedObject != null && input.WasKeyPressed(TextKey.Enter))
+        if (SelectedObject != null && _input.WasKeyPressed(TextKey.Enter))
             EventDispatch.Execute(SelectedObject, _pointer, EventDispatch.Submit);
-        if (!input.HasTouch)
+        if (!_input.HasTouch)
         {
             if (_pointer.PointerEnter != null || _pointer.HoveredList.Count > 0)
                 HandleEnterExit(null);
             return;
         }
 
-        var touch = input.FirstTouch;
+        var touch = _input.FirstTouch;
         _pointer.ResetUsed();
         _pointer.Position = touch.Position;
         _pointer.Delta = touch.DeltaPosition;

@@ -12,7 +12,7 @@ public sealed class AppLifecycleCallbacks : Behaviour, IGameEventsContainer
 
     protected override void Awake()
     {
-        _application = GameHost.Current.Application;
+        _application = Facilities.Get<GameApplication>();
         _application.Quitting += OnQuitting;
     }
 

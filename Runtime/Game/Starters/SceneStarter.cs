@@ -45,5 +45,5 @@ public abstract class SceneStarter : Behaviour
     }
 
     protected override void Start() =>
-        StartSceneAsync(GameHost.Current.Application.ExitCancellationToken).Forget();
+        StartSceneAsync(Facilities.Get<GameApplication>().ExitCancellationToken).Forget();
 }

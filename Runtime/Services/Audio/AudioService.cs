@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Tasks;
 using Quillmoor.Utility;
 
@@ -25,6 +26,7 @@ public class AudioService : Initializable, IAudioService
     private const int PoolMaxSize = 20;
     private const float ReleaseMargin = 1f;
 
+    private readonly IPreferenceStore _store;
     private readonly AudioMixer _audioMixer;
     private readonly IAudioBank _audioBank;
     private readonly Template<AudioSource> _soundSourceTemplate;
@@ -40,6 +42,7 @@ public class AudioService : Initializable, IAudioService
 
     /// <param name="customAudioBank">The bank of the text ids; without one the main bank serves them.</param>
     public AudioService(
+        IPreferenceStore store,
         AudioMixer audioMixer,
         IAudioBank audioBank,
         IAudioBank? customAudioBank,
@@ -47,11 +50,13 @@ public class AudioService : Initializable, IAudioService
         Template<AudioSource> soundAudio3DTemplate,
         Template<AudioSource> musicAudioSourceTemplate)
     {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(audioMixer);
         ArgumentNullException.ThrowIfNull(audioBank);
         ArgumentNullException.ThrowIfNull(soundSourceTemplate);
         ArgumentNullException.ThrowIfNull(soundAudio3DTemplate);
         ArgumentNullException.ThrowIfNull(musicAudioSourceTemplate);
+        _store = store;
         _audioMixer = audioMixer;
         _audioBank = audioBank;
         _customAudioBank = customAudioBank;
@@ -78,8 +83,8 @@ public class AudioService : Initializable, IAudioService
 
     public void InitializeMixer()
     {
-        SetSoundsVolume(PrefsUtility.GetSoundSettings(1f));
-        SetMusicVolume(PrefsUtility.GetMusicSettings(1f));
+        SetSoundsVolume(_store.GetSoundSettings(1f));
+        SetMusicVolume(_store.GetMusicSettings(1f));
     }
 
     public void WarmUpSources(bool warmUpSoundsPool, bool warmUp3DSoundsPool, bool warmUpMusicInstance)
@@ -214,11 +219,11 @@ public class AudioService : Initializable, IAudioService
     protected override Task OnInitializeAsync(CancellationToken token)
     {
         _audioSources = new Dictionary<string, AudioPlayback>(StringComparer.Ordinal);
-        _exitToken = GameHost.Current.Application.ExitCancellationToken;
 
         // Both pools hang under one persistent root, so a scene unload never destroys a pooled player.
         var root = new SceneObject(PoolRootName);
         root.DontDestroyOnLoad();
+        _exitToken = root.World.Facilities.Get<GameApplication>().ExitCancellationToken;
         _soundsSourcesPool?.Clear();
         _soundsSourcesPool = new ComponentPool<AudioSource>(_soundSourceTemplate, root.Transform, PoolCapacity, PoolMaxSize);
         _soundsSources3DPool?.Clear();
@@ -248,14 +253,14 @@ public class AudioService : Initializable, IAudioService
     private void SetSoundsVolume(float volume)
     {
         SoundsVolume = ClampVolume(volume);
-        PrefsUtility.SetSoundSettings(SoundsVolume);
+        _store.SetSoundSettings(SoundsVolume);
         SetMixerVolume(SoundsVolumeKey, SoundsVolume);
     }
 
     private void SetMusicVolume(float volume)
     {
         MusicVolume = ClampVolume(volume);
-        PrefsUtility.SetMusicSettings(MusicVolume);
+        _store.SetMusicSettings(MusicVolume);
         SetMixerVolume(MusicVolumeKey, MusicVolume);
     }
 

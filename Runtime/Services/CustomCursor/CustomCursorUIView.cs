@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Input;
 using Engine.UI;
 
 namespace Quillmoor.Services;
@@ -32,7 +32,7 @@ public sealed class CustomCursorUIView : UIView<CustomCursorUIViewModel>, IInjec
             return;
         // The point is found in the image parent's space, so the image lands on the pointer however deep it sits.
         var space = _imageTransform.Parent as RectTransform ?? _canvasTransform;
-        if (!space.TryScreenToLocal(GameHost.Current.Input.PointerPosition, out var local))
+        if (!space.TryScreenToLocal(Facilities.Get<InputSystem>().PointerPosition, out var local))
             return;
         _imageTransform.LocalPosition = new Vector3(local, 0f);
     }

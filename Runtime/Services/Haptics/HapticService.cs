@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Quillmoor.Utility;
 
 namespace Quillmoor.Services;
@@ -8,14 +9,17 @@ namespace Quillmoor.Services;
 /// </summary>
 public class HapticService : Initializable, IHapticService
 {
+    private readonly IPreferenceStore _store;
     private readonly IHapticBackend _backend;
     private readonly bool _isDefaultVibration;
     private readonly HapticPattern _defaultHapticType;
 
     /// <param name="isDefaultVibration">The default vibration is the plain one; otherwise it is <paramref name="defaultHapticType"/>.</param>
-    public HapticService(IHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultHapticType = HapticPattern.None)
+    public HapticService(IPreferenceStore store, IHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultHapticType = HapticPattern.None)
     {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(backend);
+        _store = store;
         _backend = backend;
         _isDefaultVibration = isDefaultVibration;
         _defaultHapticType = defaultHapticType;
@@ -30,7 +34,7 @@ public class HapticService : Initializable, IHapticService
     public void SetHapticsActive(bool active, bool playHapticOnOff)
     {
         IsHapticsActive = active;
-        PrefsUtility.SetHapticSettings(active);
+        _store.SetHapticSettings(active);
         if (!active && playHapticOnOff)
             _backend.PlayPattern(HapticPattern.Failure, allowRumble: true);
         _backend.HapticsEnabled = active;
@@ -50,7 +54,7 @@ public class HapticService : Initializable, IHapticService
 
     protected override Task OnInitializeAsync(CancellationToken token)
     {
-        SetHapticsActive(PrefsUtility.GetHapticSettings(true), playHapticOnOff: false);
+        SetHapticsActive(_store.GetHapticSettings(true), playHapticOnOff: false);
         return Task.CompletedTask;
     }
 }

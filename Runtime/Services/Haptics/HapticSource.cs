@@ -46,7 +46,7 @@ public sealed class HapticSource : Behaviour
             return;
         }
 
-        var now = GameHost.Current.Time.Time;
+        var now = Facilities.Get<GameTime>().Time;
         if (LimitRate && now - _lastPlayTime < _limitRateInterval)
             return;
         _lastPlayTime = now;

@@ -12,6 +12,9 @@ public interface ILocalizationService : IService
 
     List<LocaleModel> GetAvailableLocales();
 
+    /// <summary>The entry's text in the selected locale.</summary>
+    string GetLocalizedString(string tableName, string entryName);
+
     /// <summary>Applies the locale to every localized text and stores its short name for the next start.</summary>
     void SetSelectedLocale(LocaleModel locale);
 }

@@ -26,9 +26,8 @@ public class LocalizationService : Initializable, ILocalizationService
 
     public LocaleModel? SelectedLocale { get; private set; }
 
-    /// <summary>The entry's text in the current locale of the host running on this thread.</summary>
-    public static string GetLocalizedString(string tableName, string entryName) =>
-        new LocalizedString(tableName, entryName).GetLocalizedString();
+    public string GetLocalizedString(string tableName, string entryName) =>
+        new LocalizedString(_localization, tableName, entryName).GetLocalizedString();
 
     /// <summary>The string table of one level: "Level_" and the level's name.</summary>
     public static string GetLevelTableName(string levelName) => "Level_" + levelName;

@@ -9,10 +9,10 @@ public sealed class LocalizationStringModel : IDisposable
     private readonly Action<string>? _callback;
     private string? _text;
 
-    public LocalizationStringModel(string tableName, string entryName, Action<string>? callback = null)
+    public LocalizationStringModel(LocalizationSystem localization, string tableName, string entryName, Action<string>? callback = null)
     {
         _callback = callback;
-        _localizedString = new LocalizedString(tableName, entryName);
+        _localizedString = new LocalizedString(localization, tableName, entryName);
         _localizedString.StringChanged += OnChangeLocalizedString;
     }
 

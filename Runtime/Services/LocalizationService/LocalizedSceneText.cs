@@ -27,7 +27,7 @@ public sealed class LocalizedSceneText : Behaviour
         }
 
         var text = _text;
-        _descriptionLocalization = new LocalizationStringModel(Table, Key, value => text.Text = value);
+        _descriptionLocalization = new LocalizationStringModel(LocalizationSystem.Of(SceneObject.World), Table, Key, value => text.Text = value);
     }
 
     // The model listens to the localization, which outlives the scene: it must not keep a dead object's text alive.

@@ -8,7 +8,7 @@ namespace Quillmoor.Services;
 
 /// <summary>
 /// Can hold the start until the device is online, showing the no-internet popup meanwhile. Reachability comes
-/// from the <see cref="IReachabilitySource"/> bound in the container, else from the engine.
+/// from the <see cref="IReachabilitySource"/> bound in the container, else from the application's own.
 /// </summary>
 public class NetworkService : Initializable, INetworkService
 {
@@ -32,10 +32,11 @@ public class NetworkService : Initializable, INetworkService
         _gameStartSettings.IgnoreConnection || ReachabilitySource.InternetReachability != InternetReachability.NotReachable;
 
     private IReachabilitySource ReachabilitySource =>
-        _reachabilitySource ??= new ApplicationReachabilitySource(GameHost.Current.Application);
+        _reachabilitySource ?? throw new InvalidOperationException("The network service was not injected: it has no reachability source.");
 
     [InjectOptional]
-    public void Construct(IReachabilitySource? reachabilitySource = null) => _reachabilitySource = reachabilitySource;
+    public void Construct(IReachabilitySource? reachabilitySource = null, GameApplication? application = null) =>
+        _reachabilitySource = reachabilitySource ?? (application is null ? null : new ApplicationReachabilitySource(application));
 
     public async Task WaitNetworkAsync(CancellationToken token, bool withUI = true)
     {

@@ -19,18 +19,21 @@ public class SceneManagementService : Initializable, ISceneManagementService
     private readonly float _minDisplayTime;
     private readonly float _initialProgressTime;
     private readonly ISceneLoader _sceneLoader;
+    private readonly GameTime _time;
     private IUIService? _uiService;
     private IAdsService? _adsService;
     private UITemplate<SceneLoadingUIView> _runtimeSceneLoadingUIView;
     private SceneLoadingUIViewModel? _sceneLoadingUIViewModel;
     private float _initialProgressDone;
 
-    public SceneManagementService(ISceneLoader sceneLoader, UITemplate<SceneLoadingUIView> sceneLoadingUITemplate, SceneManagementSettings? settings = null)
+    public SceneManagementService(ISceneLoader sceneLoader, UITemplate<SceneLoadingUIView> sceneLoadingUITemplate, GameTime time, SceneManagementSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(sceneLoader);
         ArgumentNullException.ThrowIfNull(sceneLoadingUITemplate);
+        ArgumentNullException.ThrowIfNull(time);
         settings ??= new SceneManagementSettings();
         _sceneLoader = sceneLoader;
+        _time = time;
         _sceneLoadingUITemplate = sceneLoadingUITemplate;
         _runtimeSceneLoadingUIView = sceneLoadingUITemplate;
         _animationDurationPerFullProgress = settings.AnimationDurationPerFullProgress;
@@ -72,8 +75,7 @@ public class SceneManagementService : Initializable, ISceneManagementService
         var start = _initialProgressDone;
         var span = 1f - start;
         var lastProgress = 0f;
-        var time = GameHost.Current.Time;
-        var startTime = time.Time;
+        var startTime = _time.Time;
 
         var loadedScene = await _sceneLoader.LoadAsync(sceneName.ToString(), progress =>
         {
@@ -81,7 +83,7 @@ public class SceneManagementService : Initializable, ISceneManagementService
             lastProgress = progress;
         }, token);
 
-        if (lastProgress < 1f && time.Time - startTime < _minDisplayTime)
+        if (lastProgress < 1f && _time.Time - startTime < _minDisplayTime)
         {
             var finalFill = (1f - lastProgress) * _animationDurationPerFullProgress * 0.5f;
             SetProgress(1f, finalFill);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.UI;
+using Engine.UI.Events;
 
 namespace Quillmoor.Utility;
 
@@ -13,7 +14,7 @@ public static class ScrollRectExtensions
     /// </summary>
     public static void ScrollTo(this ScrollRect scrollView, RectTransform target)
     {
-        Canvas.ForceUpdateCanvases();
+        EventSystem.Of(scrollView.SceneObject.World).UpdateCanvases();
         var content = scrollView.Content;
         var viewport = scrollView.Viewport ?? scrollView.Transform as RectTransform;
         if (content == null || viewport == null)

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Injection;
 using Engine.Networking;
 using Engine.Tasks;
 
@@ -6,7 +7,7 @@ namespace Quillmoor.Utility;
 
 /// <summary>
 /// Whether the device is online, and waits on the frame loop until it is. Pings go through the
-/// <see cref="IPinger"/> bound in the application container, else the system's. Every wait also ends when
+/// <see cref="IPinger"/> bound in the given container, else the system's. Every wait also ends when
 /// the application quits.
 /// </summary>
 public static class NetworkUtility
@@ -18,27 +19,31 @@ public static class NetworkUtility
 
     private static readonly SystemPinger _systemPinger = new();
 
-    /// <summary>True unless the engine reports the internet as not reachable.</summary>
-    public static bool HasConnection() =>
-        GameHost.Current.Application.InternetReachability != InternetReachability.NotReachable;
+    /// <summary>True unless the application reports the internet as not reachable.</summary>
+    public static bool HasConnection(GameApplication application)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        return application.InternetReachability != InternetReachability.NotReachable;
+    }
 
     /// <summary>Complete at once when online, else checks every frame until it is.</summary>
-    public static Task WaitNetworkAsync(CancellationToken token)
+    public static Task WaitNetworkAsync(GameApplication application, CancellationToken token)
     {
-        if (HasConnection())
+        if (HasConnection(application))
             return Task.CompletedTask;
-        return GameTask.WaitUntil(HasConnection, token);
+        return GameTask.WaitUntil(() => HasConnection(application), token);
     }
 
     /// <summary>
     /// Pings the address and checks every 0.1 s of game time whether it is done; passes the time in
     /// milliseconds to <paramref name="syncResult"/> and returns it. Without an answer the time is not above 0.
     /// </summary>
-    public static async Task<float> WaitPing(string pingServer, Action<int>? syncResult = null, CancellationToken token = default)
+    public static async Task<float> WaitPing(DiContainer container, string pingServer, Action<int>? syncResult = null, CancellationToken token = default)
     {
-        var host = GameHost.Current;
-        using var exit = CancellationTokenSource.CreateLinkedTokenSource(token, host.Application.ExitCancellationToken);
-        var ping = PingerOf(host).Ping(pingServer);
+        ArgumentNullException.ThrowIfNull(container);
+        var application = container.Resolve<GameApplication>();
+        using var exit = CancellationTokenSource.CreateLinkedTokenSource(token, application.ExitCancellationToken);
+        var ping = PingerOf(container).Ping(pingServer);
         do
         {
             await GameTask.Delay(PollSeconds, ignoreTimeScale: false, exit.Token);
@@ -50,16 +55,16 @@ public static class NetworkUtility
     }
 
     /// <summary>Pings <see cref="PingServer"/> again and again, at most once per 0.1 s, until an answer comes back.</summary>
-    public static async Task WaitNetworkAsyncReliable(Action<int>? syncResult = null, CancellationToken token = default)
+    public static async Task WaitNetworkAsyncReliable(DiContainer container, Action<int>? syncResult = null, CancellationToken token = default)
     {
         float time;
         do
         {
-            time = await WaitPing(PingServer, syncResult, token);
+            time = await WaitPing(container, PingServer, syncResult, token);
         }
         while (time <= 0f);
     }
 
-    private static IPinger PingerOf(GameHost host) =>
-        host.ApplicationContext.Container.TryResolve<IPinger>(out var pinger) ? pinger : _systemPinger;
+    private static IPinger PingerOf(DiContainer container) =>
+        container.TryResolve<IPinger>(out var pinger) ? pinger : _systemPinger;
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Content;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -75,10 +75,10 @@ public static class Utility
         transform == null || transform.IsDestroyed ? null : transform.Position;
 
     /// <summary>Kills every tween without completing it, then loads the active scene again.</summary>
-    public static void RestartScene()
+    public static void RestartScene(SceneManager scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
         Tweens.KillAll();
-        var scenes = GameHost.Current.Scenes;
         scenes.LoadSceneAsync(scenes.ActiveScene.Name);
     }
 
@@ -102,9 +102,9 @@ public static class Utility
     /// The content at <paramref name="path"/>: text for a string, bytes for a byte array, JSON for anything else.
     /// Missing content is logged as <paramref name="errorPrefix"/> followed by the path, and answered with nothing.
     /// </summary>
-    public static T? LoadResource<T>(string errorPrefix, string path) where T : class
+    public static T? LoadResource<T>(ContentLoader content, string errorPrefix, string path) where T : class
     {
-        var content = GameHost.Current.Content;
+        ArgumentNullException.ThrowIfNull(content);
         if (!content.Exists(path))
         {
             Log.Error(errorPrefix + path);

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Engine.Hosting;
 using Engine.Storage;
 
 namespace Quillmoor.Utility;
 
 /// <summary>
-/// Typed shortcuts over the host's key-value store, and the values that belong to the device rather than to
+/// Typed shortcuts over a key-value store, and the values that belong to the device rather than to
 /// the game's records. Setters named Fast flush at once. Nothing is cached. Main thread only.
 /// </summary>
 public static class PrefsUtility
@@ -21,33 +20,31 @@ public static class PrefsUtility
     // Written in the invariant culture so a change of the device's language cannot make a stored date unreadable.
     private const string DatePattern = "yyyy-MM-dd HH:mm:ss";
 
-    private static IPreferenceStore Store => GameHost.Current.Storage;
+    public static string GetString(this IPreferenceStore store, string key, string defaultValue) => store.GetString(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
-
-    public static void SetStringFast(string key, string value)
+    public static void SetStringFast(this IPreferenceStore store, string key, string value)
     {
-        Store.SetString(key, value);
-        Store.Flush();
+        store.SetString(key, value);
+        store.Flush();
     }
 
-    public static void SetIntFast(string key, int value)
+    public static void SetIntFast(this IPreferenceStore store, string key, int value)
     {
-        Store.SetInt(key, value);
-        Store.Flush();
+        store.SetInt(key, value);
+        store.Flush();
     }
 
-    public static void SetFloatFast(string key, float value)
+    public static void SetFloatFast(this IPreferenceStore store, string key, float value)
     {
-        Store.SetFloat(key, value);
-        Store.Flush();
+        store.SetFloat(key, value);
+        store.Flush();
     }
 
     /// <summary>Stored as 1 or 0.</summary>
-    public static void SetBoolFast(string key, bool value) => SetIntFast(key, value ? 1 : 0);
+    public static void SetBoolFast(this IPreferenceStore store, string key, bool value) => store.SetIntFast(key, value ? 1 : 0);
 
     /// <summary>True when the stored int is above 0.</summary>
-    public static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) > 0;
+    public static bool GetBool(this IPreferenceStore store, string key, bool defaultValue) => store.GetInt(key, defaultValue ? 1 : 0) > 0;
 
     /// <summary>
     /// Reads a stored date: the fixed pattern first, then the current culture's form, which older saves used.
@@ -62,42 +59,42 @@ public static class PrefsUtility
         return DateTime.UtcNow;
     }
 
-    public static void SetShouldLoadConfig(bool value) => SetBoolFast(ShouldLoadConfigKey, value);
+    public static void SetShouldLoadConfig(this IPreferenceStore store, bool value) => store.SetBoolFast(ShouldLoadConfigKey, value);
 
-    public static bool GetShouldLoadConfig() => GetBool(ShouldLoadConfigKey, true);
+    public static bool GetShouldLoadConfig(this IPreferenceStore store) => store.GetBool(ShouldLoadConfigKey, true);
 
     /// <summary>Counts one more restart, flushes and returns the new count.</summary>
-    public static int UpdateRestartAmount()
+    public static int UpdateRestartAmount(this IPreferenceStore store)
     {
-        var amount = Store.GetInt(RestartAmountKey, 0) + 1;
-        SetIntFast(RestartAmountKey, amount);
+        var amount = store.GetInt(RestartAmountKey, 0) + 1;
+        store.SetIntFast(RestartAmountKey, amount);
         return amount;
     }
 
-    public static float GetSoundSettings(float defaultValue) => Store.GetFloat(SoundSettingsKey, defaultValue);
+    public static float GetSoundSettings(this IPreferenceStore store, float defaultValue) => store.GetFloat(SoundSettingsKey, defaultValue);
 
-    public static void SetSoundSettings(float value) => SetFloatFast(SoundSettingsKey, value);
+    public static void SetSoundSettings(this IPreferenceStore store, float value) => store.SetFloatFast(SoundSettingsKey, value);
 
-    public static float GetMusicSettings(float defaultValue) => Store.GetFloat(MusicSettingsKey, defaultValue);
+    public static float GetMusicSettings(this IPreferenceStore store, float defaultValue) => store.GetFloat(MusicSettingsKey, defaultValue);
 
-    public static void SetMusicSettings(float value) => SetFloatFast(MusicSettingsKey, value);
+    public static void SetMusicSettings(this IPreferenceStore store, float value) => store.SetFloatFast(MusicSettingsKey, value);
 
-    public static bool GetHapticSettings(bool defaultValue) => GetBool(HapticSettingsKey, defaultValue);
+    public static bool GetHapticSettings(this IPreferenceStore store, bool defaultValue) => store.GetBool(HapticSettingsKey, defaultValue);
 
-    public static void SetHapticSettings(bool value) => SetBoolFast(HapticSettingsKey, value);
+    public static void SetHapticSettings(this IPreferenceStore store, bool value) => store.SetBoolFast(HapticSettingsKey, value);
 
     /// <summary>
     /// The first call of an installation stores the current UTC time, to the second, and answers true; every
     /// later call answers false with the stored time. The store is not flushed here.
     /// </summary>
-    public static (bool IsFirstLaunch, DateTime FirstLaunchDate) GetFirstLaunch()
+    public static (bool IsFirstLaunch, DateTime FirstLaunchDate) GetFirstLaunch(this IPreferenceStore store)
     {
-        var text = Store.GetString(FirstLaunchDateKey, "");
+        var text = store.GetString(FirstLaunchDateKey, "");
         var isFirstLaunch = text.Length == 0;
         if (isFirstLaunch)
         {
             text = FormatDate(DateTime.UtcNow);
-            Store.SetString(FirstLaunchDateKey, text);
+            store.SetString(FirstLaunchDateKey, text);
         }
 
         return (isFirstLaunch, GetDateFromString(text));
@@ -118,10 +115,10 @@ public static class PrefsUtility
     /// <paramref name="timeSpanKey"/> (nothing when the session did not end after the stamp), then stamps now
     /// and flushes once.
     /// </summary>
-    public static void UpdateTimeSpanAtSessionStart(string stampKey, string timeSpanKey, DateTime sessionEnd)
+    public static void UpdateTimeSpanAtSessionStart(this IPreferenceStore store, string stampKey, string timeSpanKey, DateTime sessionEnd)
     {
-        var stamp = Store.GetString(stampKey, "");
-        var total = Store.GetFloat(timeSpanKey, 0f);
+        var stamp = store.GetString(stampKey, "");
+        var total = store.GetFloat(timeSpanKey, 0f);
         if (stamp.Length > 0)
         {
             var stampDate = GetDateFromString(stamp);
@@ -129,9 +126,9 @@ public static class PrefsUtility
                 total += (float)(sessionEnd - stampDate).TotalSeconds;
         }
 
-        Store.SetFloat(timeSpanKey, total);
-        Store.SetString(stampKey, FormatDate(DateTime.UtcNow));
-        Store.Flush();
+        store.SetFloat(timeSpanKey, total);
+        store.SetString(stampKey, FormatDate(DateTime.UtcNow));
+        store.Flush();
     }
 
     private static string FormatDate(DateTime date) => date.ToString(DatePattern, CultureInfo.InvariantCulture);

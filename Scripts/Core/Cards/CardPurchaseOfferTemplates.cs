@@ -140,7 +140,7 @@ public static class CardPurchaseOfferTemplates
         text.RectTransform.SizeDelta = box;
         text.RectTransform.AnchoredPosition = new Vector2(0f, centreY);
         text.Value = value;
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(text.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;

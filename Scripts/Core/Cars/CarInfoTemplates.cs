@@ -83,7 +83,7 @@ public static class CarInfoTemplates
     {
         var text = UIObject.Create<Text>(name, row);
         text.RectTransform.StretchToParent();
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(text.SceneObject.World);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;

@@ -181,7 +181,7 @@ public class CarView : Component
     private Sequence Forward(PathLineSegment segment)
     {
         var piece = Tweens.Sequence();
-        AppendMoves(piece, segment, _horizontalStepTime);
+        AppendMoves(piece, segment, MathF.Max(0f, _horizontalStepTime));
         return piece;
     }
 
@@ -190,7 +190,7 @@ public class CarView : Component
         var count = segment.Cells.Count;
         var piece = Tweens.Sequence();
         piece.AppendCallback(() => StartTurn(segment));
-        AppendMoves(piece, segment, (_verticalTime - LaneChangeShortening) / count);
+        AppendMoves(piece, segment, MathF.Max(0f, _verticalTime - LaneChangeShortening) / count);
         piece.SetEase(Ease.OutQuint).OnComplete(() =>
         {
             if (_animator != null)

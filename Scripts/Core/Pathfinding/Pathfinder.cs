@@ -168,7 +168,8 @@ public sealed class Pathfinder
     /// <summary>
     /// The enemy's path, start first: among all paths of up to maxSteps moves (stop signs end them whatever the
     /// car's immunity), the first in search order that ends farthest ahead with a way on from its end, or the first
-    /// that ends farthest ahead when no end has one. Immunity does not change the look-ahead.
+    /// that ends farthest ahead when no end has one. Immunity does not change the look-ahead. The bonus cells of
+    /// the last reach query are forgotten.
     /// </summary>
     public List<int> FindEnemyPath(int startCellId, int maxSteps, bool hasBrickImmune)
     {
@@ -185,6 +186,9 @@ public sealed class Pathfinder
         foreach (var position in positions)
             ids.Add(_gridToIdMap[position]);
         Log.Info("Best path found: " + string.Join(" -> ", ids.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+        // The look-ahead is a reach query: it leaves the bonus map holding its own answer, with no bonus cell.
+        if (ids.Count > 0)
+            GetAvailableCells(ids[^1], EnemyLookAheadSteps, 0, hasBrickImmune);
         return ids;
     }
 

@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Content;
 using Engine.Scenes;
 using Quillmoor.Utility;
 using Tarnveld.Configs;
@@ -23,6 +23,7 @@ public sealed class MapObjectsGenerator
     private const int BigTrafficValue = 2;
     private const int RoadBlockValue = 3;
 
+    private readonly ContentLoader _content;
     private readonly bool _isReplay;
     private readonly LevelGenerationGeneralConfigSO _generalConfigSO;
     private readonly IReadOnlyList<TrackView> _trackViews;
@@ -33,6 +34,7 @@ public sealed class MapObjectsGenerator
     private readonly string _levelPreset;
 
     public MapObjectsGenerator(
+        ContentLoader content,
         int seed,
         bool isReplay,
         LevelGenerationGeneralConfigSO generalConfigSO,
@@ -40,9 +42,11 @@ public sealed class MapObjectsGenerator
         RaceEntity raceEntity,
         IReadOnlyList<TrackView> trackViews)
     {
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(generalConfigSO);
         ArgumentNullException.ThrowIfNull(raceEntity);
         ArgumentNullException.ThrowIfNull(trackViews);
+        _content = content;
         _isReplay = isReplay;
         _generalConfigSO = generalConfigSO;
         _trackViews = trackViews;
@@ -56,11 +60,10 @@ public sealed class MapObjectsGenerator
     /// <summary>Lays the start preset and then the race's preset, side by side.</summary>
     public void Generate()
     {
-        var content = GameHost.Current.Content;
         TrackPreset[] presets =
         [
-            TrackPreset.FromJson(content.LoadText(_generalConfigSO.StartPreset)),
-            TrackPreset.FromJson(content.LoadText(_levelPreset)),
+            TrackPreset.FromJson(_content.LoadText(_generalConfigSO.StartPreset)),
+            TrackPreset.FromJson(_content.LoadText(_levelPreset)),
         ];
         var columnOffset = 0;
         foreach (var preset in presets)
@@ -90,13 +93,13 @@ public sealed class MapObjectsGenerator
 
     public int GetWidthForBlockValue(int blockValue) => blockValue == BigTrafficValue ? 2 : 1;
 
-    private static void AddModels(Dictionary<int, List<Template<Transform>>> models, TrackObjectsConfigSO config)
+    private void AddModels(Dictionary<int, List<Template<Transform>>> models, TrackObjectsConfigSO config)
     {
         foreach (var view in config.TrackObjectViews)
         {
             if (!models.TryGetValue(view.Id, out var list))
                 models[view.Id] = list = [];
-            list.Add(TrackSceneFactory.ModelTemplate(view.TrackObjectView));
+            list.Add(TrackSceneFactory.ModelTemplate(_content, view.TrackObjectView));
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Animation;
 using Engine.Content;
-using Engine.Hosting;
 using Engine.Logging;
 using Engine.Particles;
 using Engine.Physics;
@@ -37,16 +36,28 @@ public static class TrackSceneFactory
     private static readonly ConditionalWeakTable<ContentLoader, TrackLayoutConfig> Layouts = [];
     private static readonly ConditionalWeakTable<ContentLoader, TrackItemModelCatalog> Catalogs = [];
 
-    public static Template<TrackCellView> CellTemplate { get; } = new("TrackCellView", () => CreateCell(Layout));
+    public static Template<TrackCellView> CellTemplate { get; } = new("TrackCellView", CreateCell);
 
     /// <summary>An ending cell has no tap box: its id is never assigned, so a tap on it must not reach the rules.</summary>
-    public static Template<EndingCellView> EndingCellTemplate { get; } = new("EndingCellView", () => CreateEndingCell(Layout));
+    public static Template<EndingCellView> EndingCellTemplate { get; } = new("EndingCellView", CreateEndingCell);
 
-    /// <summary>The level model's layout, from the current host's content.</summary>
-    public static TrackLayoutConfig Layout => LayoutOf(GameHost.Current.Content);
+    /// <summary>The level model's layout, read once per content folder.</summary>
+    public static TrackLayoutConfig LayoutOf(ContentLoader content) =>
+        Layouts.GetValue(content, static loader =>
+        {
+            var layout = loader.LoadJson<TrackLayoutConfig>(LayoutAddress);
+            layout.Validate();
+            return layout;
+        });
 
-    /// <summary>The models of track items, from the current host's content.</summary>
-    public static TrackItemModelCatalog ItemModels => ItemModelsOf(GameHost.Current.Content);
+    /// <summary>The models of track items, read once per content folder.</summary>
+    public static TrackItemModelCatalog ItemModelsOf(ContentLoader content) =>
+        Catalogs.GetValue(content, static loader =>
+        {
+            var catalog = loader.LoadJson<TrackItemModelCatalog>(ItemModelsAddress);
+            catalog.Validate();
+            return catalog;
+        });
 
     /// <summary>
     /// A level of the given number of lanes without cells yet; lane L lies at z = L × the layout's lane spacing.
@@ -55,8 +66,8 @@ public static class TrackSceneFactory
     public static LevelRaceView CreateLevel(string name, int laneCount, IEnumerable<SceneObject>? environmentLights = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(laneCount, 1);
-        var layout = Layout;
         var level = new SceneObject(name);
+        var layout = LayoutOf(level.World);
         var lanes = new List<TrackView>(laneCount);
         for (var lane = 0; lane < laneCount; lane++)
         {
@@ -77,35 +88,22 @@ public static class TrackSceneFactory
     /// The template of a track item's model, named by the model's id. An id the catalogue lacks is logged and
     /// shows nothing, so a faulty model list does not stop the race.
     /// </summary>
-    public static Template<Transform> ModelTemplate(string modelId)
+    public static Template<Transform> ModelTemplate(ContentLoader content, string modelId)
     {
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentException.ThrowIfNullOrEmpty(modelId);
-        var catalog = ItemModels;
+        var catalog = ItemModelsOf(content);
         if (!catalog.TryGetModel(modelId, out var model))
         {
             Log.Error("No track item model \"{0}\" in {1}; the item shows nothing", modelId, ItemModelsAddress);
             return new Template<Transform>(modelId, () => new SceneObject(modelId).Transform);
         }
 
-        var layout = Layout;
+        var layout = LayoutOf(content);
         return new Template<Transform>(modelId, () => BuildItemModel(model, catalog, layout));
     }
 
-    private static TrackLayoutConfig LayoutOf(ContentLoader content) =>
-        Layouts.GetValue(content, static loader =>
-        {
-            var layout = loader.LoadJson<TrackLayoutConfig>(LayoutAddress);
-            layout.Validate();
-            return layout;
-        });
-
-    private static TrackItemModelCatalog ItemModelsOf(ContentLoader content) =>
-        Catalogs.GetValue(content, static loader =>
-        {
-            var catalog = loader.LoadJson<TrackItemModelCatalog>(ItemModelsAddress);
-            catalog.Validate();
-            return catalog;
-        });
+    private static TrackLayoutConfig LayoutOf(SceneWorld world) => LayoutOf(world.Facilities.Get<ContentLoader>());
 
     private static Transform BuildItemModel(TrackItemModel model, TrackItemModelCatalog catalog, TrackLayoutConfig layout)
     {
@@ -122,9 +120,11 @@ public static class TrackSceneFactory
         return root.Transform;
     }
 
-    private static TrackCellView CreateCell(TrackLayoutConfig layout)
+    private static TrackCellView CreateCell()
     {
-        var cellObject = new SceneObject("TrackCellView") { Layer = layout.CellLayer };
+        var cellObject = new SceneObject("TrackCellView");
+        var layout = LayoutOf(cellObject.World);
+        cellObject.Layer = layout.CellLayer;
         var cell = cellObject.AddComponent(new TrackCellView());
         cell.Size = new Vector3(layout.CellWidth, layout.CellThickness, layout.LaneSpacing);
         cell.TurnColor = layout.TurnColor;
@@ -146,9 +146,11 @@ public static class TrackSceneFactory
         return cell;
     }
 
-    private static EndingCellView CreateEndingCell(TrackLayoutConfig layout)
+    private static EndingCellView CreateEndingCell()
     {
-        var cell = new SceneObject("EndingCellView").AddComponent(new EndingCellView());
+        var cellObject = new SceneObject("EndingCellView");
+        var layout = LayoutOf(cellObject.World);
+        var cell = cellObject.AddComponent(new EndingCellView());
         cell.Size = new Vector3(layout.CellWidth, layout.CellThickness, layout.LaneSpacing);
         return cell;
     }

@@ -28,6 +28,7 @@ public static class GameAudio
         var bank = new AudioClipLibrary(host.Content).LoadJson<AudioBank>(BankAddress);
         var sounds = FindGroup(mixer, SoundsGroupName);
         return new AudioService(
+            host.Storage,
             mixer,
             bank,
             customAudioBank: null,

@@ -50,8 +50,8 @@ public static class PopupTemplates
         var view = root.SceneObject.AddComponent<NoInternetUIView>();
         var panel = AddPanel(root, 760f);
         AddSignalIcon(panel, 150f);
-        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold, 56f, Color.White, 330f, 140f);
-        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular, 38f, GamePalette.Grey, 460f, 110f);
+        AddLabel(panel, "Title", "popup_no_internet", Fonts.Bold(panel.SceneObject.World), 56f, Color.White, 330f, 140f);
+        AddLabel(panel, "Hint", "popup_no_internet_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 460f, 110f);
         var button = AddButton(panel, "Button", "popup_retry", new Vector2(460f, ButtonHeight), 640f);
         view.Configure(panel, button, group);
         return view;
@@ -62,13 +62,13 @@ public static class PopupTemplates
         var root = CreateRoot(nameof(NoAdsPopupView));
         var view = root.SceneObject.AddComponent<NoAdsPopupView>();
         var panel = AddPanel(root, 820f);
-        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold, 64f, Color.White, 110f, 110f);
+        AddLabel(panel, "Title", "popup_no_ads_title", Fonts.Bold(panel.SceneObject.World), 64f, Color.White, 110f, 110f);
         AddNoAdsIcon(panel, 350f);
-        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular, 38f, GamePalette.Grey, 560f, 100f);
+        AddLabel(panel, "Hint", "popup_no_ads_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 560f, 100f);
         var purchase = AddButton(panel, "Purchase", null, new Vector2(560f, ButtonHeight), 700f);
         var close = AddCloseCross(panel);
         var price = purchase.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        view.Configure(purchase, price, close, new LocalizedString(LocalizationConstants.UITable, "popup_no_ads_buy"));
+        view.Configure(purchase, price, close, new LocalizedString(LocalizationSystem.Of(root.SceneObject.World), LocalizationConstants.UITable, "popup_no_ads_buy"));
         return view;
     }
 
@@ -95,7 +95,7 @@ public static class PopupTemplates
         var backgroundButton = background.SceneObject.AddComponent<Button>();
         backgroundButton.TargetGraphic = dim;
         var panel = AddPanel(root, 560f);
-        AddLabel(panel, "Description", "confirm_question", Fonts.Bold, 52f, Color.White, 190f, 240f);
+        AddLabel(panel, "Description", "confirm_question", Fonts.Bold(panel.SceneObject.World), 52f, Color.White, 190f, 240f);
         var buttonSize = new Vector2(360f, ButtonHeight);
         var cancel = AddButton(panel, "Cancel", "confirm_cancel", buttonSize, 440f);
         ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-200f, 440f);
@@ -136,7 +136,7 @@ public static class PopupTemplates
         image.CornerRadius = PanelCorner;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = AddText(rect, "Label", Fonts.Bold, 52f, Color.White, size);
+        var label = AddText(rect, "Label", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, size);
         label.RectTransform.StretchToParent();
         if (key is not null)
             Localize(label, key);
@@ -155,7 +155,7 @@ public static class PopupTemplates
         image.CornerRadius = 48f;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var cross = AddText(rect, "Cross", Fonts.Bold, 52f, Color.White, new Vector2(96f));
+        var cross = AddText(rect, "Cross", Fonts.Bold(rect.SceneObject.World), 52f, Color.White, new Vector2(96f));
         cross.RectTransform.StretchToParent();
         cross.Value = "X";
         return button;
@@ -194,7 +194,7 @@ public static class PopupTemplates
         ring.CornerRadius = 130f;
         ring.BorderWidth = 22f;
         ring.RaycastTarget = false;
-        var word = AddText(ring.RectTransform, "Word", Fonts.Bold, 110f, Color.White, new Vector2(260f));
+        var word = AddText(ring.RectTransform, "Word", Fonts.Bold(ring.RectTransform.SceneObject.World), 110f, Color.White, new Vector2(260f));
         word.RectTransform.StretchToParent();
         word.Value = "AD";
         var slash = UIObject.Create<Image>("Slash", ring.RectTransform);

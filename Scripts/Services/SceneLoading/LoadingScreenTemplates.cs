@@ -42,7 +42,7 @@ public static class LoadingScreenTemplates
 
         var loadingPart = PlaceTopCentre(UIObject.Create(LoadingPartPath, root), new Vector2(400f, 260f), 1200f);
         AddSpinner(loadingPart, new Vector2(0f, -50f)).SceneObject.AddComponent<LoadingSpinner>();
-        var label = AddText(loadingPart, "Label", "LOADING", Fonts.Bold, 40f, GamePalette.Grey);
+        var label = AddText(loadingPart, "Label", "LOADING", Fonts.Bold(loadingPart.SceneObject.World), 40f, GamePalette.Grey);
         label.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
 
         var bar = PlaceTopCentre(UIObject.Create(BarPath, root), new Vector2(BarWidth, BarHeight), 1560f);
@@ -80,9 +80,9 @@ public static class LoadingScreenTemplates
 
     private static void AddTitle(RectTransform root)
     {
-        var title = AddText(root, "Title", Title, Fonts.Bold, 150f, Color.White);
+        var title = AddText(root, "Title", Title, Fonts.Bold(root.SceneObject.World), 150f, Color.White);
         PlaceTopCentre(title.RectTransform, new Vector2(1000f, 200f), 660f);
-        var tagline = AddText(root, "Tagline", "cards drive the race", Fonts.Regular, 48f, GamePalette.Grey);
+        var tagline = AddText(root, "Tagline", "cards drive the race", Fonts.Regular(root.SceneObject.World), 48f, GamePalette.Grey);
         PlaceTopCentre(tagline.RectTransform, new Vector2(1000f, 80f), 790f);
     }
 

@@ -73,7 +73,7 @@ public static class SettingsPopupTemplates
         panelImage.CornerRadius = CornerRadius;
         panel.SceneObject.AddComponent<UIShadow>();
 
-        var title = AddText(panel, "Title", "SETTINGS", Fonts.Bold, 64f, Color.White, TextAnchor.MiddleCenter);
+        var title = AddText(panel, "Title", "SETTINGS", Fonts.Bold(panel.SceneObject.World), 64f, Color.White, TextAnchor.MiddleCenter);
         PlaceTop(title.RectTransform, new Vector2(PanelWidth - 2f * CloseSize, 110f), 0.5f, 100f);
 
         var closeButton = AddCloseButton(panel);
@@ -81,7 +81,7 @@ public static class SettingsPopupTemplates
         for (var i = 0; i < Rows.Length; i++)
             toggles[Rows[i].Code] = AddRow(panel, Rows[i].Code, Rows[i].Label, FirstRowY + i * (RowHeight + 40f));
 
-        var version = AddText(panel, "Version", "", Fonts.Regular, 36f, GamePalette.Grey, TextAnchor.MiddleCenter);
+        var version = AddText(panel, "Version", "", Fonts.Regular(panel.SceneObject.World), 36f, GamePalette.Grey, TextAnchor.MiddleCenter);
         PlaceTop(version.RectTransform, new Vector2(PanelWidth, 60f), 0.5f, PanelHeight - 70f);
 
         view.Configure(group, backgroundButton, closeButton, version, toggles);
@@ -96,7 +96,7 @@ public static class SettingsPopupTemplates
         var image = close.SceneObject.AddComponent<Image>();
         image.Color = GamePalette.Orange;
         image.CornerRadius = CloseSize / 2f;
-        var cross = AddText(close, "Cross", "X", Fonts.Bold, 52f, Color.White, TextAnchor.MiddleCenter);
+        var cross = AddText(close, "Cross", "X", Fonts.Bold(close.SceneObject.World), 52f, Color.White, TextAnchor.MiddleCenter);
         cross.RectTransform.StretchToParent();
         var button = close.SceneObject.AddComponent<Button>();
         close.SceneObject.AddComponent<ButtonSoundPlayer>().SoundId = AudioId.ClickUIButton;
@@ -108,7 +108,7 @@ public static class SettingsPopupTemplates
         var row = UIObject.Create(code.ToString(), panel);
         PlaceTop(row, new Vector2(PanelWidth - 120f, RowHeight), 0.5f, centreY);
 
-        var text = AddText(row, "Label", label, Fonts.Bold, 52f, Color.White, TextAnchor.MiddleLeft);
+        var text = AddText(row, "Label", label, Fonts.Bold(row.SceneObject.World), 52f, Color.White, TextAnchor.MiddleLeft);
         text.RectTransform.AnchorMin = new Vector2(0f, 0f);
         text.RectTransform.AnchorMax = new Vector2(0.6f, 1f);
         text.RectTransform.OffsetMin = text.RectTransform.OffsetMax = Vector2.Zero;

@@ -32,7 +32,7 @@ public static class WidgetTemplates
         text.RectTransform.StretchToParent();
         text.RectTransform.OffsetMin = new Vector2(16f, 10f);
         text.RectTransform.OffsetMax = new Vector2(-16f, -10f);
-        text.Font = Fonts.Bold;
+        text.Font = Fonts.Bold(text.SceneObject.World);
         text.FontSize = 34f;
         text.Color = Color.White;
         text.RaycastTarget = false;

@@ -11,7 +11,7 @@ public sealed class AnimatorTests : IDisposable
     // Sixteen exact frames per second, so the frame a state ends on is known to the frame.
     private const float FrameStep = 1f / 16f;
 
-    private readonly HeadlessScene _scene = new(FrameStep);
+    private readonly HeadlessHost _scene = new(FrameStep);
     private readonly List<string> _completed = [];
     private readonly Animator _animator;
 

@@ -7,7 +7,7 @@ namespace Engine.Tests.Animation;
 
 public sealed class LegacyAnimationTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new(1f / 16f);
+    private readonly HeadlessHost _scene = new(1f / 16f);
     private readonly LegacyAnimation _animation;
 
     public LegacyAnimationTests()

@@ -10,7 +10,7 @@ namespace Engine.Tests.Animation;
 
 public sealed class SkeletonAnimationTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new(1f / 16f);
+    private readonly HeadlessHost _scene = new(1f / 16f);
     private readonly SkeletonAnimation _box;
     private readonly List<string> _events = [];
 

@@ -1,22 +1,17 @@
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Scenes;
-using Engine.Storage;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
 /// <summary>A headless host with its audio system, and helpers to make sources and plain clips.</summary>
 internal sealed class AudioHost : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly HeadlessHost _headless = new(applicationName: "AudioTest");
 
-    public AudioHost() =>
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "AudioTest", DataPath = _folder.Path }, new MemoryPreferenceStore());
+    public GameHost Host => _headless.Host;
 
-    public GameHost Host { get; }
-
-    public HeadlessBackend Backend => (HeadlessBackend)Host.Backend;
+    public HeadlessBackend Backend => _headless.Backend;
 
     public AudioSystem Audio => AudioSystem.For(Host);
 
@@ -31,9 +26,5 @@ internal sealed class AudioHost : IDisposable
         return source;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

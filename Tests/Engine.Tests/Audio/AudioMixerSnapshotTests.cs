@@ -136,7 +136,7 @@ public class AudioMixerSnapshotTests
     public void A_mixer_made_in_a_host_follows_its_frame_clock()
     {
         using var audio = new AudioHost();
-        var mixer = new AudioMixer("Host");
+        var mixer = new AudioMixer("Host", audio.Host.Time);
         var music = mixer.AddGroup("Music");
         mixer.AddSnapshot("Default");
         var quiet = mixer.AddSnapshot("Quiet");

@@ -233,7 +233,7 @@ public sealed class AudioRendererTests : IDisposable
 
     private (AudioMixer Mixer, AudioMixerGroup Music, AudioMixerGroup Sounds) NewMixer()
     {
-        var mixer = new AudioMixer("Main");
+        var mixer = new AudioMixer("Main", _audio.Host.Time);
         var music = mixer.AddGroup("Music");
         var sounds = mixer.AddGroup("Sounds");
         mixer.ExposeParameter("MusicVolume", music, AudioMixerProperty.Volume);

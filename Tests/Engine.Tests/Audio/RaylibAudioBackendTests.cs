@@ -13,7 +13,7 @@ public sealed class RaylibAudioBackendTests
         using var log = Log.Capture();
         var backend = new RaylibAudioBackend();
         audio.Audio.UseBackend(backend);
-        var mixer = new AudioMixer("Main");
+        var mixer = new AudioMixer("Main", audio.Host.Time);
         var music = mixer.AddGroup("Music");
         mixer.AddSnapshot("Default");
         var underwater = mixer.AddSnapshot("Underwater");

@@ -7,8 +7,9 @@ public class ApplicationStateTests
     [Fact]
     public void Focus_and_pause_changes_of_the_window_are_raised_once_per_change()
     {
-        using var host = TestHost.Create();
-        var backend = TestHost.Backend(host);
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var backend = headless.Backend;
         var events = new List<string>();
         host.Application.FocusChanged += hasFocus => events.Add("focus " + hasFocus);
         host.Application.PauseChanged += paused => events.Add("pause " + paused);

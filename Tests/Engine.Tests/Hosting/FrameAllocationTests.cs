@@ -28,7 +28,8 @@ public class FrameAllocationTests
     [Fact]
     public void A_steady_headless_frame_allocates_nothing()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         for (var i = 0; i < 4; i++)
             new SceneObject("Spinner " + i).AddComponent(new Spinner());
         var counter = new Counter();

@@ -41,7 +41,8 @@ public class FrameOrderTests
     [Fact]
     public void A_frame_runs_input_time_tasks_updates_ticks_late_updates_hooks_destruction_then_render()
     {
-        using var host = TestHost.Create(frameStep: 0.0625f);
+        using var headless = new HeadlessHost(frameStep: 0.0625f);
+        var host = headless.Host;
         host.Time.FixedDeltaTime = 0.0625f;
         var log = new List<string>();
         new SceneObject("Recorder").AddComponent(new Recorder("behaviour", log));
@@ -74,7 +75,8 @@ public class FrameOrderTests
     [Fact]
     public void Fixed_ticks_run_once_per_fixed_step_due_and_at_most_five_in_a_frame()
     {
-        using var host = TestHost.Create(frameStep: 0.0625f);
+        using var headless = new HeadlessHost(frameStep: 0.0625f);
+        var host = headless.Host;
         var counts = new List<int>();
         var fixedTicks = 0;
         host.AddFrameHook(FrameStage.FixedTick, new FrameHook(() => fixedTicks++));
@@ -95,7 +97,8 @@ public class FrameOrderTests
     [Fact]
     public void A_throwing_hook_is_logged_and_the_other_hooks_of_its_stage_still_run()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         var ran = 0;
         host.AddFrameHook(FrameStage.Tweens, new FrameHook(() => throw new InvalidOperationException("tween broke")));
@@ -110,7 +113,8 @@ public class FrameOrderTests
     [Fact]
     public void A_removed_tick_driver_is_no_longer_ticked()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var log = new List<string>();
         var driver = new TickDriver();
         driver.AddTickable(new Ticker(log));

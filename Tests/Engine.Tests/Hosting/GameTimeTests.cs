@@ -5,7 +5,8 @@ public class GameTimeTests
     [Fact]
     public void A_long_frame_is_cut_to_the_maximum_delta_but_counts_in_real_time()
     {
-        using var host = TestHost.Create(frameStep: 1f);
+        using var headless = new HeadlessHost(frameStep: 1f);
+        var host = headless.Host;
 
         host.Step();
 
@@ -18,7 +19,8 @@ public class GameTimeTests
     [Fact]
     public void Time_scale_zero_freezes_scaled_time_while_unscaled_time_goes_on()
     {
-        using var host = TestHost.Create(frameStep: 0.0625f);
+        using var headless = new HeadlessHost(frameStep: 0.0625f);
+        var host = headless.Host;
         host.Step(2);
 
         host.Time.TimeScale = 0f;
@@ -33,7 +35,8 @@ public class GameTimeTests
     [Fact]
     public void Time_scale_two_doubles_the_scaled_delta()
     {
-        using var host = TestHost.Create(frameStep: 0.0625f);
+        using var headless = new HeadlessHost(frameStep: 0.0625f);
+        var host = headless.Host;
         host.Time.TimeScale = 2f;
 
         host.Step(2);
@@ -48,7 +51,8 @@ public class GameTimeTests
     [InlineData(float.NaN)]
     public void A_negative_or_undefined_time_scale_is_refused(float scale)
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Time.TimeScale = scale);
         Assert.Equal(1f, host.Time.TimeScale);

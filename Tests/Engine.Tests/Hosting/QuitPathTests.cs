@@ -11,7 +11,8 @@ public class QuitPathTests
     [Fact]
     public void Shutdown_raises_quitting_once_then_cancels_the_exit_token()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var application = host.Application;
         var tokenCancelledWhenQuitting = true;
         var quits = 0;
@@ -34,7 +35,8 @@ public class QuitPathTests
     [Fact]
     public void A_throwing_quit_handler_is_logged_and_the_later_handlers_and_the_exit_token_still_run()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         var laterHandlerRan = false;
         host.Application.Quitting += () => throw new InvalidOperationException("save on quit failed");
@@ -50,7 +52,8 @@ public class QuitPathTests
     [Fact]
     public void Waits_on_the_exit_token_end_during_shutdown()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var wait = GameTask.Delay(60f, token: host.Application.ExitCancellationToken);
         var observed = ObserveCancellationAsync(wait);
         host.Step();
@@ -64,7 +67,8 @@ public class QuitPathTests
     [Fact]
     public void Run_steps_until_quit_is_requested_then_shuts_down()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var quitting = false;
         host.Application.Quitting += () => quitting = true;
         host.AddFrameHook(FrameStage.Dispatch, new FrameHook(() =>
@@ -83,8 +87,9 @@ public class QuitPathTests
     [Fact]
     public void Run_stops_when_the_window_asks_to_close()
     {
-        using var host = TestHost.Create();
-        host.AddFrameHook(FrameStage.Dispatch, new FrameHook(() => TestHost.Backend(host).CloseRequested = true));
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        host.AddFrameHook(FrameStage.Dispatch, new FrameHook(() => headless.Backend.CloseRequested = true));
 
         host.Run();
 
@@ -95,7 +100,8 @@ public class QuitPathTests
     [Fact]
     public void Run_stops_after_a_shutdown_from_inside_a_frame()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.AddFrameHook(FrameStage.Dispatch, new FrameHook(() =>
         {
             if (host.Time.FrameCount == 2)
@@ -115,11 +121,12 @@ public class QuitPathTests
         SynchronizationContext.SetSynchronizationContext(marker);
         try
         {
-            var host = TestHost.Create();
+            var headless = new HeadlessHost();
+            var host = headless.Host;
             Assert.Same(host.Context, SynchronizationContext.Current);
             Assert.Same(host, GameHost.Current);
 
-            host.Dispose();
+            headless.Dispose();
 
             Assert.Same(marker, SynchronizationContext.Current);
             Assert.Null(GameHost.CurrentOrNull);

@@ -107,7 +107,8 @@ public class SceneContextTests
     [Fact]
     public void The_scene_context_injects_the_scene_before_its_behaviours_wake()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var scenery = RegisterRace(host);
 
         Load(host, "Race");
@@ -120,7 +121,8 @@ public class SceneContextTests
     [Fact]
     public void Inactive_objects_are_injected_too_and_see_their_bindings_when_they_wake()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var scenery = RegisterRace(host);
         Load(host, "Race");
         Assert.Null(scenery.InactiveConsumer!.RulesInAwake);
@@ -133,7 +135,8 @@ public class SceneContextTests
     [Fact]
     public void The_scene_container_is_a_child_of_the_application_container()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var scenery = RegisterRace(host);
 
         Load(host, "Race");
@@ -146,7 +149,8 @@ public class SceneContextTests
     [Fact]
     public void The_scene_tick_driver_ticks_while_the_scene_lives_and_stops_when_it_is_unloaded()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var scenery = RegisterRace(host);
         Load(host, "Race");
         var ticksAtLoad = scenery.Ticker.Ticks;
@@ -164,7 +168,8 @@ public class SceneContextTests
     [Fact]
     public void Installers_cannot_be_added_once_the_context_has_woken()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var scenery = RegisterRace(host);
         Load(host, "Race");
 
@@ -174,7 +179,8 @@ public class SceneContextTests
     [Fact]
     public void A_missing_binding_is_logged_with_the_type_that_needs_it()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         host.Scenes.Register("Broken", _ =>
         {
@@ -190,7 +196,8 @@ public class SceneContextTests
     [Fact]
     public void Inject_tree_fills_every_component_of_a_tree_and_skips_nothing_inactive()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var container = new DiContainer();
         var rules = new RaceRules();
         container.Bind(rules);

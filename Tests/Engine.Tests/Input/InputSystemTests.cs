@@ -22,7 +22,8 @@ public class InputSystemTests
     [Fact]
     public void A_tap_is_a_began_frame_then_an_ended_frame_then_no_touch()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var input = host.Input;
         var point = new Vector2(100f, 200f);
 
@@ -50,7 +51,8 @@ public class InputSystemTests
     [Fact]
     public void A_held_press_is_moved_with_its_delta_or_stationary()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var input = host.Input;
         input.InjectPress(new Vector2(10f, 10f));
         input.InjectPress(new Vector2(25f, 5f));
@@ -72,7 +74,8 @@ public class InputSystemTests
     [Fact]
     public void Behaviours_see_the_sample_of_their_frame()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var reader = new SceneObject("Reader").AddComponent(new TouchReader());
         host.Input.InjectTap(Vector2.One);
 

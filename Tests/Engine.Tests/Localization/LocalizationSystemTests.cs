@@ -118,8 +118,8 @@ public sealed class LocalizationSystemTests
     {
         using var content = new ContentFolder();
         content.Write("Localization/en.json", """{"Code":"en","Name":"English (en)","Tables":{"UI":{"play":"Play"}}}""");
-        using var data = new Storage.TempFolder();
-        using var host = GameHost.CreateHeadless(new GameHostOptions { DataPath = data.Path, ContentRoot = content.Root });
+        using var headless = new HeadlessHost(contentRoot: content.Root);
+        var host = headless.Host;
 
         var system = LocalizationSystem.For(host);
 

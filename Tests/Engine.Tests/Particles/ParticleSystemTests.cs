@@ -9,7 +9,7 @@ namespace Engine.Tests.Particles;
 public sealed class ParticleSystemTests : IDisposable
 {
     // Sixteen exact frames per second: a rate of 16 per second emits exactly one particle a frame.
-    private readonly HeadlessScene _scene = new(1f / 16f);
+    private readonly HeadlessHost _scene = new(1f / 16f);
 
     public void Dispose() => _scene.Dispose();
 

@@ -7,7 +7,7 @@ namespace Engine.Tests.Physics;
 
 public sealed class BoxColliderTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
 
     public void Dispose() => _scene.Dispose();
 

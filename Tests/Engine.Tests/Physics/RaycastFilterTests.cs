@@ -11,7 +11,7 @@ public sealed class RaycastFilterTests : IDisposable
 {
     private const int UiLayer = 5;
 
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
     private readonly Ray _down = new(new Vector3(0f, 10f, 0f), -Vector3.UnitY);
 
     public void Dispose() => _scene.Dispose();

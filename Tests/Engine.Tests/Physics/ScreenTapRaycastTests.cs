@@ -10,7 +10,7 @@ using Physics = Engine.Physics.Physics;
 
 public sealed class ScreenTapRaycastTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
     private readonly CellGrid _grid = new(lanes: 4, columns: 10);
 
     public void Dispose() => _scene.Dispose();

@@ -15,7 +15,8 @@ public class ReactiveLoopTests
     [Fact]
     public void A_timer_fires_in_the_frame_its_game_time_is_due()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var firedInFrame = -1;
 
         using var subscription = Observable.Timer(TimeSpan.FromSeconds(0.25)).Subscribe(_ => firedInFrame = host.Time.FrameCount);
@@ -27,7 +28,8 @@ public class ReactiveLoopTests
     [Fact]
     public void A_timer_is_frozen_at_time_scale_zero_and_goes_on_when_the_scale_returns()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var fired = false;
         using var subscription = Observable.Timer(TimeSpan.FromSeconds(0.25)).Subscribe(_ => fired = true);
         host.Step(2);
@@ -44,7 +46,8 @@ public class ReactiveLoopTests
     [Fact]
     public void A_timer_on_unscaled_time_goes_on_at_time_scale_zero()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         host.Time.TimeScale = 0f;
         var fired = false;
 
@@ -57,7 +60,8 @@ public class ReactiveLoopTests
     [Fact]
     public void An_interval_ticks_once_per_period_of_game_time_and_follows_the_time_scale()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var ticks = new List<int>();
         using var subscription = Observable.Interval(TimeSpan.FromSeconds(0.125)).Subscribe(_ => ticks.Add(host.Time.FrameCount));
 
@@ -73,7 +77,8 @@ public class ReactiveLoopTests
     [Fact]
     public void A_disposed_interval_stops_ticking()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var ticks = 0;
         var subscription = Observable.Interval(TimeSpan.FromSeconds(0.0625)).Subscribe(_ => ticks++);
         host.Step(2);
@@ -87,7 +92,8 @@ public class ReactiveLoopTests
     [Fact]
     public void The_delay_operator_waits_in_game_time()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var subject = new Subject<int>();
         var received = new List<(int Value, int Frame)>();
         using var subscription = subject.Delay(TimeSpan.FromSeconds(0.125)).Subscribe(value => received.Add((value, host.Time.FrameCount)));
@@ -106,7 +112,8 @@ public class ReactiveLoopTests
     [Fact]
     public void Every_update_emits_once_per_frame_from_the_frame_after_subscribing()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var frames = new List<long>();
         host.Step();
 
@@ -120,7 +127,8 @@ public class ReactiveLoopTests
     [Fact]
     public void Frame_subscribers_run_in_subscription_order()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var order = new List<string>();
         using var first = Observable.EveryUpdate().Subscribe(_ => order.Add("first"));
         using var second = Observable.EveryUpdate().Subscribe(_ => order.Add("second"));
@@ -134,7 +142,8 @@ public class ReactiveLoopTests
     [Fact]
     public void Frame_based_operators_count_host_frames()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var timerFrame = -1;
         var delayedFrame = -1;
         using var timer = Observable.TimerFrame(3).Subscribe(_ => timerFrame = host.Time.FrameCount);
@@ -149,7 +158,8 @@ public class ReactiveLoopTests
     [Fact]
     public void Every_update_subscribed_by_a_behaviour_stops_with_its_subscription()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var recorder = new SceneObject("Recorder").AddComponent(new Recorder("recorder", []));
         var emissions = 0;
         IDisposable? subscription = null;
@@ -165,7 +175,8 @@ public class ReactiveLoopTests
     [Fact]
     public void An_exception_in_a_subscriber_reaches_the_log_through_the_unhandled_exception_handler()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         var survivors = 0;
         using var failing = Observable.EveryUpdate().Subscribe(_ => throw new InvalidOperationException("subscriber broke"));
@@ -180,7 +191,8 @@ public class ReactiveLoopTests
     [Fact]
     public void Timestamps_of_the_default_time_provider_follow_game_time()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var provider = ObservableSystem.DefaultTimeProvider;
         var start = provider.GetTimestamp();
 

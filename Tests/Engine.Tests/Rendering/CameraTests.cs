@@ -6,7 +6,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
 
     public void Dispose() => _scene.Dispose();
 

@@ -8,7 +8,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class ModelDefinitionTests : IDisposable
 {
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
 
     public void Dispose() => _scene.Dispose();
 

@@ -12,7 +12,7 @@ public sealed class SpriteRendererTests : IDisposable
 {
     private static readonly Texture Sheet = Texture.FromPixels("Sheet", 64, 32, new byte[64 * 32 * 4]);
 
-    private readonly HeadlessScene _scene = new();
+    private readonly HeadlessHost _scene = new();
 
     public void Dispose() => _scene.Dispose();
 

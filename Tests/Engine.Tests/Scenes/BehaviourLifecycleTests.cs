@@ -25,7 +25,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_added_to_an_active_object_wakes_and_enables_at_once_and_starts_before_its_first_update()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         new SceneObject("Car").AddComponent(new Recorder("car", _log));
         Assert.Equal(["car.Awake", "car.OnEnable"], _log);
@@ -37,7 +38,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_added_during_an_update_starts_and_updates_from_the_next_frame()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var spawner = new SceneObject("Spawner").AddComponent(new Recorder("spawner", []));
         spawner.WhenUpdate = () =>
         {
@@ -53,7 +55,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_disabled_behaviour_gets_no_updates_and_starts_only_once()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var recorder = new SceneObject("Car").AddComponent(new Recorder("car", _log));
         host.Step();
         _log.Clear();
@@ -69,7 +72,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_disabled_before_it_is_added_wakes_without_enabling()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         var recorder = new SceneObject("Car").AddComponent(new Recorder("car", _log) { Enabled = false });
         host.Step();
@@ -81,7 +85,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void Deactivating_a_parent_disables_the_behaviours_of_its_children_and_reactivating_enables_them()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = new SceneObject("Parent");
         var child = new SceneObject("Child");
         child.Transform.SetParent(parent.Transform);
@@ -103,7 +108,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_on_an_inactive_object_wakes_only_when_the_object_is_activated()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var car = new SceneObject("Car");
         car.SetActive(false);
         car.AddComponent(new Recorder("car", _log));
@@ -118,7 +124,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_that_adds_a_component_while_its_object_is_activated_wakes_both()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var car = new SceneObject("Car");
         car.SetActive(false);
         car.AddComponent(new Spawner(_log));
@@ -132,7 +139,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_then_disables_and_destroys_children_too()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = new SceneObject("Parent");
         var parentRecorder = parent.AddComponent(new Recorder("parent", _log));
         var child = new SceneObject("Child");
@@ -159,7 +167,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void Destroying_twice_in_a_frame_destroys_once()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var car = new SceneObject("Car");
         car.AddComponent(new Recorder("car", _log));
         host.Step();
@@ -175,7 +184,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_child_destroyed_alone_leaves_its_parent()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = new SceneObject("Parent");
         var child = new SceneObject("Child");
         child.Transform.SetParent(parent.Transform);
@@ -190,7 +200,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_behaviour_that_was_never_awake_gets_no_destroy_call()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var car = new SceneObject("Car");
         car.SetActive(false);
         car.AddComponent(new Recorder("car", _log));
@@ -204,7 +215,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_throwing_update_is_logged_and_the_other_behaviours_still_update()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         new SceneObject("Broken").AddComponent(new Throwing());
         new SceneObject("Car").AddComponent(new Recorder("car", _log));
@@ -218,7 +230,8 @@ public class BehaviourLifecycleTests
     [Fact]
     public void A_component_cannot_join_a_second_object()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var recorder = new SceneObject("First").AddComponent(new Recorder("car", _log));
 
         Assert.Throws<ArgumentException>(() => new SceneObject("Second").AddComponent(recorder));

@@ -29,7 +29,8 @@ public class SceneLoadingTests
     [Fact]
     public void A_held_load_stops_at_ninety_percent_and_keeps_the_old_scene()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
         var menu = Load(host, "Menu");
         _log.Clear();
@@ -54,7 +55,8 @@ public class SceneLoadingTests
     [Fact]
     public void Allowing_activation_replaces_the_old_scene_and_completes_the_load()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
         var menu = Load(host, "Menu");
         var operation = host.Scenes.LoadSceneAsync("Core", allowSceneActivation: false);
@@ -84,7 +86,8 @@ public class SceneLoadingTests
     [Fact]
     public void Awaiting_a_load_resumes_in_the_frame_the_scene_activates_before_its_behaviours_start()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
         var operation = host.Scenes.LoadSceneAsync("Core");
         var resumed = ResumeAfterLoadAsync(operation);
@@ -104,7 +107,8 @@ public class SceneLoadingTests
     [Fact]
     public void Scene_events_report_the_unloaded_and_the_loaded_scene()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
         var menu = Load(host, "Menu");
         host.Scenes.SceneUnloaded += scene => _log.Add("unloaded " + scene.Name);
@@ -120,7 +124,8 @@ public class SceneLoadingTests
     [Fact]
     public void Objects_kept_across_loads_survive_with_their_children()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
         Load(host, "Menu");
         var services = new SceneObject("Services");
@@ -143,7 +148,8 @@ public class SceneLoadingTests
     [Fact]
     public void Objects_made_while_a_scene_builds_join_that_scene_and_wake_after_the_build()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.Scenes.Register("Core", _ =>
         {
             new SceneObject("Track").AddComponent(new Recorder("track", _log));
@@ -159,7 +165,8 @@ public class SceneLoadingTests
     [Fact]
     public void Loads_run_one_after_another()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         RegisterScenes(host);
 
         var first = host.Scenes.LoadSceneAsync("Menu");
@@ -174,7 +181,8 @@ public class SceneLoadingTests
     [Fact]
     public void A_failing_scene_builder_fails_the_load_and_is_logged()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         host.Scenes.Register("Broken", _ => throw new InvalidOperationException("builder broke"));
 
@@ -189,7 +197,8 @@ public class SceneLoadingTests
     [Fact]
     public void Loading_an_unknown_scene_throws()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         var error = Assert.Throws<ArgumentException>(() => host.Scenes.LoadSceneAsync("Nowhere"));
 

@@ -30,7 +30,8 @@ public class TemplateTests
     [Fact]
     public void An_instance_wakes_only_after_its_whole_tree_is_built_and_parented()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var holder = new SceneObject("Holder");
         var template = new Template<Marker>("Finder", () =>
         {
@@ -52,7 +53,8 @@ public class TemplateTests
     [Fact]
     public void Instances_wake_in_creation_order_after_the_build()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         TwoLevelTemplate("car").Instantiate();
 
@@ -62,7 +64,8 @@ public class TemplateTests
     [Fact]
     public void An_instance_under_an_inactive_parent_stays_asleep_until_the_parent_is_activated()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
 
@@ -77,7 +80,8 @@ public class TemplateTests
     [Fact]
     public void A_template_instantiated_in_an_awake_wakes_inside_that_awake_and_the_outer_tree_keeps_its_order()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var inner = TwoLevelTemplate("inner");
         var outer = new Template<Transform>("outer", () =>
         {
@@ -108,7 +112,8 @@ public class TemplateTests
     [Fact]
     public void Every_instance_is_built_anew()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var template = TwoLevelTemplate("car");
 
         var first = template.Instantiate();

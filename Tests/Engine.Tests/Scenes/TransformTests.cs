@@ -37,7 +37,8 @@ public class TransformTests
     [Fact]
     public void World_values_compose_scale_rotation_and_position_through_the_parent_chain()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var grandparent = NewTransform("Grandparent", new Vector3(10f, 0f, 0f), yawDegrees: 90f, scale: 2f);
         var parent = NewTransform("Parent", new Vector3(1f, 0f, 0f), yawDegrees: 90f);
         var child = NewTransform("Child", new Vector3(0f, 0f, 1f), scale: 3f);
@@ -55,7 +56,8 @@ public class TransformTests
     [Fact]
     public void Setting_the_world_position_and_rotation_under_a_parent_sets_the_matching_local_values()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", new Vector3(5f, 0f, 0f), yawDegrees: 90f, scale: 2f);
         var child = NewTransform("Child", Vector3.Zero);
         child.SetParent(parent, worldPositionStays: false);
@@ -74,7 +76,8 @@ public class TransformTests
     [Fact]
     public void Reparenting_with_world_position_stays_keeps_world_values()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", new Vector3(5f, 1f, 0f), yawDegrees: 90f, scale: 2f);
         var child = NewTransform("Child", new Vector3(1f, 2f, 3f), yawDegrees: 45f);
         var worldRotation = child.Rotation;
@@ -96,7 +99,8 @@ public class TransformTests
     [Fact]
     public void Reparenting_without_world_position_stays_keeps_local_values()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", new Vector3(5f, 0f, 0f), scale: 2f);
         var child = NewTransform("Child", new Vector3(1f, 0f, 0f));
 
@@ -109,7 +113,8 @@ public class TransformTests
     [Fact]
     public void Parenting_moves_an_object_out_of_the_scene_roots_and_unparenting_moves_it_back()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", Vector3.Zero);
         var child = NewTransform("Child", Vector3.Zero);
         var scene = host.Scenes.ActiveScene;
@@ -126,7 +131,8 @@ public class TransformTests
     [Fact]
     public void Moving_a_parent_notifies_its_descendants()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", Vector3.Zero);
         var probe = new ProbeTransform();
         new SceneObject("Child", probe).Transform.SetParent(parent);
@@ -143,7 +149,8 @@ public class TransformTests
     [Fact]
     public void Sibling_index_orders_children_and_is_clamped()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var parent = NewTransform("Parent", Vector3.Zero);
         var first = NewTransform("First", Vector3.Zero);
         var second = NewTransform("Second", Vector3.Zero);
@@ -167,7 +174,8 @@ public class TransformTests
     [Fact]
     public void Root_objects_have_a_sibling_index_among_the_scene_roots()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var first = NewTransform("First", Vector3.Zero);
         var second = NewTransform("Second", Vector3.Zero);
 
@@ -180,7 +188,8 @@ public class TransformTests
     [Fact]
     public void Parenting_under_itself_or_a_descendant_is_refused_and_changes_nothing()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var root = NewTransform("Root", Vector3.Zero);
         var child = NewTransform("Child", Vector3.Zero);
         var grandchild = NewTransform("Grandchild", Vector3.Zero);
@@ -198,7 +207,8 @@ public class TransformTests
     [Fact]
     public void Find_follows_a_path_of_child_names()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var root = NewTransform("Root", Vector3.Zero);
         var panel = NewTransform("Panel", Vector3.Zero);
         var button = NewTransform("Button", Vector3.Zero);

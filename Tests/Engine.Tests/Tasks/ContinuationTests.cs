@@ -19,7 +19,8 @@ public class ContinuationTests
     [Fact]
     public void A_next_frame_wait_started_in_an_update_resumes_in_the_next_frames_task_stage_before_updates()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var log = new List<string>();
         var recorder = new SceneObject("Recorder").AddComponent(new Recorder("behaviour", log));
         Task? resumed = null;
@@ -40,7 +41,8 @@ public class ContinuationTests
     [Fact]
     public void Work_posted_while_the_queue_drains_runs_in_the_next_frame()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var frames = new List<int>();
         host.Context.Post(_ =>
         {
@@ -58,7 +60,8 @@ public class ContinuationTests
     [Fact]
     public void A_throwing_continuation_is_logged_and_the_rest_of_the_queue_still_runs()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         var ran = new List<string>();
         host.Context.Post(_ => ran.Add("first"), null);
@@ -75,7 +78,8 @@ public class ContinuationTests
     [Fact]
     public void A_throwing_async_void_handler_is_logged_and_the_other_waits_still_resume()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         var log = new List<string>();
 
@@ -98,7 +102,8 @@ public class ContinuationTests
     [Fact]
     public void Waits_of_the_same_frame_resume_in_the_order_they_were_awaited()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var log = new List<string>();
         var waits = new[]
         {
@@ -117,7 +122,8 @@ public class ContinuationTests
     [Fact]
     public void Shutting_down_from_a_continuation_runs_each_queued_item_once()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var ran = new List<string>();
         host.Context.Post(_ => ran.Add("before"), null);
         host.Context.Post(_ => host.Shutdown(), null);
@@ -133,7 +139,8 @@ public class ContinuationTests
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_loop_thread_in_the_update_stage()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var loopThread = Environment.CurrentManagedThreadId;
         var ranOnThread = -1;
         var ranInFrame = -1;
@@ -152,7 +159,8 @@ public class ContinuationTests
     [Fact]
     public void Send_from_another_thread_blocks_until_the_loop_has_run_the_work()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var sent = false;
         var sender = Task.Run(() => host.Context.Send(_ => sent = true, null));
         Assert.True(SpinWait.SpinUntil(() => host.Context.PendingCount == 1, TimeSpan.FromSeconds(10)));

@@ -21,7 +21,8 @@ public class FrameWaitTests
     [Fact]
     public void Delay_frames_resumes_after_that_many_frames()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.Step();
 
         var resumed = ResumeFrameAsync(host, GameTask.DelayFrames(3));
@@ -34,7 +35,8 @@ public class FrameWaitTests
     [Fact]
     public void A_zero_delay_still_waits_for_the_next_frame()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var wait = GameTask.Delay(0f);
         Assert.False(wait.IsCompleted);
 
@@ -46,7 +48,8 @@ public class FrameWaitTests
     [Fact]
     public void A_scaled_delay_is_frozen_at_time_scale_zero_and_resumes_with_the_scale()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         var resumed = ResumeFrameAsync(host, GameTask.Delay(0.25f));
         host.Step(2);
 
@@ -63,7 +66,8 @@ public class FrameWaitTests
     [Fact]
     public void An_unscaled_delay_goes_on_at_time_scale_zero()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         host.Time.TimeScale = 0f;
 
         var resumed = ResumeFrameAsync(host, GameTask.Delay(TimeSpan.FromSeconds(0.25), ignoreTimeScale: true));
@@ -76,7 +80,8 @@ public class FrameWaitTests
     [Fact]
     public void A_scaled_delay_follows_time_scale_two()
     {
-        using var host = TestHost.Create(frameStep: Step);
+        using var headless = new HeadlessHost(frameStep: Step);
+        var host = headless.Host;
         host.Time.TimeScale = 2f;
 
         var resumed = ResumeFrameAsync(host, GameTask.Delay(0.5f));
@@ -91,7 +96,8 @@ public class FrameWaitTests
     [Fact]
     public void Wait_until_checks_its_condition_once_a_frame_and_stops_checking_when_it_holds()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var checks = 0;
         var resumed = ResumeFrameAsync(host, GameTask.WaitUntil(() => ++checks == 3));
 
@@ -105,7 +111,8 @@ public class FrameWaitTests
     [Fact]
     public void Wait_while_resumes_in_the_first_frame_its_condition_no_longer_holds()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var busy = true;
         var resumed = ResumeFrameAsync(host, GameTask.WaitWhile(() => busy));
         host.Step(3);
@@ -120,7 +127,8 @@ public class FrameWaitTests
     [Fact]
     public void A_throwing_condition_fails_the_wait_and_is_logged()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
 
         var wait = GameTask.WaitUntil(() => throw new InvalidOperationException("condition broke"));
@@ -147,7 +155,8 @@ public class FrameWaitTests
     [MemberData(nameof(Waits))]
     public void A_cancelled_wait_ends_cancelled_and_its_awaiter_resumes_in_the_next_update_stage(string kind)
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var cancellation = new CancellationTokenSource();
         var wait = StartWait(kind, cancellation.Token);
         var awaiter = ResumeFrameAsync(host, wait);
@@ -165,7 +174,8 @@ public class FrameWaitTests
     [MemberData(nameof(Waits))]
     public void A_wait_on_a_cancelled_token_is_cancelled_at_once(string kind)
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         var wait = StartWait(kind, new CancellationToken(canceled: true));
 

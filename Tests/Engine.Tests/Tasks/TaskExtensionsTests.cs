@@ -24,7 +24,8 @@ public class TaskExtensionsTests
     [Fact]
     public void A_forgotten_task_that_fails_is_logged()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
 
         FailNextFrameAsync("fire and forget broke").Forget();
@@ -36,7 +37,8 @@ public class TaskExtensionsTests
     [Fact]
     public void A_forgotten_task_that_is_cancelled_logs_nothing()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         using var cancellation = new CancellationTokenSource();
 
@@ -50,7 +52,8 @@ public class TaskExtensionsTests
     [Fact]
     public void An_externally_cancellable_wait_resumes_in_the_frame_the_wait_ends()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var cancellation = new CancellationTokenSource();
 
         var resumed = ResumeFrameAsync(host, GameTask.DelayFrames(2).AttachExternalCancellation(cancellation.Token));
@@ -62,7 +65,8 @@ public class TaskExtensionsTests
     [Fact]
     public void External_cancellation_ends_the_wait_in_the_next_update_stage_while_the_inner_task_goes_on()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var cancellation = new CancellationTokenSource();
         var inner = GameTask.DelayFrames(10);
         var resumed = ResumeFrameAsync(host, inner.AttachExternalCancellation(cancellation.Token));
@@ -78,7 +82,8 @@ public class TaskExtensionsTests
     [Fact]
     public void A_later_failure_of_the_abandoned_inner_task_is_logged()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var capture = Log.Capture();
         using var cancellation = new CancellationTokenSource();
         var attached = FailNextFrameAsync("abandoned broke").AttachExternalCancellation(cancellation.Token);
@@ -93,7 +98,8 @@ public class TaskExtensionsTests
     [Fact]
     public void A_failure_of_the_inner_task_reaches_the_awaiter()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         using var cancellation = new CancellationTokenSource();
 
         var attached = FailNextFrameAsync("inner broke").AttachExternalCancellation(cancellation.Token);
@@ -106,7 +112,8 @@ public class TaskExtensionsTests
     [Fact]
     public void An_already_cancelled_token_cancels_at_once()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
 
         var attached = GameTask.DelayFrames(10).AttachExternalCancellation(new CancellationToken(canceled: true));
 

@@ -17,7 +17,8 @@ public sealed class WhenAllTests
     [Fact]
     public void Resumes_on_the_loop_in_the_frame_the_last_wait_ends()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var resumed = ResumeFrameAsync(host, GameTask.WhenAll([GameTask.DelayFrames(2), GameTask.DelayFrames(4)]));
 
         host.Step(3);
@@ -30,7 +31,8 @@ public sealed class WhenAllTests
     [Fact]
     public void Waits_for_every_task_and_fails_with_the_first_failure()
     {
-        using var host = TestHost.Create();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var later = GameTask.DelayFrames(3);
         var all = GameTask.WhenAll([FailAfterAsync(1, "first"), later, FailAfterAsync(2, "second")]);
 

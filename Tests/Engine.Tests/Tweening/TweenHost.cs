@@ -1,6 +1,4 @@
 using Engine.Hosting;
-using Engine.Storage;
-using Engine.Tests.Storage;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -12,16 +10,15 @@ namespace Engine.Tests.Tweening;
 /// </summary>
 internal sealed class TweenHost : IDisposable
 {
-    private readonly TempFolder _data = new();
+    private readonly HeadlessHost _headless;
 
     public TweenHost(float frameStep = 0.25f)
     {
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path }, new MemoryPreferenceStore());
-        ((HeadlessBackend)Host.Backend).FrameStep = frameStep;
+        _headless = new HeadlessHost(frameStep);
         Host.Time.MaximumDeltaTime = 1f;
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _headless.Host;
 
     public TweenManager Manager => TweenManager.For(Host);
 
@@ -30,9 +27,5 @@ internal sealed class TweenHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

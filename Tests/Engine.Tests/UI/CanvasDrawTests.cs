@@ -19,7 +19,7 @@ public sealed class CanvasDrawTests : IDisposable
         var outer = _ui.Add<Image>("Outer", 0f, 0f, 400f, 400f);
         outer.Color = Color.Clear;
         outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var inner = UiHost.Place(UIObject.Create("Inner", outer.RectTransform), 0f, 0f, 200f, 200f);
+        var inner = UiLayout.Place(UIObject.Create("Inner", outer.RectTransform), 0f, 0f, 200f, 200f);
         inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var image = _ui.Add<Image>("Image", 0f, 0f, 100f, 100f, inner);
         image.Color = new Color(1f, 0f, 0f, 0.8f);
@@ -33,7 +33,7 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_group_ignoring_its_parents_uses_its_own_alpha()
     {
-        var outer = UiHost.Place(UIObject.Create("Outer", _ui.Root), 0f, 0f, 400f, 400f);
+        var outer = UiLayout.Place(UIObject.Create("Outer", _ui.Root), 0f, 0f, 400f, 400f);
         outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.1f;
         var image = _ui.Add<Image>("Image", 0f, 0f, 100f, 100f, outer);
         var own = image.SceneObject.AddComponent<CanvasGroup>();
@@ -68,7 +68,7 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_rect_mask_clips_its_children_and_unmaskable_children_draw_unclipped()
     {
-        var viewport = UiHost.Place(UIObject.Create("Viewport", _ui.Root), 100f, 100f, 300f, 200f);
+        var viewport = UiLayout.Place(UIObject.Create("Viewport", _ui.Root), 100f, 100f, 300f, 200f);
         viewport.SceneObject.AddComponent<RectMask>();
         _ui.Add<Image>("Clipped", 0f, 0f, 600f, 600f, viewport);
         _ui.Add<Image>("Free", 0f, 0f, 600f, 600f, viewport).Maskable = false;
@@ -82,9 +82,9 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void Nested_masks_clip_to_their_overlap()
     {
-        var outer = UiHost.Place(UIObject.Create("Outer", _ui.Root), 0f, 0f, 300f, 300f);
+        var outer = UiLayout.Place(UIObject.Create("Outer", _ui.Root), 0f, 0f, 300f, 300f);
         outer.SceneObject.AddComponent<RectMask>();
-        var inner = UiHost.Place(UIObject.Create("Inner", outer), 200f, 200f, 300f, 300f);
+        var inner = UiLayout.Place(UIObject.Create("Inner", outer), 200f, 200f, 300f, 300f);
         inner.SceneObject.AddComponent<RectMask>();
         _ui.Add<Image>("Image", 0f, 0f, 300f, 300f, inner);
 
@@ -170,7 +170,7 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_nested_canvas_that_overrides_sorting_draws_in_its_own_pass()
     {
-        var popup = UiHost.Place(UIObject.Create("Popup", _ui.Root), 0f, 0f, 100f, 100f);
+        var popup = UiLayout.Place(UIObject.Create("Popup", _ui.Root), 0f, 0f, 100f, 100f);
         var canvas = popup.SceneObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortOrder = 50;

@@ -8,7 +8,7 @@ namespace Engine.Tests.UI;
 
 public sealed class FontMetricsTests
 {
-    private static readonly Font Regular = Font.FromTrueType("DejaVuSans.ttf", File.ReadAllBytes(Path.Combine(UiHost.ContentRoot, "Fonts", "DejaVuSans.ttf")));
+    private static readonly Font Regular = Font.FromTrueType("DejaVuSans.ttf", File.ReadAllBytes(Path.Combine(RepositoryContent.Root, "Fonts", "DejaVuSans.ttf")));
 
     [Fact]
     public void Vertical_metrics_come_from_the_font_file()
@@ -45,7 +45,7 @@ public sealed class FontMetricsTests
     [Fact]
     public void Requesting_new_glyphs_bumps_the_version_once()
     {
-        var font = Font.FromTrueType("copy", File.ReadAllBytes(Path.Combine(UiHost.ContentRoot, "Fonts", "DejaVuSans.ttf")));
+        var font = Font.FromTrueType("copy", File.ReadAllBytes(Path.Combine(RepositoryContent.Root, "Fonts", "DejaVuSans.ttf")));
         var before = font.GlyphSetVersion;
 
         font.RequestGlyphs("Hello");

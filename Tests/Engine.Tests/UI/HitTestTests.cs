@@ -33,7 +33,7 @@ public sealed class HitTestTests : IDisposable
     {
         var overlay = UIObject.CreateCanvas("Overlay", sortOrder: 10);
         var low = _ui.Add<Image>("Low", 0f, 0f, 200f, 200f);
-        var high = UiHost.Place(UIObject.Create("High", overlay.RectTransform), 0f, 0f, 200f, 200f).SceneObject.AddComponent<Image>();
+        var high = UiLayout.Place(UIObject.Create("High", overlay.RectTransform), 0f, 0f, 200f, 200f).SceneObject.AddComponent<Image>();
         low.RectTransform.SetAsLastSibling();
 
         Events.RaycastAll(new Vector2(50f, 50f), _hits);
@@ -46,7 +46,7 @@ public sealed class HitTestTests : IDisposable
     {
         var other = UIObject.CreateCanvas("Other", sortOrder: 5);
         _ui.Add<Image>("Mine", 0f, 0f, 200f, 200f);
-        UiHost.Place(UIObject.Create("Theirs", other.RectTransform), 0f, 0f, 200f, 200f).SceneObject.AddComponent<Image>();
+        UiLayout.Place(UIObject.Create("Theirs", other.RectTransform), 0f, 0f, 200f, 200f).SceneObject.AddComponent<Image>();
 
         _ui.Canvas.SortOrder = 6;
         Events.RaycastAll(new Vector2(50f, 50f), _hits);

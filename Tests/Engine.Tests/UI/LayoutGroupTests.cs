@@ -78,7 +78,7 @@ public sealed class LayoutGroupTests : IDisposable
         group.ChildForceExpandHeight = false;
         var hidden = AddChild(group.RectTransform, "Hidden", 200f, 50f);
         hidden.SceneObject.SetActive(false);
-        var floating = UiHost.Place(UIObject.Create("Floating", group.RectTransform), 0f, 500f, 200f, 50f);
+        var floating = UiLayout.Place(UIObject.Create("Floating", group.RectTransform), 0f, 500f, 200f, 50f);
         floating.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var shown = AddChild(group.RectTransform, "Shown", 200f, 50f);
 

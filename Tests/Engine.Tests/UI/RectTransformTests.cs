@@ -21,7 +21,7 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void Stretched_anchors_cover_the_parent_exactly_less_the_offsets()
     {
-        var parent = UiHost.Place(UIObject.Create("Panel", _ui.Root), 100f, 200f, 400f, 300f);
+        var parent = UiLayout.Place(UIObject.Create("Panel", _ui.Root), 100f, 200f, 400f, 300f);
         var child = UIObject.Create("Fill", parent);
         child.AnchorMin = Vector2.Zero;
         child.AnchorMax = Vector2.One;
@@ -35,7 +35,7 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void A_stretched_child_follows_its_parent_when_the_parent_is_resized()
     {
-        var parent = UiHost.Place(UIObject.Create("Panel", _ui.Root), 0f, 0f, 400f, 300f);
+        var parent = UiLayout.Place(UIObject.Create("Panel", _ui.Root), 0f, 0f, 400f, 300f);
         var fill = UIObject.CreateStretched("Fill", parent);
         var corner = UIObject.Create("Corner", parent);
         corner.AnchorMin = corner.AnchorMax = Vector2.One;
@@ -76,8 +76,8 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void Reparenting_without_keeping_the_world_place_keeps_the_anchored_position()
     {
-        var left = UiHost.Place(UIObject.Create("Left", _ui.Root), 0f, 0f, 200f, 200f);
-        var right = UiHost.Place(UIObject.Create("Right", _ui.Root), 500f, 0f, 200f, 200f);
+        var left = UiLayout.Place(UIObject.Create("Left", _ui.Root), 0f, 0f, 200f, 200f);
+        var right = UiLayout.Place(UIObject.Create("Right", _ui.Root), 500f, 0f, 200f, 200f);
         var item = UIObject.Create("Item", left);
         item.SizeDelta = new Vector2(20f, 20f);
         item.AnchoredPosition = new Vector2(5f, 5f);
@@ -91,8 +91,8 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void Reparenting_keeping_the_world_place_recomputes_the_anchored_position()
     {
-        var left = UiHost.Place(UIObject.Create("Left", _ui.Root), 0f, 0f, 200f, 200f);
-        var right = UiHost.Place(UIObject.Create("Right", _ui.Root), 500f, 0f, 200f, 200f);
+        var left = UiLayout.Place(UIObject.Create("Left", _ui.Root), 0f, 0f, 200f, 200f);
+        var right = UiLayout.Place(UIObject.Create("Right", _ui.Root), 500f, 0f, 200f, 200f);
         var item = UIObject.Create("Item", left);
         item.SizeDelta = new Vector2(20f, 20f);
 
@@ -138,7 +138,7 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void Set_size_with_current_anchors_gives_a_stretched_element_that_size()
     {
-        var parent = UiHost.Place(UIObject.Create("Panel", _ui.Root), 0f, 0f, 400f, 300f);
+        var parent = UiLayout.Place(UIObject.Create("Panel", _ui.Root), 0f, 0f, 400f, 300f);
         var child = UIObject.CreateStretched("Fill", parent);
 
         child.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 250f);
@@ -151,7 +151,7 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void A_point_of_the_frame_converts_to_the_elements_local_space()
     {
-        var rect = UiHost.Place(UIObject.Create("Box", _ui.Root), 100f, 100f, 200f, 100f);
+        var rect = UiLayout.Place(UIObject.Create("Box", _ui.Root), 100f, 100f, 200f, 100f);
 
         Assert.True(rect.TryScreenToLocal(new Vector2(150f, 120f), out var local));
 

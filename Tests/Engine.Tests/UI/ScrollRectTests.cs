@@ -15,7 +15,7 @@ public sealed class ScrollRectTests : IDisposable
         var viewport = _ui.Add<Image>("Viewport", 100f, 100f, 400f, 400f);
         viewport.SceneObject.AddComponent<RectMask>();
         _scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        _content = UiHost.Place(UIObject.Create("Content", viewport.RectTransform), 0f, 0f, 400f, 1200f);
+        _content = UiLayout.Place(UIObject.Create("Content", viewport.RectTransform), 0f, 0f, 400f, 1200f);
         _scroll.Content = _content;
         _scroll.Horizontal = false;
     }

@@ -2,7 +2,6 @@ using Engine.Injection;
 using Engine.Logging;
 using Quillmoor.CoreSystems;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Tests.Initializables;
 using Quillmoor.Utility;
 

@@ -1,5 +1,4 @@
 using Engine.Scenes;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Utility;
 using QuillmoorLibrary.Game;
 

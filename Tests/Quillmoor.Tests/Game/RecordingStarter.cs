@@ -12,9 +12,9 @@ public sealed class RecordingStarter : SceneStarter
 
     protected override void Start()
     {
-        StartFrame = GameHost.Current.Time.FrameCount;
+        StartFrame = Facilities.Get<GameTime>().FrameCount;
         base.Start();
     }
 
-    protected override void OnServicesInitialized() => ServicesInitializedFrames.Add(GameHost.Current.Time.FrameCount);
+    protected override void OnServicesInitialized() => ServicesInitializedFrames.Add(Facilities.Get<GameTime>().FrameCount);
 }

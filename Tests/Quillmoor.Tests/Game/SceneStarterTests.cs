@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Tests.Initializables;
 
 namespace Quillmoor.Tests.Game;

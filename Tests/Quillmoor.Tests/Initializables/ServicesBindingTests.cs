@@ -1,5 +1,4 @@
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Initializables;
 

@@ -1,7 +1,6 @@
 using Engine.Injection;
 using Engine.Logging;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Utility;
 using QuillmoorLibrary.Game;
 

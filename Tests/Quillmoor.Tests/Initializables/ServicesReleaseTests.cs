@@ -1,6 +1,5 @@
 using Engine.Injection;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Utility;
 
 namespace Quillmoor.Tests.Initializables;

@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Initializables;
 

@@ -2,7 +2,6 @@ using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
 using Quillmoor.Level;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Level;
 

@@ -1,7 +1,6 @@
 using Engine.Injection;
 using Engine.Scenes;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using R3;
 
 namespace Quillmoor.Tests.Services;

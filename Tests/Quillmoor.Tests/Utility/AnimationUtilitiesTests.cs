@@ -8,7 +8,7 @@ namespace Quillmoor.Tests.Utility;
 public sealed class AnimationUtilitiesTests : IDisposable
 {
     private const float FrameStep = 0.0625f;
-    private readonly TestHost _host = new(FrameStep);
+    private readonly HeadlessHost _host = new(FrameStep);
 
     public void Dispose() => _host.Dispose();
 

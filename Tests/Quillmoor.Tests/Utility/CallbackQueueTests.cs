@@ -23,7 +23,7 @@ public sealed class CallbackQueueTests
     [Fact]
     public void Callbacks_run_one_after_another_in_queue_order()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var queue = new CallbackQueue();
         var states = new List<bool>();
         queue.IsProcessing.Subscribe(states.Add);
@@ -52,7 +52,7 @@ public sealed class CallbackQueueTests
     [Fact]
     public void A_failing_callback_ends_the_run_and_the_next_enqueue_runs_what_was_left_first()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var capture = Log.Capture();
         var queue = new CallbackQueue();
         var failing = new TaskCompletionSource();
@@ -76,7 +76,7 @@ public sealed class CallbackQueueTests
     [Fact]
     public void Clear_then_enqueue_during_a_callback_runs_the_new_callback_after_it_in_the_same_loop()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var queue = new CallbackQueue();
         var running = new TaskCompletionSource();
         queue.Enqueue(Step("running", running)).Enqueue(Step("dropped", new TaskCompletionSource()));

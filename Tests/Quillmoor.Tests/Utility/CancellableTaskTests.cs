@@ -11,7 +11,7 @@ public sealed class CancellableTaskTests
     [Fact]
     public void Delay_calls_back_after_its_seconds()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var delay = TaskUtility.Delay(1f, Callback);
 
         host.Step(15);
@@ -24,7 +24,7 @@ public sealed class CancellableTaskTests
     [Fact]
     public void A_delay_disposed_halfway_never_calls_back_and_a_second_dispose_raises_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var delay = TaskUtility.Delay(1f, Callback);
         host.Step(8);
 
@@ -39,7 +39,7 @@ public sealed class CancellableTaskTests
     [Fact]
     public void A_zero_delay_calls_back_inside_the_constructor()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var delay = TaskUtility.Delay(0f, Callback);
 
         Assert.Equal(1, _calls);
@@ -48,7 +48,7 @@ public sealed class CancellableTaskTests
     [Fact]
     public void A_cancelled_next_frame_call_never_runs()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var next = TaskUtility.ExecuteNextFrame(Callback);
 
         next.Cancel();

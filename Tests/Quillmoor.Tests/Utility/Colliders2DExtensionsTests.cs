@@ -10,7 +10,7 @@ namespace Quillmoor.Tests.Utility;
 
 public sealed class Colliders2DExtensionsTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
 
     public void Dispose() => _host.Dispose();
 

@@ -19,7 +19,7 @@ public sealed class ComponentExtensionsTests
     [Fact]
     public void DestroyAllChildrenOfType_destroys_every_marked_descendant_at_the_end_of_the_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var root = new SceneObject("Root");
         var anchor = root.AddComponent<Other>();
         var marked = Child(root, "Marked");
@@ -45,7 +45,7 @@ public sealed class ComponentExtensionsTests
     [Fact]
     public void DestroyAllChildrenOfType_destroys_its_own_object_when_it_carries_the_type()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var root = new SceneObject("Root");
         var own = root.AddComponent<Marker>();
 
@@ -58,7 +58,7 @@ public sealed class ComponentExtensionsTests
     [Fact]
     public void DestroyAllChildrenOfType_leaves_an_inactive_branch_when_told_to()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var root = new SceneObject("Root");
         var anchor = root.AddComponent<Other>();
         var hidden = Child(root, "Hidden");
@@ -74,7 +74,7 @@ public sealed class ComponentExtensionsTests
     [Fact]
     public void GetOrAddComponent_adds_at_most_one_component()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var sceneObject = new SceneObject("Holder");
 
         var first = sceneObject.GetOrAddComponent<Marker>();

@@ -8,7 +8,7 @@ public sealed class ComponentPoolTests : IDisposable
 {
     private sealed class Coin : Component;
 
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
     private int _built;
 
     public void Dispose() => _host.Dispose();

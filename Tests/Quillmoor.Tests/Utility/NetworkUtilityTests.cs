@@ -7,7 +7,7 @@ namespace Quillmoor.Tests.Utility;
 /// <summary>Every ping goes to a fake bound in the host's container: these tests never touch the network.</summary>
 public sealed class NetworkUtilityTests
 {
-    private static FakePinger BindPinger(TestHost host)
+    private static FakePinger BindPinger(HeadlessHost host)
     {
         var pinger = new FakePinger();
         host.Host.ApplicationContext.Container.Bind<IPinger>(pinger);
@@ -23,27 +23,27 @@ public sealed class NetworkUtilityTests
     [InlineData(InternetReachability.ReachableViaLocalAreaNetwork, true)]
     public void HasConnection_follows_the_engine_reachability(InternetReachability reachability, bool expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Host.Application.InternetReachability = reachability;
 
-        Assert.Equal(expected, NetworkUtility.HasConnection());
+        Assert.Equal(expected, NetworkUtility.HasConnection(host.Host.Application));
     }
 
     [Fact]
     public void WaitNetworkAsync_with_a_connection_completes_without_waiting_a_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
-        Assert.True(NetworkUtility.WaitNetworkAsync(CancellationToken.None).IsCompletedSuccessfully);
+        Assert.True(NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None).IsCompletedSuccessfully);
     }
 
     [Fact]
     public void WaitNetworkAsync_offline_waits_until_the_connection_returns()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Host.Application.InternetReachability = InternetReachability.NotReachable;
 
-        var wait = NetworkUtility.WaitNetworkAsync(CancellationToken.None);
+        var wait = NetworkUtility.WaitNetworkAsync(host.Host.Application, CancellationToken.None);
         host.Step(10);
         Assert.False(wait.IsCompleted);
 
@@ -56,12 +56,12 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitPing_checks_every_tenth_of_a_second_and_hands_back_the_time()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var pinger = BindPinger(host);
         var ping = pinger.Pending();
         var results = new List<int>();
 
-        var wait = NetworkUtility.WaitPing("127.0.0.1", results.Add);
+        var wait = NetworkUtility.WaitPing(host.Host.ApplicationContext.Container, "127.0.0.1", results.Add);
         ping.Time = 35;
         ping.IsDone = true;
         host.Step();
@@ -77,11 +77,11 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void WaitNetworkAsyncReliable_pings_the_name_server_until_an_answer_comes_back()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var pinger = BindPinger(host).Answer(-1).Answer(0).Answer(20);
         var results = new List<int>();
 
-        var wait = NetworkUtility.WaitNetworkAsyncReliable(results.Add);
+        var wait = NetworkUtility.WaitNetworkAsyncReliable(host.Host.ApplicationContext.Container, results.Add);
         host.StepUntilCompleted(wait);
 
         Assert.True(wait.IsCompletedSuccessfully);
@@ -92,10 +92,10 @@ public sealed class NetworkUtilityTests
     [Fact]
     public void Ping_waits_end_when_the_application_quits()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         BindPinger(host).Pending();
 
-        var wait = NetworkUtility.WaitNetworkAsyncReliable();
+        var wait = NetworkUtility.WaitNetworkAsyncReliable(host.Host.ApplicationContext.Container);
         host.Step(5);
         host.Host.Shutdown();
         host.StepUntilCompleted(wait);

@@ -21,11 +21,11 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void First_launch_is_stored_once_without_a_flush_and_read_back_to_the_second()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var before = DateTime.UtcNow.AddSeconds(-1);
 
-        var (isFirst, firstDate) = PrefsUtility.GetFirstLaunch();
-        var (isFirstAgain, sameDate) = PrefsUtility.GetFirstLaunch();
+        var (isFirst, firstDate) = PrefsUtility.GetFirstLaunch(host.Store);
+        var (isFirstAgain, sameDate) = PrefsUtility.GetFirstLaunch(host.Store);
 
         Assert.True(isFirst);
         Assert.False(isFirstAgain);
@@ -35,7 +35,7 @@ public sealed class PrefsUtilityTests
         Assert.True(host.Store.HasKey(PrefsUtility.FirstLaunchDateKey));
         Assert.Equal(0, host.Store.FlushCount);
 
-        PrefsUtility.SetSoundSettings(0.5f);
+        PrefsUtility.SetSoundSettings(host.Store, 0.5f);
         Assert.Equal(1, host.Store.FlushCount);
     }
 
@@ -45,14 +45,14 @@ public sealed class PrefsUtilityTests
     [InlineData("de-DE")]
     public void The_first_launch_date_survives_a_change_of_the_device_language(string laterCulture)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         DateTime firstDate;
         using (new CultureScope("en-US"))
-            firstDate = PrefsUtility.GetFirstLaunch().FirstLaunchDate;
+            firstDate = PrefsUtility.GetFirstLaunch(host.Store).FirstLaunchDate;
 
         using (new CultureScope(laterCulture))
         {
-            var (isFirst, date) = PrefsUtility.GetFirstLaunch();
+            var (isFirst, date) = PrefsUtility.GetFirstLaunch(host.Store);
 
             Assert.False(isFirst);
             Assert.Equal(firstDate, date);
@@ -62,10 +62,10 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Dates_are_stored_in_one_pattern_whatever_the_calendar_of_the_device()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
         using (new CultureScope("th-TH"))
-            PrefsUtility.GetFirstLaunch();
+            PrefsUtility.GetFirstLaunch(host.Store);
 
         var stored = host.Store.GetString(PrefsUtility.FirstLaunchDateKey);
         var parsed = DateTime.ParseExact(stored, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
@@ -96,13 +96,13 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Session_time_accumulates_across_a_change_of_the_device_language()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using (new CultureScope("en-US"))
-            PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, DateTime.UtcNow);
+            PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow);
         var stamp = PrefsUtility.GetDateFromString(host.Store.GetString(StampKey));
 
         using (new CultureScope("th-TH"))
-            PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, stamp.AddSeconds(90));
+            PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, stamp.AddSeconds(90));
 
         Assert.Equal(90f, host.Store.GetFloat(SpanKey));
     }
@@ -110,10 +110,10 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Session_time_without_a_stamp_stores_the_unchanged_total_and_a_fresh_stamp_with_one_flush()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetFloat(SpanKey, 12f);
 
-        PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, DateTime.UtcNow.AddHours(1));
+        PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, DateTime.UtcNow.AddHours(1));
 
         Assert.Equal(12f, host.Store.GetFloat(SpanKey));
         Assert.InRange(PrefsUtility.GetDateFromString(host.Store.GetString(StampKey)), DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow);
@@ -123,11 +123,11 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void A_session_that_ended_before_its_stamp_adds_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetString(StampKey, "2030-01-01 00:00:00");
         host.Store.SetFloat(SpanKey, 5f);
 
-        PrefsUtility.UpdateTimeSpanAtSessionStart(StampKey, SpanKey, new DateTime(2029, 12, 31));
+        PrefsUtility.UpdateTimeSpanAtSessionStart(host.Store, StampKey, SpanKey, new DateTime(2029, 12, 31));
 
         Assert.Equal(5f, host.Store.GetFloat(SpanKey));
     }
@@ -139,30 +139,30 @@ public sealed class PrefsUtilityTests
     [InlineData(-1, false)]
     public void A_stored_haptics_int_reads_on_exactly_when_above_zero(int stored, bool expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Store.SetInt(PrefsUtility.HapticSettingsKey, stored);
 
-        Assert.Equal(expected, PrefsUtility.GetHapticSettings(defaultValue: !expected));
+        Assert.Equal(expected, PrefsUtility.GetHapticSettings(host.Store, defaultValue: !expected));
     }
 
     [Fact]
     public void Flags_and_volumes_fall_back_to_their_defaults_on_an_empty_store()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
-        Assert.True(PrefsUtility.GetShouldLoadConfig());
-        Assert.True(PrefsUtility.GetHapticSettings(defaultValue: true));
-        Assert.Equal(1f, PrefsUtility.GetMusicSettings(1f));
-        Assert.Equal("A", PrefsUtility.GetString("AbGroup", "A"));
+        Assert.True(PrefsUtility.GetShouldLoadConfig(host.Store));
+        Assert.True(PrefsUtility.GetHapticSettings(host.Store, defaultValue: true));
+        Assert.Equal(1f, PrefsUtility.GetMusicSettings(host.Store, 1f));
+        Assert.Equal("A", PrefsUtility.GetString(host.Store, "AbGroup", "A"));
     }
 
     [Fact]
     public void Restart_amount_on_an_empty_store_becomes_one_and_is_flushed()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
-        Assert.Equal(1, PrefsUtility.UpdateRestartAmount());
-        Assert.Equal(2, PrefsUtility.UpdateRestartAmount());
+        Assert.Equal(1, PrefsUtility.UpdateRestartAmount(host.Store));
+        Assert.Equal(2, PrefsUtility.UpdateRestartAmount(host.Store));
 
         Assert.Equal(2, host.Store.GetInt(PrefsUtility.RestartAmountKey));
         Assert.Equal(2, host.Store.FlushCount);
@@ -171,15 +171,15 @@ public sealed class PrefsUtilityTests
     [Fact]
     public void Setters_store_under_the_fixed_keys_and_flush_each_time()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
 
-        PrefsUtility.SetMusicSettings(0.25f);
-        PrefsUtility.SetHapticSettings(false);
-        PrefsUtility.SetShouldLoadConfig(false);
+        PrefsUtility.SetMusicSettings(host.Store, 0.25f);
+        PrefsUtility.SetHapticSettings(host.Store, false);
+        PrefsUtility.SetShouldLoadConfig(host.Store, false);
 
         Assert.Equal(0.25f, host.Store.GetFloat("MusicSettingsKey"));
         Assert.Equal(0, host.Store.GetInt("HapticSettingsKey", -1));
-        Assert.False(PrefsUtility.GetShouldLoadConfig());
+        Assert.False(PrefsUtility.GetShouldLoadConfig(host.Store));
         Assert.Equal(3, host.Store.FlushCount);
     }
 }

@@ -13,7 +13,7 @@ namespace Quillmoor.Tests.Utility;
 public sealed class SceneObjectHelpersTests : IDisposable
 {
     private const float FrameStep = 0.0625f;
-    private readonly TestHost _host = new(FrameStep);
+    private readonly HeadlessHost _host = new(FrameStep);
 
     public void Dispose() => _host.Dispose();
 
@@ -207,7 +207,7 @@ public sealed class SceneObjectHelpersTests : IDisposable
         var spinner = new SceneObject("Spinner").Transform;
         var spin = spinner.TweenScale(5f, 10f);
 
-        Helpers.RestartScene();
+        Helpers.RestartScene(_host.Host.Scenes);
         _host.Step(10);
 
         Assert.False(spin.IsActive);
@@ -219,22 +219,14 @@ public sealed class SceneObjectHelpersTests : IDisposable
     [Fact]
     public void Loading_a_resource_reads_content_and_logs_what_is_missing()
     {
-        var root = Path.Combine(Path.GetTempPath(), "quillmoor-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Records"));
-        File.WriteAllText(Path.Combine(root, "Records", "best.json"), "{\"Laps\":3}");
-        using var host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = root, ContentRoot = root }, new MemoryPreferenceStore());
+        using var content = new ContentFolder();
+        content.Write("Records/best.json", "{\"Laps\":3}");
+        using var headless = new HeadlessHost(contentRoot: content.Root);
         using var capture = Log.Capture();
 
-        try
-        {
-            Assert.Equal(3, Helpers.LoadResource<TrackRecord>("No record at ", "Records/best.json")!.Laps);
-            Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>("No text at ", "Records/best.json"));
-            Assert.Null(Helpers.LoadResource<TrackRecord>("No record at ", "Records/none.json"));
-            Assert.Equal(["No record at Records/none.json"], capture.Messages(LogLevel.Error));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.Equal(3, Helpers.LoadResource<TrackRecord>(headless.Host.Content, "No record at ", "Records/best.json")!.Laps);
+        Assert.Equal("{\"Laps\":3}", Helpers.LoadResource<string>(headless.Host.Content, "No text at ", "Records/best.json"));
+        Assert.Null(Helpers.LoadResource<TrackRecord>(headless.Host.Content, "No record at ", "Records/none.json"));
+        Assert.Equal(["No record at Records/none.json"], capture.Messages(LogLevel.Error));
     }
 }

@@ -9,7 +9,7 @@ public sealed class ScrollRectExtensionsTests : IDisposable
 {
     private const float ViewLeft = 100f;
     private const float ViewWidth = 400f;
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
     private readonly ScrollRect _scroll;
     private readonly RectTransform _content;
     private readonly RectTransform[] _items = new RectTransform[8];
@@ -18,29 +18,19 @@ public sealed class ScrollRectExtensionsTests : IDisposable
     public ScrollRectExtensionsTests()
     {
         var canvas = UIObject.CreateCanvas("Canvas");
-        var viewport = Place(UIObject.Create("Viewport", canvas.RectTransform), ViewLeft, 100f, ViewWidth, 300f);
+        var viewport = UiLayout.Place(UIObject.Create("Viewport", canvas.RectTransform), ViewLeft, 100f, ViewWidth, 300f);
         viewport.SceneObject.AddComponent<Image>();
         viewport.SceneObject.AddComponent<RectMask>();
         _scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         _scroll.Vertical = false;
-        _content = Place(UIObject.Create("Content", viewport), 0f, 0f, 1600f, 300f);
+        _content = UiLayout.Place(UIObject.Create("Content", viewport), 0f, 0f, 1600f, 300f);
         _scroll.Content = _content;
         for (var i = 0; i < _items.Length; i++)
-            _items[i] = Place(UIObject.Create("Car" + i, _content), i * 200f, 0f, 200f, 300f);
+            _items[i] = UiLayout.Place(UIObject.Create("Car" + i, _content), i * 200f, 0f, 200f, 300f);
         _host.Step();
     }
 
     public void Dispose() => _host.Dispose();
-
-    private static RectTransform Place(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        return rect;
-    }
 
     private void AssertInsideViewport(RectTransform item)
     {

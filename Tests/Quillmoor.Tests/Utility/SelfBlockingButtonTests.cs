@@ -14,17 +14,12 @@ public sealed class SelfBlockingButtonTests
 
     private sealed class Screen : IDisposable
     {
-        private readonly TestHost _host = new(FrameStep);
+        private readonly HeadlessHost _host = new(FrameStep);
 
         public Screen()
         {
             var canvas = UIObject.CreateCanvas("Canvas");
-            var rect = UIObject.Create("Buy", canvas.RectTransform);
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(200f, 100f);
-            rect.AnchoredPosition = new Vector2(100f, 100f);
+            var rect = UiLayout.Place(UIObject.Create("Buy", canvas.RectTransform), 100f, 100f, 200f, 100f);
             rect.SceneObject.AddComponent<Image>();
             Button = rect.SceneObject.AddComponent<SelfBlockingButton>();
             Button.OnClick.AddListener(() => Clicks++);
@@ -35,14 +30,10 @@ public sealed class SelfBlockingButtonTests
 
         public int Clicks { get; private set; }
 
-        public TestHost Host => _host;
+        public HeadlessHost Host => _host;
 
         /// <summary>Taps the button; the release, and so the click, lands in the second frame.</summary>
-        public void Tap()
-        {
-            _host.Host.Input.InjectTap(OnButton);
-            _host.Step(2);
-        }
+        public void Tap() => _host.Tap(OnButton);
 
         /// <summary>Steps until <paramref name="seconds"/> of real time have passed.</summary>
         public void Wait(float seconds) => _host.Step((int)MathF.Round(seconds / FrameStep));

@@ -12,7 +12,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteAfterSeconds_follows_scaled_time()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         host.Time.TimeScale = 2f;
 
         var task = TaskUtility.ExecuteAfterSeconds(0.5f, Callback, CancellationToken.None);
@@ -28,7 +28,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteAfterSeconds_halts_while_time_is_frozen()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         TaskUtility.ExecuteAfterSeconds(0.1f, Callback, CancellationToken.None);
         host.Time.TimeScale = 0f;
 
@@ -43,7 +43,7 @@ public sealed class TaskUtilityTests
     [InlineData(float.NaN)]
     public void ExecuteAfterSeconds_without_a_positive_wait_calls_back_inside_the_call_even_when_cancelled(float seconds)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var task = TaskUtility.ExecuteAfterSeconds(seconds, Callback, new CancellationToken(canceled: true));
 
         Assert.Equal(1, _calls);
@@ -53,7 +53,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteAfterSeconds_with_a_cancelled_token_ends_cancelled_without_calling_back()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var task = TaskUtility.ExecuteAfterSeconds(1f, Callback, new CancellationToken(canceled: true));
         host.Step(20);
 
@@ -64,7 +64,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void Cancelling_during_ExecuteAfterSeconds_stops_the_callback()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var cts = new CancellationTokenSource();
         var task = TaskUtility.ExecuteAfterSeconds(1f, Callback, cts.Token);
         host.Step(8);
@@ -79,7 +79,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void A_failing_immediate_callback_fails_the_task_instead_of_throwing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var task = TaskUtility.ExecuteAfterSeconds(0f, () => throw new InvalidOperationException("boom"), CancellationToken.None);
 
         Assert.True(task.IsFaulted);
@@ -91,7 +91,7 @@ public sealed class TaskUtilityTests
     [InlineData(-3)]
     public void ExecuteAfterFrames_below_one_calls_back_at_once(int frames)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         TaskUtility.ExecuteAfterFrames(frames, Callback, CancellationToken.None);
 
         Assert.Equal(1, _calls);
@@ -100,7 +100,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteAfterFrames_calls_back_in_the_update_stage_of_the_frame_counted()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var task = TaskUtility.ExecuteAfterFrames(2, Callback, CancellationToken.None);
 
         host.Step();
@@ -113,7 +113,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteNextFrame_never_calls_back_inside_the_call()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         TaskUtility.ExecuteNextFrame(Callback, CancellationToken.None);
         Assert.Equal(0, _calls);
 
@@ -124,7 +124,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void ExecuteAfter_passes_on_a_failure_without_calling_back()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var task = TaskUtility.ExecuteAfter(Task.FromException(new InvalidOperationException("failed")), Callback);
 
         Assert.True(task.IsFaulted);
@@ -134,7 +134,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void WhenAll_runs_every_action_and_fails_with_the_first_error()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var ran = new List<int>();
 
         var task = TaskUtility.WhenAll(
@@ -159,14 +159,14 @@ public sealed class TaskUtilityTests
     [Fact]
     public void WhenAll_of_nothing_completes_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         Assert.True(TaskUtility.WhenAll().IsCompletedSuccessfully);
     }
 
     [Fact]
     public void SafeExecuteAsync_ends_quietly_when_its_token_is_cancelled()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var cts = new CancellationTokenSource();
         using var log = Log.Capture();
         var work = TaskUtility.ExecuteAfterSeconds(10f, Callback, cts.Token);
@@ -184,7 +184,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void SafeExecuteAsync_logs_a_quiet_cancellation_when_asked()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var cts = new CancellationTokenSource();
         using var log = Log.Capture();
         var never = new TaskCompletionSource().Task;
@@ -200,7 +200,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void SafeExecuteAsync_logs_and_passes_on_any_other_error()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var log = Log.Capture();
         var failure = new InvalidOperationException("disk full");
 
@@ -215,7 +215,7 @@ public sealed class TaskUtilityTests
     [Fact]
     public void SafeExecuteAsync_treats_a_cancellation_from_elsewhere_as_an_error()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var log = Log.Capture();
         using var other = new CancellationTokenSource();
         other.Cancel();

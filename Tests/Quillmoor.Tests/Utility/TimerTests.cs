@@ -11,7 +11,7 @@ public sealed class TimerTests
     [Fact]
     public void CancellableTimer_restarted_halfway_fires_once_a_full_delay_after_the_restart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var fired = new List<float>();
         using var timer = new CancellableTimer(1f, () => fired.Add(host.Time.Time));
 
@@ -26,7 +26,7 @@ public sealed class TimerTests
     [Fact]
     public void CancellableTimer_cancelled_halfway_never_fires_and_restarted_after_firing_fires_again()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var fired = 0;
         using var timer = new CancellableTimer(1f, () => fired++);
 
@@ -47,7 +47,7 @@ public sealed class TimerTests
     [Fact]
     public void CancellableTimer_follows_the_time_scale()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var fired = 0;
         using var timer = new CancellableTimer(1f, () => fired++);
         host.Time.TimeScale = 2f;
@@ -63,7 +63,7 @@ public sealed class TimerTests
     [Fact]
     public void A_disposed_CancellableTimer_refuses_to_restart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var timer = new CancellableTimer(1f);
         timer.Dispose();
 
@@ -73,9 +73,9 @@ public sealed class TimerTests
     [Fact]
     public void CancellableReactiveTimer_restarted_twice_fires_once_a_delay_after_the_second_restart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var fired = new List<float>();
-        using var timer = new CancellableReactiveTimer(1f, () => fired.Add(host.Time.UnscaledTime));
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => fired.Add(host.Time.UnscaledTime));
 
         timer.Restart();
         host.Step(FramesPerSecond / 4);
@@ -88,10 +88,10 @@ public sealed class TimerTests
     [Fact]
     public void CancellableReactiveTimer_fires_again_after_a_restart_and_counts_real_time_on_the_main_thread()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
-        using var timer = new CancellableReactiveTimer(1f, () => threads.Add(Environment.CurrentManagedThreadId));
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => threads.Add(Environment.CurrentManagedThreadId));
         host.Time.TimeScale = 0f;
 
         timer.Restart();
@@ -105,9 +105,9 @@ public sealed class TimerTests
     [Fact]
     public void CancellableReactiveTimer_cancelled_never_fires()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var fired = 0;
-        using var timer = new CancellableReactiveTimer(1f, () => fired++);
+        using var timer = new CancellableReactiveTimer(host.Host.Reactive.UnscaledTime, 1f, () => fired++);
 
         timer.Restart();
         host.Step(FramesPerSecond / 2);
@@ -120,7 +120,7 @@ public sealed class TimerTests
     [Fact]
     public void TaskInterval_counts_once_per_interval_and_a_stop_lets_the_wait_under_way_tick_once_more()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var ticks = new List<(int Value, float Time)>();
         using var interval = TaskInterval.Create(1f);
         interval.OnInterval.Subscribe(value => ticks.Add((value, host.Time.Time)));
@@ -137,7 +137,7 @@ public sealed class TimerTests
     [Fact]
     public void TaskInterval_cancelled_ends_at_once_without_another_tick()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var ticks = new List<int>();
         using var interval = TaskInterval.Create(1f);
         interval.OnInterval.Subscribe(ticks.Add);
@@ -161,7 +161,7 @@ public sealed class TimerTests
     [Fact]
     public void TaskTimer_shows_the_time_left_after_every_tick_then_reports_done_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var left = new List<float>();
         var done = new List<bool>();
         using var timer = TaskTimer.Create(3f, 1f);
@@ -177,7 +177,7 @@ public sealed class TimerTests
     [Fact]
     public void TaskTimer_starting_past_its_duration_is_done_inside_Create()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var done = new List<bool>();
         using var timer = TaskTimer.Create(3f, 1f, startValue: 5f);
         timer.OnTimerDone.Subscribe(done.Add);
@@ -191,7 +191,7 @@ public sealed class TimerTests
     [Fact]
     public void TaskTimer_cancelled_keeps_its_last_time_left_and_never_reports_done()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var done = 0;
         using var timer = TaskTimer.Create(3f, 1f);
         timer.OnTimerDone.Subscribe(_ => done++);

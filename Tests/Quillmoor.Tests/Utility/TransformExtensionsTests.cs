@@ -6,7 +6,7 @@ namespace Quillmoor.Tests.Utility;
 
 public sealed class TransformExtensionsTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
 
     public void Dispose() => _host.Dispose();
 

@@ -7,7 +7,7 @@ namespace Quillmoor.Tests.Utility;
 
 public sealed class TransformUtilityTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly HeadlessHost _host = new(HeadlessHost.ExactFrameStep);
 
     public void Dispose() => _host.Dispose();
 

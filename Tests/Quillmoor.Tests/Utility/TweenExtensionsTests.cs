@@ -13,7 +13,7 @@ public class TweenExtensionsTests
     [Fact]
     public void Disposing_a_running_tween_stops_the_value_where_it_is_without_completing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var completed = false;
         var tween = ValueTween(1f, 1f).OnComplete(() => completed = true);
         var handle = tween.ToDisposable();
@@ -30,7 +30,7 @@ public class TweenExtensionsTests
     [Fact]
     public void Disposing_a_finished_or_missing_tween_does_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var kills = 0;
         var tween = ValueTween(1f, 0.125f).OnKill(() => kills++);
         var handle = tween.ToDisposable();
@@ -47,7 +47,7 @@ public class TweenExtensionsTests
     [Fact]
     public void An_appended_tween_plays_after_the_sequence_and_a_joined_one_beside_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var second = 0f;
         var sequence = Tweens.Sequence();
         ValueTween(1f, 0.25f).AppendTo(sequence);

@@ -15,7 +15,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void The_default_bounce_runs_six_steps_in_2_44_seconds_and_settles_at_rest()
     {
-        using var host = new TestHost(Frame);
+        using var host = new HeadlessHost(Frame);
         var button = new SceneObject("Retry").Transform;
         var bounce = TweenFxUtility.ExplodeBounce(button, new TweenExplodeBounceData());
 
@@ -38,7 +38,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void A_scale_increase_below_one_bounces_inward_and_ends_at_rest_from_any_scale()
     {
-        using var host = new TestHost(Frame);
+        using var host = new HeadlessHost(Frame);
         var card = new SceneObject("Card").Transform;
         card.LocalScale = new Vector3(3f);
         var lowest = float.MaxValue;
@@ -58,7 +58,7 @@ public class TweenFxUtilityTests
     [InlineData(-2)]
     public void No_bounces_give_an_empty_sequence_that_completes_at_the_next_update(int bounces)
     {
-        using var host = new TestHost(Frame);
+        using var host = new HeadlessHost(Frame);
         var card = new SceneObject("Card").Transform;
         card.LocalScale = new Vector3(2f);
         var completed = false;
@@ -75,7 +75,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void Killing_the_transform_stops_its_bounce()
     {
-        using var host = new TestHost(Frame);
+        using var host = new HeadlessHost(Frame);
         var card = new SceneObject("Card").Transform;
         var bounce = TweenFxUtility.ExplodeBounce(card, new TweenExplodeBounceData());
 
@@ -91,7 +91,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void A_bounce_without_data_is_refused()
     {
-        using var host = new TestHost(Frame);
+        using var host = new HeadlessHost(Frame);
         var card = new SceneObject("Card").Transform;
 
         Assert.Throws<ArgumentNullException>(() => TweenFxUtility.ExplodeBounce(card, null!));
@@ -100,7 +100,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void A_fade_follows_its_ease_from_the_current_alpha()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var view = UIObject.Create<CanvasGroup>("View");
         view.Alpha = 0.2f;
         TweenFxUtility.Fade(view, 1f, 0.5f, Ease.Linear);
@@ -113,7 +113,7 @@ public class TweenFxUtilityTests
     [Fact]
     public void A_fade_to_the_current_alpha_still_takes_its_duration_and_completes()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var view = UIObject.Create<CanvasGroup>("View");
         var completed = false;
         var fade = TweenFxUtility.Fade(view, 1f, 0.5f, Ease.OutQuad).OnComplete(() => completed = true);

@@ -35,7 +35,7 @@ public class TweenUtilityTests
     [Fact]
     public void The_object_is_at_the_start_before_the_first_frame_and_lands_exactly_on_the_end()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var coin = new SceneObject("Coin").Transform;
         coin.Position = new Vector3(50f, 50f, 50f);
 
@@ -53,7 +53,7 @@ public class TweenUtilityTests
     [Fact]
     public void The_flight_eases_in_and_out_on_the_sine_curve()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var coin = new SceneObject("Coin").Transform;
         TweenUtility.AnimateBezier(coin, Start, Control, End, 1f);
 
@@ -66,7 +66,7 @@ public class TweenUtilityTests
     [Fact]
     public void Points_on_one_line_keep_the_flight_on_that_line()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var card = new SceneObject("Card").Transform;
         var start = new Vector3(1f, 1f, 0f);
         var end = new Vector3(9f, 5f, 0f);
@@ -86,7 +86,7 @@ public class TweenUtilityTests
     [Fact]
     public void The_flight_is_in_world_space_under_a_moved_parent()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var panel = new SceneObject("Panel").Transform;
         panel.Position = new Vector3(100f, 0f, 0f);
         panel.LocalScale = new Vector3(2f);

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Storage;
 using Sdks.Firebase;
 
 namespace Sdks.Tests.Firebase;
@@ -7,36 +6,29 @@ namespace Sdks.Tests.Firebase;
 /// <summary>A headless host and a stand-in over a fresh data folder, both gone afterwards.</summary>
 public sealed class StandInHost : IDisposable
 {
+    private readonly HeadlessHost _headless = new();
+
     public StandInHost()
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "sdks-tests-" + Guid.NewGuid().ToString("N"));
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = DataPath }, new MemoryPreferenceStore());
         Options = new FirebaseOptions { DataPath = DataPath };
         Sdk = new FirebaseSdk(Options);
     }
 
-    public string DataPath { get; }
+    public string DataPath => _headless.DataPath;
 
-    public GameHost Host { get; }
+    public GameHost Host => _headless.Host;
 
     public FirebaseOptions Options { get; }
 
     public FirebaseSdk Sdk { get; }
 
-    public void WriteRemoteConfig(string json) => File.WriteAllText(Options.RemoteConfigPath, json);
+    public void WriteRemoteConfig(string json) => RemoteConfigFile.Write(DataPath, json);
 
     public string[] Lines(string path) => File.Exists(path) ? File.ReadAllLines(path) : [];
 
     public void Dispose()
     {
         Sdk.Dispose();
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _headless.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Content;
 using Engine.Logging;
 using Quillmoor.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.AssetLoading;
 

@@ -1,7 +1,6 @@
 using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.AssetLoading;
 

@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Utility;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Audio;
 
@@ -39,11 +38,7 @@ public sealed class ButtonSoundPlayerTests
 
         public ButtonSoundPlayer Player { get; }
 
-        public void Tap()
-        {
-            _test.Host.Input.InjectTap(OnButton);
-            _test.Host.Step(2);
-        }
+        public void Tap() => _test.Tap(OnButton);
 
         public void Dispose() => _test.Dispose();
     }

@@ -3,7 +3,6 @@ using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Data;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Audio;
 
@@ -69,7 +68,7 @@ public sealed class GameAudioServiceTests
         using var test = new HeadlessHost();
         var mixer = new AudioMixer("Test", test.Host.Time);
         var bank = new AudioBank(new Dictionary<AudioId, CompositeAudioData> { [AudioId.PackOpen] = new() });
-        var service = new AudioService(mixer, bank, null, GameAudio.SoundTemplate(mixer.Master), GameAudio.Sound3DTemplate(mixer.Master), GameAudio.MusicTemplate(mixer.Master));
+        var service = new AudioService(test.Host.Storage, mixer, bank, null, GameAudio.SoundTemplate(mixer.Master), GameAudio.Sound3DTemplate(mixer.Master), GameAudio.MusicTemplate(mixer.Master));
         Assert.True(service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         using var capture = Log.Capture();
 

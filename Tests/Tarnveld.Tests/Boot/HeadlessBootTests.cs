@@ -33,13 +33,10 @@ public sealed class HeadlessBootTests
     [Fact]
     public void Boot_binds_the_game_services_in_the_application_context()
     {
-        using var data = new TempFolder();
-        using var host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false), new MemoryPreferenceStore());
+        using var game = new BootedGame();
 
-        TarnveldApp.Boot(host);
-
-        var container = host.ApplicationContext.Container;
-        Assert.True(host.ApplicationContext.IsInstalled);
+        var container = game.Host.ApplicationContext.Container;
+        Assert.True(game.Host.ApplicationContext.IsInstalled);
         Assert.True(container.TryResolve<ServicesContainer>(out var services));
         Assert.Contains(services.Members, service => service is IUIService);
         Assert.True(container.TryResolve<IUIViewProvider>(out _));

@@ -114,6 +114,7 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             GameAudio.BankAddress => (typeof(AudioBank), AudioOptions),
             _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSerializerOptions.Default),
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
+            _ when address.StartsWith("Assets/Levels/", StringComparison.Ordinal) => (typeof(LevelModel), JsonSettings.Default),
             _ when address.StartsWith("Assets/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
             _ when address.StartsWith("Localization/", StringComparison.Ordinal) => (typeof(LocaleFile), JsonSettings.Default),
             _ when address.EndsWith(AudioClipLibrary.MusicLoopSuffix, StringComparison.Ordinal) => (typeof(MusicLoop), JsonSettings.Default),

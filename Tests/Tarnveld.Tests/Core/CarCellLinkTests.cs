@@ -45,7 +45,7 @@ public sealed class CarCellLinkTests
         using var world = new RaceWorld();
         var level = world.CreateLevel(1, 4);
         var start = level.TrackViews[0].Cells[0];
-        start.AssignItem(new CardItem(TestTrack.Model("pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Gold));
+        start.AssignItem(new CardItem(TestTrack.Model(world, "pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Gold));
         var car = new SceneObject("Car").AddComponent(new CarView());
         using var log = Log.Capture();
 

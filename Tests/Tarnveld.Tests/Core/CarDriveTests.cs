@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Content;
-using Engine.Hosting;
 using Engine.Rendering;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Track;
@@ -15,16 +14,15 @@ public sealed class CarDriveTests : IDisposable
 {
     private const float Step = 0.01f;
     private const float ForwardStep = 0.2f;
-    private const float LaneChangeBudget = 0.5f;
+    private const float LaneChangeBudget = 0.6f;
 
-    private readonly RaceWorld _world = new();
+    private readonly RaceWorld _world = new(Step);
     private readonly RecordingAudio _audio = new();
     private readonly TestTrack _track;
     private readonly CarView _car;
 
     public CarDriveTests()
     {
-        ((HeadlessBackend)_world.Host.Backend).FrameStep = Step;
         _track = _world.Track(".....", ".....", ".....");
         var shipped = new ContentLoader(Path.Combine(AppContext.BaseDirectory, "Content"));
         var model = shipped.LoadJson<ModelDefinition>("Configs/Models/Cars/comet.json");
@@ -76,6 +74,7 @@ public sealed class CarDriveTests : IDisposable
         Assert.Equal(["0,0>0,1", "0,1>1,1", "1,1>1,2"], drive.Visits);
         Assert.Equal([nameof(AudioId.CarSideMove1), nameof(AudioId.CarStopShort)], drive.Sounds.Select(sound => sound.Name));
         Assert.Equal([CarView.TurnLSoftStateName, CarView.StopStateName], drive.States);
+        Assert.Equal(1f, _car.Animator!.Speed);
         var total = 2 * ForwardStep + (LaneChangeBudget - 0.2f);
         Assert.InRange(drive.Duration, total - 0.01f, total + 0.02f);
         Assert.InRange(drive.Sounds[1].Time, 0.85f * total - 0.01f, 0.85f * total + 0.02f);
@@ -93,6 +92,7 @@ public sealed class CarDriveTests : IDisposable
 
         Assert.Equal([nameof(AudioId.CarSideMove2)], drive.Sounds.Select(sound => sound.Name));
         Assert.Equal([turn], drive.States);
+        Assert.Equal(1f, _car.Animator!.Speed);
         Assert.InRange(drive.Duration, ForwardStep + LaneChangeBudget - 0.2f - 0.01f, ForwardStep + LaneChangeBudget - 0.2f + 0.02f);
         Assert.True(Vector3.Distance(cells[^1].Transform.Position, _car.Transform.Position) < 1e-3f);
     }
@@ -112,6 +112,22 @@ public sealed class CarDriveTests : IDisposable
         Assert.Equal(Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f), _car.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, -1f)]
+    public void Move_times_too_short_for_a_lane_change_or_below_zero_drive_at_once_to_the_last_cell(float laneChange, float forward)
+    {
+        _car.Configure(laneChange, forward, isDayLight: true, _audio);
+        var cells = Cells("0,0 0,1 1,1 1,2");
+        _car.SetCarOnCell(cells[0]);
+
+        var drive = Record(cells, AudioId.CarStopShort);
+
+        Assert.Equal(3, drive.Visits.Count);
+        Assert.True(drive.Duration < 0.05f);
+        Assert.True(Vector3.Distance(cells[^1].Transform.Position, _car.Transform.Position) < 1e-3f);
+    }
+
     [Fact]
     public void The_triple_speed_of_skipped_enemy_turns_shortens_a_drive_to_a_third()
     {
@@ -121,6 +137,27 @@ public sealed class CarDriveTests : IDisposable
         var drive = Record(Cells("0,0 0,1 0,2 0,3"), AudioId.CarStopLong);
 
         Assert.InRange(drive.Duration, 0.19f, 0.22f);
+    }
+
+    [Theory]
+    [InlineData(false, CarView.OvertakeStateName)]
+    [InlineData(true, CarView.OvertakeReverseStateName)]
+    public void An_overtake_plays_fitted_to_its_duration_and_the_animator_returns_to_normal_speed_after_it(bool reverse, string state)
+    {
+        var animator = _car.Animator!;
+        Assert.True(animator.TryGetClipLength(state, out var length));
+
+        var overtake = _car.AnimateOvertake(reverse, length / 2f);
+        var speed = animator.Speed;
+        _world.Host.Step((int)(length / 2f / Step) - 2);
+        var speedBeforeEnd = animator.Speed;
+        _world.Host.Step(4);
+
+        Assert.True(overtake.IsCompletedSuccessfully);
+        Assert.Equal(state, animator.CurrentStateName);
+        Assert.Equal(2f, speed, 3);
+        Assert.Equal(2f, speedBeforeEnd, 3);
+        Assert.Equal(1f, animator.Speed);
     }
 
     [Theory]

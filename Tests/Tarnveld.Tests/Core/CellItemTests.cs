@@ -13,12 +13,12 @@ public sealed class CellItemTests
         using var world = new RaceWorld();
         var track = world.Track(". . . .");
         var cell = track.Cell(0, 2);
-        var first = new SingleTrafficItem(TestTrack.Model("car-red"));
+        var first = new SingleTrafficItem(TestTrack.Model(world, "car-red"));
         cell.AssignItem(first);
         var children = cell.Transform.ChildCount;
         using var log = Log.Capture();
 
-        cell.AssignItem(new RoadBlockItem(TestTrack.Model("barrier")));
+        cell.AssignItem(new RoadBlockItem(TestTrack.Model(world, "barrier")));
 
         Assert.Same(first, cell.GetItem());
         Assert.Equal(["item already exist and its car-red"], log.Messages(LogLevel.Error));
@@ -30,7 +30,7 @@ public sealed class CellItemTests
     {
         using var world = new RaceWorld();
         var track = world.Track(". . . .");
-        var item = new CardItem(TestTrack.Model("pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Silver);
+        var item = new CardItem(TestTrack.Model(world, "pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Silver);
 
         track.Cell(0, 1).AssignItem(item);
 
@@ -102,7 +102,7 @@ public sealed class CellItemTests
         var traffic = track.Cell(0, 1).GetItem()!;
         track.Cell(0, 1).RemoveItem();
         track.Cell(0, 2).AssignItem(traffic);
-        var sign = new StopSignItem(TestTrack.Model(TrackSceneFactory.StopSignModelId));
+        var sign = new StopSignItem(TestTrack.Model(world, TrackSceneFactory.StopSignModelId));
         track.Cell(0, 1).AssignItem(sign);
 
         track.Cell(0, 2).DestroyItem();

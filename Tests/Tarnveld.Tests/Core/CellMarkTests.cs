@@ -8,7 +8,7 @@ public sealed class CellMarkTests
     public void The_reach_highlight_shows_in_the_turn_colour_or_the_bonus_colour_and_hides_again()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var cell = world.CreateLevel(1, 3).TrackViews[0].Cells[1];
         var outer = cell.HighlightRenderer!;
         var inner = cell.SecondHighlightRenderer!;
@@ -32,7 +32,7 @@ public sealed class CellMarkTests
     public void Marks_lie_see_through_just_above_the_road_inside_the_cell()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var cell = world.CreateLevel(1, 3).TrackViews[0].Cells[1];
         cell.SetHighlightValue(true, isBonus: false);
         cell.SwitchTargetRenderVisibility(true);
@@ -51,7 +51,7 @@ public sealed class CellMarkTests
     public void The_target_pulses_down_to_half_alpha_and_back_without_end_until_hidden()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var cell = world.CreateLevel(1, 3).TrackViews[0].Cells[1];
         var target = cell.TargetRenderer!;
 
@@ -74,7 +74,7 @@ public sealed class CellMarkTests
     public void Showing_the_target_again_restarts_its_pulse_from_full_alpha()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var cell = world.CreateLevel(1, 3).TrackViews[0].Cells[1];
         var target = cell.TargetRenderer!;
         cell.SwitchTargetRenderVisibility(true);

@@ -14,7 +14,7 @@ public sealed class CellTapRayTests
     {
         using var world = new RaceWorld();
         var level = ShippedTrack.Lay(world.Host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
 
         foreach (var lane in level.TrackViews)
@@ -35,7 +35,7 @@ public sealed class CellTapRayTests
     {
         using var world = new RaceWorld();
         var level = ShippedTrack.Lay(world.Host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
         var cell = level.TrackViews[2].Cells[4];
         var point = cell.Transform.Position + new Vector3(alongX * layout.CellWidth, 0f, alongZ * layout.LaneSpacing);
@@ -48,7 +48,7 @@ public sealed class CellTapRayTests
     {
         using var world = new RaceWorld();
         var level = ShippedTrack.Lay(world.Host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
         var cellLayer = 1 << layout.CellLayer;
         var verge = level.TrackViews[0].Cells[3].Transform.Position - new Vector3(0f, 0f, layout.LaneSpacing * 1.5f);

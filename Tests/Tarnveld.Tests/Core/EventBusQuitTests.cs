@@ -1,6 +1,3 @@
-using Engine.Hosting;
-using Engine.Storage;
-using Tarnveld.App;
 using Tarnveld.Core.Events;
 
 namespace Tarnveld.Tests.Core;
@@ -13,15 +10,12 @@ public sealed class EventBusQuitTests : IDisposable
     [Fact]
     public void Quitting_the_game_drops_every_race_subscription()
     {
-        using var data = new TempFolder();
-        using var host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false), new MemoryPreferenceStore());
-        TarnveldApp.Boot(host);
-        host.Step();
+        using var game = new BootedGame();
         var clicks = 0;
         EventBus.Subscribe<CellClickedArgs>(_ => clicks++);
 
-        host.Application.Quit();
-        host.Run();
+        game.Host.Application.Quit();
+        game.Host.Run();
         EventBus.Publish(new CellClickedArgs(4));
 
         Assert.Equal(0, clicks);

@@ -9,7 +9,7 @@ public sealed class FinishConfettiTests
     public void Confetti_waits_for_the_finish_then_bursts_in_every_colour_over_the_gate()
     {
         using var world = new RaceWorld();
-        var confetti = TrackSceneFactory.Layout.FinishConfetti;
+        var confetti = TrackSceneFactory.LayoutOf(world.Host.Content).FinishConfetti;
         var level = world.CreateLevel(3, 6);
         var emitters = level.GetFinishTransform().SceneObject.GetComponentsInChildren<ParticleSystem>();
         world.Host.Step(10);

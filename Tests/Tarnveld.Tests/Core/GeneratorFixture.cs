@@ -31,7 +31,7 @@ internal static class GeneratorFixture
         var level = world.CreateLevel(race.Blocks.Length, start.Width + race.Width);
         var general = General(world.AddPreset(startPreset));
         var raceEntity = RaceConfigs.Race(world.AddPreset(racePreset));
-        new MapObjectsGenerator(seed, isReplay, general, cityModels, raceEntity, level.TrackViews).Generate();
+        new MapObjectsGenerator(world.Host.Content, seed, isReplay, general, cityModels, raceEntity, level.TrackViews).Generate();
         return level;
     }
 

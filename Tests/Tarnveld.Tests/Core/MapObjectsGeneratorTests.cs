@@ -135,7 +135,7 @@ public sealed class MapObjectsGeneratorTests
         var general = General(world.AddPreset(Empty(3, 2)));
         var race = RaceConfigs.Race(world.AddPreset(Preset([0, 1], [1, 0])));
 
-        var generator = new MapObjectsGenerator(1, false, general, null, race, level.TrackViews);
+        var generator = new MapObjectsGenerator(world.Host.Content, 1, false, general, null, race, level.TrackViews);
 
         Assert.Throws<InvalidDataException>(generator.Generate);
     }
@@ -145,12 +145,12 @@ public sealed class MapObjectsGeneratorTests
     {
         using var world = new RaceWorld();
         var level = world.CreateLevel(1, 4);
-        var sign = new StopSignItem(TestTrack.Model(TrackSceneFactory.StopSignModelId));
+        var sign = new StopSignItem(TestTrack.Model(world, TrackSceneFactory.StopSignModelId));
         level.TrackViews[0].Cells[2].AssignItem(sign);
         var general = General(world.AddPreset(Empty(1, 1)));
         var race = RaceConfigs.Race(world.AddPreset(Preset([2, 2, 1])));
 
-        new MapObjectsGenerator(1, false, general, null, race, level.TrackViews).Generate();
+        new MapObjectsGenerator(world.Host.Content, 1, false, general, null, race, level.TrackViews).Generate();
 
         Assert.Null(level.TrackViews[0].Cells[1].GetItem());
         Assert.Same(sign, level.TrackViews[0].Cells[2].GetItem());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnveld.Core;
@@ -14,7 +13,7 @@ public sealed class RaceProgressTests : IDisposable
     private const int TrackLength = 20;
     private const float StripWidth = 400f;
 
-    private readonly RaceWorld _world = new();
+    private readonly RaceWorld _world = new(frameStep: 0.01f);
     private readonly TestTrack _track;
     private readonly RaceProgress _progress;
     private readonly RectTransform _strip;
@@ -24,7 +23,6 @@ public sealed class RaceProgressTests : IDisposable
 
     public RaceProgressTests()
     {
-        ((HeadlessBackend)_world.Host.Backend).FrameStep = 0.01f;
         _track = _world.Track(new string('.', TrackLength), new string('.', TrackLength), new string('.', TrackLength), new string('.', TrackLength));
         var canvas = UIObject.CreateCanvas("Game canvas");
         _progress = RaceProgressTemplate.Create().Instantiate(canvas.Transform);

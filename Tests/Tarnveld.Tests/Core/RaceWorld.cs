@@ -12,20 +12,19 @@ internal sealed class RaceWorld : IDisposable
 {
     private static readonly string[] TrackContentFolders = ["Models", "Presets"];
 
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _content = new();
+    private readonly ContentFolder _content = new();
+    private readonly HeadlessHost _headless;
     private int _addedPresets;
 
-    public RaceWorld()
+    /// <param name="frameStep">Seconds each frame advances.</param>
+    public RaceWorld(float frameStep = 1f / 30f)
     {
         foreach (var folder in TrackContentFolders)
-            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Path, folder));
-        Host = GameHost.CreateHeadless(
-            new GameHostOptions { ApplicationName = "RaceTests", DataPath = _data.Path, ContentRoot = _content.Path },
-            new MemoryPreferenceStore());
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content", folder), Path.Combine(_content.Root, folder));
+        _headless = new HeadlessHost(frameStep, contentRoot: _content.Root, applicationName: "RaceTests");
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _headless.Host;
 
     public LevelRaceView CreateLevel(int lanes, int columns)
     {
@@ -38,9 +37,7 @@ internal sealed class RaceWorld : IDisposable
     public string AddPreset(string json)
     {
         var address = $"Presets/Tests/preset-{++_addedPresets}.json";
-        var path = Path.Combine(_content.Path, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
+        _content.Write(address, json);
         return address;
     }
 
@@ -49,8 +46,7 @@ internal sealed class RaceWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        _data.Dispose();
+        _headless.Dispose();
         _content.Dispose();
     }
 

@@ -32,6 +32,25 @@ public sealed class ReachQueryTests
         Assert.Equal(bonus, track.Cell(0, 3).HighlightColor);
     }
 
+    [Fact]
+    public void An_enemy_search_leaves_the_bonus_map_to_its_look_ahead_so_no_cell_shows_as_bonus()
+    {
+        using var world = new RaceWorld();
+        var track = world.Track(
+            "C . . . . . . . .",
+            "C . . . . . . . .");
+        var bonus = Color.FromHex("#FFD000");
+        foreach (var cell in track.Pathfinder.GetAllCells())
+            cell.BonusTurnColor = bonus;
+        var reached = track.Pathfinder.GetAvailableCells(track.Id(0, 0), 3, 1, false);
+
+        track.Pathfinder.FindEnemyPath(track.Id(1, 0), 2, false);
+        track.Pathfinder.SetHighlightOnCells(reached, true);
+
+        Assert.Contains(track.Id(0, 3), reached);
+        Assert.All(reached, id => Assert.NotEqual(bonus, track.Pathfinder.GetCellView(id).HighlightColor));
+    }
+
     [Theory]
     [InlineData('S')]
     [InlineData('R')]

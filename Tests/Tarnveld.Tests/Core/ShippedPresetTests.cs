@@ -40,7 +40,7 @@ public sealed class ShippedPresetTests
         var level = world.CreateLevel(lanes, TrackPreset.FromJson(startJson).Width + race.Width);
         var general = GeneratorFixture.General(ShippedTrack.StartPresetAddress);
 
-        new MapObjectsGenerator(1, false, general, null, RaceConfigs.Race(address), level.TrackViews).Generate();
+        new MapObjectsGenerator(world.Host.Content, 1, false, general, null, RaceConfigs.Race(address), level.TrackViews).Generate();
 
         for (var lane = 0; lane < lanes; lane++)
             Assert.True(FinishReachable(level, lane), $"{address}: no way to the finish from lane {lane}");

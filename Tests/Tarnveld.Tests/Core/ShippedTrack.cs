@@ -15,7 +15,7 @@ internal static class ShippedTrack
         var length = TrackPreset.FromJson(host.Content.LoadText(StartPresetAddress)).Width + TrackPreset.FromJson(host.Content.LoadText(racePresetAddress)).Width;
         level.ConfigureTrackCells(length, TrackSceneFactory.EndingCellTemplate);
         var general = GeneratorFixture.General(StartPresetAddress);
-        new MapObjectsGenerator(seed, false, general, null, RaceConfigs.Race(racePresetAddress), level.TrackViews).Generate();
+        new MapObjectsGenerator(host.Content, seed, false, general, null, RaceConfigs.Race(racePresetAddress), level.TrackViews).Generate();
         return level;
     }
 }

@@ -29,7 +29,7 @@ public sealed class StopSignPlacingTests
         using var world = new RaceWorld();
         var track = world.Track("C . . . .");
 
-        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model(TrackSceneFactory.StopSignModelId));
+        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model(world, TrackSceneFactory.StopSignModelId));
 
         var item = Assert.IsType<StopSignItem>(track.Cell(0, 2).GetItem());
         Assert.Same(track.Cell(0, 2).Transform, item.Instance!.Transform.Parent);
@@ -42,7 +42,7 @@ public sealed class StopSignPlacingTests
         using var world = new RaceWorld();
         var track = world.Track("C . . . .");
 
-        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model(TrackSceneFactory.StopSignModelId));
+        track.Pathfinder.PlaceBrick(track.Id(0, 2), TestTrack.Model(world, TrackSceneFactory.StopSignModelId));
 
         var model = track.Cell(0, 2).GetItem()!.Instance!;
         var visual = model.Transform.GetChild(0);

@@ -12,8 +12,11 @@ namespace Tarnveld.Tests.Core;
 /// </summary>
 internal sealed class TestTrack
 {
-    private TestTrack(LevelRaceView level, string[] drawing)
+    private readonly RaceWorld _world;
+
+    private TestTrack(RaceWorld world, LevelRaceView level, string[] drawing)
     {
+        _world = world;
         Level = level;
         Drawing = drawing;
         Pathfinder = new Pathfinder();
@@ -32,14 +35,14 @@ internal sealed class TestTrack
     public static TestTrack Build(RaceWorld world, string[] lanes)
     {
         var drawing = lanes.Select(lane => lane.Replace(" ", "", StringComparison.Ordinal)).ToArray();
-        var track = new TestTrack(world.CreateLevel(drawing.Length, drawing[0].Length), drawing);
+        var track = new TestTrack(world, world.CreateLevel(drawing.Length, drawing[0].Length), drawing);
         for (var lane = 0; lane < drawing.Length; lane++)
             track.LayLane(lane, drawing[lane]);
         track.Pathfinder.Configure(track.Level.TrackViews);
         return track;
     }
 
-    public static Template<Transform> Model(string id) => TrackSceneFactory.ModelTemplate(id);
+    public static Template<Transform> Model(RaceWorld world, string id) => TrackSceneFactory.ModelTemplate(world.Host.Content, id);
 
     public TrackCellView Cell(int lane, int column) => Level.TrackViews[lane].Cells[column];
 
@@ -69,21 +72,21 @@ internal sealed class TestTrack
                 case '.':
                     break;
                 case 'T':
-                    cell.AssignItem(new SingleTrafficItem(Model("car-red")));
+                    cell.AssignItem(new SingleTrafficItem(Model(_world, "car-red")));
                     break;
                 case 'B':
-                    var big = new BigTrafficItem(Model("truck"));
+                    var big = new BigTrafficItem(Model(_world, "truck"));
                     cell.AssignItem(big);
                     Cell(lane, ++column).AssignItem(big);
                     break;
                 case 'R':
-                    cell.AssignItem(new RoadBlockItem(Model("barrier")));
+                    cell.AssignItem(new RoadBlockItem(Model(_world, "barrier")));
                     break;
                 case 'S':
-                    cell.AssignItem(new StopSignItem(Model(TrackSceneFactory.StopSignModelId)));
+                    cell.AssignItem(new StopSignItem(Model(_world, TrackSceneFactory.StopSignModelId)));
                     break;
                 case 'P':
-                    cell.AssignItem(new CardItem(Model("pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Bronze));
+                    cell.AssignItem(new CardItem(Model(_world, "pack-bronze"), Tarnveld.Core.Cards.CardBoosterType.Bronze));
                     break;
                 case 'C':
                     PlaceCar(lane, column);

@@ -53,7 +53,7 @@ public sealed class TrackGridTests
             Assert.Equal((lane, 6, 0), (ending.Road, ending.Index, ending.Id));
             Assert.False(ending.StartCell || ending.FinishCell);
             Assert.Same(level.TrackViews[lane].Transform, ending.Transform.Parent);
-            Assert.Equal(6 * TrackSceneFactory.Layout.CellWidth, ending.Transform.LocalPosition.X);
+            Assert.Equal(6 * TrackSceneFactory.LayoutOf(world.Host.Content).CellWidth, ending.Transform.LocalPosition.X);
         }
     }
 
@@ -64,9 +64,9 @@ public sealed class TrackGridTests
         var level = world.CreateLevel(2, 4);
 
         var lane1 = level.TrackViews[1].Cells;
-        var width = TrackSceneFactory.Layout.CellWidth;
+        var width = TrackSceneFactory.LayoutOf(world.Host.Content).CellWidth;
         Assert.Equal([0f, width, 2f * width, 3f * width], lane1.Select(cell => cell.Transform.LocalPosition.X));
-        Assert.All(lane1, cell => Assert.Equal(TrackSceneFactory.Layout.LaneSpacing, cell.Transform.Position.Z));
+        Assert.All(lane1, cell => Assert.Equal(TrackSceneFactory.LayoutOf(world.Host.Content).LaneSpacing, cell.Transform.Position.Z));
         Assert.Equal(level.TrackViews[0].Cells[^1].Transform.Position.X, level.GetFinishTransform().Position.X);
     }
 

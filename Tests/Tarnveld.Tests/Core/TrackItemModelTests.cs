@@ -16,14 +16,14 @@ public sealed class TrackItemModelTests
     public void Every_catalogue_model_builds_its_parts_within_its_cells_with_what_makes_it_move()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
-        var catalog = TrackSceneFactory.ItemModels;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
+        var catalog = TrackSceneFactory.ItemModelsOf(world.Host.Content);
         var lane = world.CreateLevel(1, 4).TrackViews[0];
         Assert.NotEmpty(catalog.Models);
 
         foreach (var model in catalog.Models)
         {
-            var root = TrackSceneFactory.ModelTemplate(model.Id).Instantiate(lane.Cells[1].Transform);
+            var root = TrackSceneFactory.ModelTemplate(world.Host.Content, model.Id).Instantiate(lane.Cells[1].Transform);
 
             Assert.Equal(model.Id, root.Name);
             Assert.Equal(model.Model.Parts.Count, root.SceneObject.GetComponentsInChildren<MeshRenderer>().Length);
@@ -45,13 +45,13 @@ public sealed class TrackItemModelTests
     public void Crushable_models_carry_every_crush_state()
     {
         using var world = new RaceWorld();
-        var crushable = TrackSceneFactory.ItemModels.Models.Where(model => model.Crushable).ToList();
+        var crushable = TrackSceneFactory.ItemModelsOf(world.Host.Content).Models.Where(model => model.Crushable).ToList();
         Assert.Contains(crushable, model => model.Id == "barrier");
         Assert.Contains(crushable, model => model.Id == TrackSceneFactory.StopSignModelId);
 
         foreach (var model in crushable)
         {
-            var animator = TrackSceneFactory.ModelTemplate(model.Id).Instantiate().SceneObject.GetComponentInChildren<Animator>()!;
+            var animator = TrackSceneFactory.ModelTemplate(world.Host.Content, model.Id).Instantiate().SceneObject.GetComponentInChildren<Animator>()!;
             foreach (var state in new[] { DestroyObstacleComponent.DestroyForward, DestroyObstacleComponent.DestroyLeft, DestroyObstacleComponent.DestroyRight })
                 Assert.True(animator.TryGetClipLength(state, out _), $"{model.Id} lacks {state}");
         }
@@ -61,7 +61,7 @@ public sealed class TrackItemModelTests
     public void Double_traffic_reaches_over_both_of_its_cells()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var track = world.Track(". B B .");
 
         Assert.True(Renderer.TryGetBounds(track.Cell(0, 1).GetItem()!.Instance!.Transform, out var bounds));
@@ -93,7 +93,7 @@ public sealed class TrackItemModelTests
         using var world = new RaceWorld();
         using var log = Log.Capture();
 
-        var model = TrackSceneFactory.ModelTemplate("mystery").Instantiate();
+        var model = TrackSceneFactory.ModelTemplate(world.Host.Content, "mystery").Instantiate();
 
         Assert.Equal("mystery", model.Name);
         Assert.Empty(model.SceneObject.GetComponentsInChildren<MeshRenderer>());

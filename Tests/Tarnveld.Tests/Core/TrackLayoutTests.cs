@@ -14,7 +14,7 @@ public sealed class TrackLayoutTests
     public void Cells_take_their_tap_box_size_lane_spacing_and_layer_from_the_layout()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = world.CreateLevel(3, 4);
 
         var cell = level.TrackViews[2].Cells[3];
@@ -30,7 +30,7 @@ public sealed class TrackLayoutTests
     public void A_scaled_level_lays_its_cells_by_the_world_width_of_their_tap_boxes()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = TrackSceneFactory.CreateLevel("Level", 2);
         level.Transform.LocalScale = new Vector3(2f, 1f, 1f);
 
@@ -46,7 +46,7 @@ public sealed class TrackLayoutTests
     public void Lane_0_renders_its_road_over_exactly_its_cells_and_ending_cell_which_bound_the_race_camera()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = world.CreateLevel(4, 6);
 
         Assert.True(Renderer.TryGetBounds(level.GetTrackBoundTransform(), out var bounds));
@@ -59,7 +59,7 @@ public sealed class TrackLayoutTests
     public void Lanes_alternate_two_greys_and_dashed_lines_part_every_pair_of_lanes_over_every_column()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = world.CreateLevel(4, 6);
 
         var greys = level.TrackViews.Select(lane => Renderers(lane.Transform, "Asphalt").Single().Material.Color).ToArray();
@@ -78,7 +78,7 @@ public sealed class TrackLayoutTests
     public void Kerbs_line_both_sides_of_the_road_and_the_start_line_crosses_every_lane_at_the_front_of_column_0()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = world.CreateLevel(4, 6);
         var nearEdge = -0.5f * layout.LaneSpacing;
         var farEdge = 3.5f * layout.LaneSpacing;
@@ -101,7 +101,7 @@ public sealed class TrackLayoutTests
     public void The_chequered_finish_floor_and_gate_move_with_the_finish_line_over_the_last_column()
     {
         using var world = new RaceWorld();
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(world.Host.Content);
         var level = world.CreateLevel(3, 9);
         var lastX = level.TrackViews[0].Cells[^1].Transform.Position.X;
 

@@ -23,7 +23,7 @@ internal sealed class RaceInputRig : IDisposable
 {
     public const float FrameStep = 0.01f;
 
-    private readonly RaceWorld _world = new();
+    private readonly RaceWorld _world = new(FrameStep);
     private readonly CoreSystemsContainer _systems;
     private readonly Action<CellClickedArgs> _onCellClicked;
 
@@ -34,9 +34,8 @@ internal sealed class RaceInputRig : IDisposable
 
     public RaceInputRig(bool orthographic, params string[] lanes)
     {
-        ((HeadlessBackend)Host.Backend).FrameStep = FrameStep;
         Track = _world.Track(lanes);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(Host.Content);
         Camera = RaceCameraRig.Create(layout, Track.Lanes);
         Camera.Orthographic = orthographic;
         var events = EventSystem.For(Host);

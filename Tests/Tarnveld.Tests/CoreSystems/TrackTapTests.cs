@@ -28,6 +28,23 @@ public sealed class TrackTapTests
     }
 
     [Fact]
+    public void After_scrolling_along_the_track_a_tap_names_the_cell_now_under_the_finger_and_the_drag_itself_taps_nothing()
+    {
+        using var rig = new RaceInputRig(new string('.', 40), new string('.', 40), new string('.', 40));
+        rig.ConfigureCamera();
+        var finger = new Vector2(900f, 1100f);
+
+        rig.PressAndMove(finger, new Vector2(-150f, 0f), 4);
+        rig.Release(finger + new Vector2(-600f, 0f));
+        rig.Host.Step(200);
+        var column = Enumerable.Range(0, 40).First(index => rig.ScreenPoint(1, index).X > 540f);
+        rig.PressAndRelease(rig.ScreenPoint(1, column), 2, rig.ScreenPoint(1, column));
+
+        Assert.True(column > 6, $"the camera should have scrolled, yet column {column} is the first right of the centre");
+        Assert.Equal([rig.Track.Id(1, column)], rig.Clicks);
+    }
+
+    [Fact]
     public void The_tap_window_runs_on_unscaled_time_so_fast_enemy_turns_do_not_shorten_it()
     {
         using var rig = new RaceInputRig(Lanes);

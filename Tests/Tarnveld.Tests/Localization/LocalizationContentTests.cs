@@ -36,11 +36,11 @@ public sealed class LocalizationContentTests
         {
             var localization = first.Service;
             Assert.Equal("German", localization.SelectedLocale?.ShortName);
-            Assert.Equal("Leider keine Internetverbindung!", LocalizationService.GetLocalizedString("UI", "popup_no_internet"));
+            Assert.Equal("Leider keine Internetverbindung!", localization.GetLocalizedString("UI", "popup_no_internet"));
             Assert.False(store.HasKey(ProgressServiceExtensions.LocaleKey));
 
             localization.SetSelectedLocale(localization.GetAvailableLocales().Single(model => model.ShortName == "English"));
-            Assert.Equal("Sorry, No Internet Connection!", LocalizationService.GetLocalizedString("UI", "popup_no_internet"));
+            Assert.Equal("Sorry, No Internet Connection!", localization.GetLocalizedString("UI", "popup_no_internet"));
         }
 
         using var second = Launch(store, data, "German");
@@ -50,14 +50,14 @@ public sealed class LocalizationContentTests
 
     private static Launched Launch(MemoryPreferenceStore store, TempFolder data, string systemLanguage)
     {
-        var host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = data.Path }, store);
-        LocalizationSystem.For(host).SystemLanguage = systemLanguage;
-        var starter = GameStartHarness.Boot(host);
-        return new Launched(host, starter.Container.Resolve<ILocalizationService>());
+        var headless = new HeadlessHost(store: store, dataPath: data.Path);
+        LocalizationSystem.For(headless.Host).SystemLanguage = systemLanguage;
+        var starter = GameStartHarness.Boot(headless);
+        return new Launched(headless, starter.Container.Resolve<ILocalizationService>());
     }
 
-    private sealed record Launched(GameHost Host, ILocalizationService Service) : IDisposable
+    private sealed record Launched(HeadlessHost Headless, ILocalizationService Service) : IDisposable
     {
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => Headless.Dispose();
     }
 }

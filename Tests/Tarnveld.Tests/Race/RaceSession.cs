@@ -1,9 +1,8 @@
-using System.Numerics;
+using System.Text.Json;
 using Engine.Hosting;
 using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Storage;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.App;
@@ -11,34 +10,30 @@ using Tarnveld.Core;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
+using Tarnveld.Services;
 using Tarnveld.Starters;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>
-/// The game booted headless, played through injected taps on its screen and its track cells. Either the App's own
-/// boot (the first city's tournament race) or a race the test configures, on a copy of the content it may add to.
+/// A race of the game played through injected taps on its screen and its track cells: either the App's own boot
+/// (the first city's tournament race) or a race the test configures, on a copy of the content it may add to.
 /// </summary>
 internal sealed class RaceSession : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly TempFolder? _content;
+    private readonly SteppedGame _game;
+    private readonly ContentFolder? _content;
 
-    private RaceSession(TempFolder? content)
+    private RaceSession(SteppedGame game, ContentFolder? content)
     {
+        _game = game;
         _content = content;
-        Store = new MemoryPreferenceStore();
-        var options = content == null
-            ? TarnveldApp.CreateOptions(["--data-dir", _data.Path], writeLogFile: false)
-            : new GameHostOptions { ApplicationName = TarnveldApp.Title, DataPath = _data.Path, ContentRoot = content.Path, IsDevelopmentBuild = true };
-        Host = GameHost.CreateHeadless(options, Store);
+        _game.StepUntil(() => FindLoop() != null, awaited: "the race scene to load");
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public MemoryPreferenceStore Store { get; }
-
-    public GameLoop Loop => FindLoop() ?? throw new InvalidOperationException("No race scene is loaded");
+    public GameLoop Loop => FindLoop() ?? throw new InvalidOperationException($"No race scene is loaded; the scene is {SceneName}");
 
     public CoreUIView Screen => Root("GameCanvas").GetComponent<CoreUIView>()!;
 
@@ -52,26 +47,23 @@ internal sealed class RaceSession : IDisposable
 
     public string SceneName => Host.Scenes.ActiveScene.Name;
 
-    /// <summary>The game as the App boots it; steps until the race scene's controller exists.</summary>
-    public static RaceSession BootApp()
-    {
-        var session = new RaceSession(content: null);
-        TarnveldApp.Boot(session.Host);
-        session.StepUntilLoaded();
-        return session;
-    }
+    /// <summary>The game as the App boots it, with its store on disk.</summary>
+    public static RaceSession BootApp() => new(new BootedGame(), content: null);
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
-    /// files into it first, <paramref name="configure"/> configures the race once the services run.
+    /// files into it first, <paramref name="configure"/> configures the race once the services run; the store
+    /// holds what <paramref name="storedBeforeBoot"/> puts in it, as an earlier session would have left it.
     /// </summary>
-    public static RaceSession BootRace(Action<string> addContent, Action<DiContainer> configure)
+    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure, Action<Engine.Storage.MemoryPreferenceStore>? storedBeforeBoot = null)
     {
-        var content = new TempFolder();
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Path);
-        addContent(content.Path);
-        var session = new RaceSession(content);
-        var host = session.Host;
+        var content = new ContentFolder();
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Root);
+        addContent(content);
+        var store = new Engine.Storage.MemoryPreferenceStore();
+        storedBeforeBoot?.Invoke(store);
+        var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
+        var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
         host.Scenes.Register(TarnveldApp.MenuSceneName, _ => new SceneObject("Menu"));
@@ -81,37 +73,33 @@ internal sealed class RaceSession : IDisposable
             new SceneObject(nameof(RaceEntryStarter)).AddComponent(new RaceEntryStarter(container =>
             {
                 configure(container);
-                container.Resolve<Tarnveld.Services.ISceneLoadingWrapperService>().LoadSceneSimple(Quillmoor.Services.SceneName.Core);
+                container.Resolve<ISceneLoadingWrapperService>().LoadSceneSimple(Quillmoor.Services.SceneName.Core);
             }));
         });
         host.Scenes.LoadSceneAsync("Entry");
-        session.StepUntilLoaded();
-        return session;
+        return new RaceSession(game, content);
     }
 
-    public void StepUntilState(CoreGameState state, int maxFrames = 900) =>
-        Assert.True(Host.StepUntil(() => FindLoop()?.ActiveGameState.Value == state, maxFrames), $"the race never reached {state}; it is {FindLoop()?.ActiveGameState.Value}");
+    public void StepUntil(Func<bool> condition, double timeoutSeconds = HostSteps.DefaultTimeoutSeconds,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        _game.StepUntil(condition, timeoutSeconds, awaited);
+
+    public void StepUntilState(CoreGameState state, double timeoutSeconds = 30) =>
+        _game.StepUntil(() => FindLoop()?.ActiveGameState.Value == state, timeoutSeconds, $"the race to reach {state}");
+
+    /// <summary>Steps until the player's drive is over: the screen takes taps again, or the race has ended.</summary>
+    public void StepUntilDriveEnds() =>
+        StepUntil(() => Loop.Raycaster.BlocksRaycasts || Loop.ActiveGameState.Value == CoreGameState.PlayerFinish, awaited: "the drive to end");
 
     public void Tap(Button button)
     {
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{button.Name} is not shown");
-        Host.Input.InjectTap(Centre((RectTransform)button.Transform));
-        Host.Step(2);
+        _game.Tap(button);
     }
 
-    public void Tap(UIView view, string path) => TapAt(Centre((RectTransform)view.Transform.Find(path)!));
+    public void Tap(UIView view, string path) => _game.Tap(view, path);
 
-    public void TapAt(Vector2 point)
-    {
-        Host.Input.InjectTap(point);
-        Host.Step(2);
-    }
-
-    public void TapCell(TrackCellView cell)
-    {
-        var point = Camera.WorldToScreenPoint(cell.Transform.Position);
-        TapAt(new Vector2(point.X, point.Y));
-    }
+    public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
 
     public bool TryGetView<TModel>(out TModel model, out UIView view)
         where TModel : IUIViewModel
@@ -121,21 +109,27 @@ internal sealed class RaceSession : IDisposable
         return ui.TryGetModel(out model!) && ui.TryGetView(model, out view!);
     }
 
+    /// <summary>A stored int, as the store holds it now.</summary>
+    public int StoredInt(string key) => _game switch
+    {
+        BootedGame booted => booted.ReadStoreFile().TryGetValue(key, out var value) ? value.GetInt32() : 0,
+        HeadlessHost headless => headless.Store.GetInt(key),
+        _ => throw new InvalidOperationException("No store"),
+    };
+
+    /// <summary>A record stored as JSON text, read into its type.</summary>
+    public T StoredRecord<T>(string key) => _game switch
+    {
+        BootedGame booted => booted.ReadStoredRecord(key).Deserialize<T>(Engine.Content.JsonSettings.Default)!,
+        HeadlessHost headless => JsonSerializer.Deserialize<T>(headless.Store.GetString(key), Engine.Content.JsonSettings.Default)!,
+        _ => throw new InvalidOperationException("No store"),
+    };
+
     public void Dispose()
     {
-        Host.Dispose();
-        _data.Dispose();
+        _game.Dispose();
         _content?.Dispose();
     }
-
-    private static Vector2 Centre(RectTransform rect)
-    {
-        var world = rect.WorldRect;
-        return new Vector2(world.Left + world.Width / 2f, world.Top + world.Height / 2f);
-    }
-
-    private void StepUntilLoaded() =>
-        Assert.True(Host.StepUntil(() => FindLoop() != null, maxFrames: 600), "the race scene never loaded");
 
     private SceneObject Root(string name) =>
         Host.Scenes.ActiveScene.FindRoot(name) ?? throw new InvalidOperationException($"The scene {SceneName} has no {name}");

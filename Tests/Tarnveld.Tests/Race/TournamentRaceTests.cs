@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Engine.Content;
 using Engine.Logging;
 using Engine.UI;
 using Tarnveld.Core;
@@ -31,10 +29,10 @@ public sealed class TournamentRaceTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         Assert.All(loop.AllCars, car => Assert.Equal(0f, car.CarView.Transform.LocalPosition.X, 0.01f));
         Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha, 0.01f);
-        var softBefore = race.Store.GetInt(CurrencyKeys.SoftCurrencyKey);
+        var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
 
         race.Tap(race.Screen.StartButton);
-        Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
         var reachable = loop.PlayerModeRestorer!.AvailableCellIds;
         Assert.NotEmpty(reachable);
         Assert.All(reachable, id => Assert.True(loop.Pathfinder.GetCellView(id).IsHighlightVisible));
@@ -62,7 +60,7 @@ public sealed class TournamentRaceTests
             if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
             {
                 race.Tap(race.Screen.StartButton);
-                Assert.True(race.Host.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer, 60));
+                race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
             }
 
             var car = loop.Player!;
@@ -72,7 +70,7 @@ public sealed class TournamentRaceTests
             race.TapCell(loop.Pathfinder.GetCellView(target));
             Assert.Equal(TrackClickMode.None, loop.ClickMode);
             Assert.False(loop.Raycaster.BlocksRaycasts);
-            Assert.True(race.Host.StepUntil(() => loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish, 300));
+            race.StepUntilDriveEnds();
             Assert.True(car.CarView.CurrentCell!.Index > startColumn);
             Assert.InRange(loop.TurnsLeft.CurrentValue, 0, before - 1);
             if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
@@ -81,7 +79,7 @@ public sealed class TournamentRaceTests
             race.Tap(race.Screen.EndTurnButton);
             if (race.TryGetView<ConfirmPanelViewModel>(out _, out var confirm))
                 race.Tap(confirm, PopupTemplates.ConfirmButtonPath);
-            race.StepUntilState(CoreGameState.EnemyTurn, 30);
+            race.StepUntilState(CoreGameState.EnemyTurn, 2);
             if (!sawSkippedEnemies)
             {
                 race.Tap(race.Screen.SkipEnemyTurnButton);
@@ -90,12 +88,12 @@ public sealed class TournamentRaceTests
                 sawSkippedEnemies = true;
             }
 
-            race.StepUntilState(CoreGameState.PlayerPrep, 3000);
+            race.StepUntilState(CoreGameState.PlayerPrep, 100);
             Assert.Equal(1f, race.Host.Time.TimeScale);
             Assert.True(race.Screen.SkipEnemyTurnButton.Interactable);
         }
 
-        Assert.True(race.Host.StepUntil(() => race.SceneName == "Menu", 900), "the race never left for the menu");
+        race.StepUntil(() => race.SceneName == "Menu");
         Assert.Equal(1f, race.Host.Time.TimeScale);
 
         // Everyone is ranked: the player first among the finished, the rest by how far they got.
@@ -105,19 +103,39 @@ public sealed class TournamentRaceTests
         var player = rows.Single(row => row.Id == GameLoop.PlayerId);
         var reward = RaceCompleteSystem.RewardForPlace(player.Place, FirstCityRacePrice);
         Assert.Equal(reward, player.Reward);
-        Assert.Equal(softBefore + reward, race.Store.GetInt(CurrencyKeys.SoftCurrencyKey));
+        Assert.Equal(softBefore + reward, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
 
-        var stored = JsonSerializer.Deserialize<GameProgressData>(race.Store.GetString(ProgressKeys.GameProgressKey), JsonSettings.Default)!;
+        var stored = race.StoredRecord<GameProgressData>(ProgressKeys.GameProgressKey);
         var tournament = stored.GetActiveTournament()!;
         Assert.Equal(1, tournament.Progress);
         Assert.Equal([player.Place], tournament.PlayerResults);
         Assert.Equal(rows.Select((row, i) => 5 - i), rows.Select(row => tournament.Racers[row.Id].Points));
+        Assert.Equal(player.Place - 1, completion.GetPlayerTournamentPosition());
         Assert.Equal(5 + 4 + 3 + 2, tournament.Racers.Values.Where(racer => rows.Any(row => row.Id == racer.Id)).Sum(racer => racer.Points));
 
         var args = race.Services.Resolve<ISceneManagementArgsService>();
         Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
         Assert.Equal("TournamentRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tap_on_a_car_before_the_turn_opens_its_info_with_its_place_level_cars_in_spawn_order()
+    {
+        using var race = RaceSession.BootApp();
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var info = race.Host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find("CarInfo")!.SceneObject.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
+        var car = loop.AllCars[2];
+        Assert.Equal(TrackClickMode.None, loop.ClickMode);
+
+        race.TapCell(loop.AllCars[2].CarView.CurrentCell!);
+
+        Assert.True(info.SceneObject.ActiveSelf);
+        Assert.Same(car.CarView.Transform, info.Target);
+        Assert.Equal("#3", info.PlaceText.Value);
+        Assert.Equal(car.RacerName, info.CarName.Value);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
     }
 
     private static string Label(Engine.Scenes.Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;

@@ -15,11 +15,11 @@ namespace Tarnveld.Tests.Services;
 internal sealed class DataServicesHost : IDisposable
 {
     private readonly TempFolder _data = new();
-    private GameHost? _host;
+    private HeadlessHost? _headless;
 
     public MemoryPreferenceStore Store { get; } = new();
 
-    public GameHost Host => _host ?? throw new InvalidOperationException("Launch the game first");
+    public GameHost Host => _headless?.Host ?? throw new InvalidOperationException("Launch the game first");
 
     public IProgressService Progress => Resolve<IProgressService>();
 
@@ -45,8 +45,8 @@ internal sealed class DataServicesHost : IDisposable
     /// <summary>Builds the host over the store and starts the services, stepping frames until the start is over.</summary>
     public void Launch(params GameConfig[] configs)
     {
-        var host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path }, Store);
-        _host = host;
+        _headless = new HeadlessHost(store: Store, dataPath: _data.Path);
+        var host = _headless.Host;
         var settings = new ConfigProviderSettings(ConfigProviderSettings.Load(host.Content).Configs.Concat(configs));
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
@@ -71,13 +71,13 @@ internal sealed class DataServicesHost : IDisposable
     /// <summary>Quits the game, which releases the services, and launches it again over the same store.</summary>
     public void Restart(params GameConfig[] configs)
     {
-        Host.Dispose();
+        _headless?.Dispose();
         Launch(configs);
     }
 
     public void Dispose()
     {
-        _host?.Dispose();
+        _headless?.Dispose();
         _data.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Injection;
 using Engine.Logging;
+using Engine.Storage;
 using Quillmoor.Services;
 using Tarnveld.Services;
 
@@ -26,6 +27,7 @@ public sealed class SceneLoadingWrapperServiceTests
         foreach (var snapshot in snapshots)
             mixer.AddSnapshot(snapshot);
         return new AudioService(
+            new MemoryPreferenceStore(),
             mixer,
             new AudioBank(),
             customAudioBank: null,

@@ -3,7 +3,6 @@ using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Services;
 

@@ -20,33 +20,32 @@ public sealed class SettingsFixture : IDisposable
     public const string Version = "1.4.2";
     public const float FrameStep = 0.05f;
 
-    private readonly TempFolder _data = new();
+    private readonly StartedUI _ui;
 
     public SettingsFixture(Action<IPreferenceStore>? presetStore = null)
     {
-        Store = new MemoryPreferenceStore();
-        presetStore?.Invoke(Store);
-        Host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = "Test", DataPath = _data.Path, Version = Version }, Store);
-        ((HeadlessBackend)Host.Backend).FrameStep = FrameStep;
+        var store = new MemoryPreferenceStore();
+        presetStore?.Invoke(store);
+        _ui = new StartedUI(
+            new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)),
+            GameServices.UIFadeDuration,
+            FrameStep,
+            store,
+            Version);
 
         Audio = GameAudio.CreateService(Host);
         Assert.True(Audio.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Audio.InitializeMixer();
-        Haptics = new HapticService(Backend);
+        Haptics = new HapticService(Store, Backend);
         Assert.True(Haptics.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Host.ApplicationContext.Container.Bind<IAudioService>(Audio);
         Host.ApplicationContext.Container.Bind<IHapticService>(Haptics);
-
-        var contexts = new SceneContextsService();
-        UI = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration);
-        UI.Construct(contexts);
-        Assert.True(UI.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-        contexts.AddInstalledSceneContext("Menu", new SceneObject("SceneContext").AddComponent<SceneContext>());
+        _ui.InstallContext("Menu");
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _ui.Host;
 
-    public MemoryPreferenceStore Store { get; }
+    public MemoryPreferenceStore Store => _ui.Headless.Store;
 
     public AudioService Audio { get; }
 
@@ -54,7 +53,7 @@ public sealed class SettingsFixture : IDisposable
 
     public HapticService Haptics { get; }
 
-    public UIService UI { get; }
+    public UIService UI => _ui.Service;
 
     /// <summary>A model whose close action closes its own popup, as the menu's opener does.</summary>
     public SettingsUIViewModel Model(params SettingsToggleCode[] toggles)
@@ -75,21 +74,7 @@ public sealed class SettingsFixture : IDisposable
     }
 
     /// <summary>A press and a release on the middle of a part of the view, then the frames that apply them.</summary>
-    public void Tap(UIView view, string path)
-    {
-        Host.Input.InjectTap(Centre(view, path));
-        Host.Step(2);
-    }
+    public void Tap(UIView view, string path) => _ui.Headless.Tap(view, path);
 
-    public static Vector2 Centre(UIView view, string path)
-    {
-        var rect = ((RectTransform)view.Transform.Find(path)!).WorldRect;
-        return new Vector2(rect.Left + rect.Width / 2f, rect.Top + rect.Height / 2f);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _ui.Dispose();
 }

@@ -19,10 +19,10 @@ public sealed class SettingsPopupTests
     }
 
     private static float KnobX(SettingsUIView view, SettingsToggleCode code) =>
-        SettingsFixture.Centre(view, SettingsPopupTemplates.KnobPath(code)).X;
+        HostSteps.Centre(view.Transform, SettingsPopupTemplates.KnobPath(code)).X;
 
     private static float PointX(SettingsUIView view, SettingsToggleCode code, string point) =>
-        SettingsFixture.Centre(view, SettingsPopupTemplates.TrackPath(code) + "/" + point).X;
+        HostSteps.Centre(view.Transform, SettingsPopupTemplates.TrackPath(code) + "/" + point).X;
 
     [Fact]
     public void Opening_shows_every_stored_setting_and_vibration_on_is_felt_once()
@@ -126,8 +126,7 @@ public sealed class SettingsPopupTests
         // The background's top-left corner lies beside the panel.
         if (path == SettingsPopupTemplates.BackgroundPath)
         {
-            settings.Host.Input.InjectTap(new System.Numerics.Vector2(40f, 40f));
-            settings.Host.Step(2);
+            HostSteps.Tap(settings.Host, new System.Numerics.Vector2(40f, 40f));
         }
         else
         {

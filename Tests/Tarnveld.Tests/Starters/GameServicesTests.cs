@@ -6,7 +6,6 @@ using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Services;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Starters;
 

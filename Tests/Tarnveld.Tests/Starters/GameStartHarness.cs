@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Injection;
 using Engine.Scenes;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Starters;
 
@@ -24,7 +23,4 @@ internal static class GameStartHarness
         Assert.True(host.StepUntil(() => starter?.Ran == true, maxFrames: 120));
         return starter!;
     }
-
-    public static void WriteRemoteConfig(HeadlessHost test, string json) =>
-        File.WriteAllText(Path.Combine(test.Host.Application.DataPath, Sdks.Firebase.FirebaseOptions.RemoteConfigFileName), json);
 }

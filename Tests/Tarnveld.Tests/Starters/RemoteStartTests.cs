@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Quillmoor.Services;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Starters;
 
@@ -29,7 +28,7 @@ public sealed class RemoteStartTests
     public void A_remote_file_in_the_data_folder_overrides_the_shipped_settings()
     {
         using var test = new HeadlessHost();
-        GameStartHarness.WriteRemoteConfig(test, """{"ConfigName":"spring","LevelSortTable":{"Order":[2,1],"Names":["Harbour","Desert"]}}""");
+        RemoteConfigFile.Write(test.DataPath, """{"ConfigName":"spring","LevelSortTable":{"Order":[2,1],"Names":["Harbour","Desert"]}}""");
         using var capture = Log.Capture();
 
         var starter = GameStartHarness.Boot(test);
@@ -44,7 +43,7 @@ public sealed class RemoteStartTests
     public void A_remote_value_broken_part_way_leaves_the_shipped_settings_whole()
     {
         using var test = new HeadlessHost();
-        GameStartHarness.WriteRemoteConfig(test, """{"LevelSortTable":{"Order":[2,1],"Names":[5,6]}}""");
+        RemoteConfigFile.Write(test.DataPath, """{"LevelSortTable":{"Order":[2,1],"Names":[5,6]}}""");
         using var capture = Log.Capture();
 
         var starter = GameStartHarness.Boot(test);

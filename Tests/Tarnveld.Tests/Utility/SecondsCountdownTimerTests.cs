@@ -1,4 +1,3 @@
-using Tarnveld.Tests.Hosting;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Tests.Utility;

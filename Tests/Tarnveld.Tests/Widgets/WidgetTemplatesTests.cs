@@ -3,7 +3,6 @@ using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.Services;
 using Tarnveld.Services.Widgets;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Widgets;
 

@@ -31,14 +31,14 @@ public sealed class LitSceneRenderTests
     private static void RenderAndCheck(float renderScale, string fileName)
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = new GameHostOptions { ApplicationName = "LitScene", DataPath = data.Path };
-        var backend = new RaylibBackend("Lit scene", 540, 960, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend, new MemoryPreferenceStore());
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
 
         var scene = BuildScene(renderScale);
         host.Step(5);
-        var png = Path.Combine(data.Path, fileName);
+        var png = Path.Combine(window.DataPath, fileName);
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");

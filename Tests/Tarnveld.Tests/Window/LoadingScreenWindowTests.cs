@@ -25,10 +25,10 @@ public sealed class LoadingScreenWindowTests
     public void The_loading_screen_shows_its_bar_and_spinner_over_a_loading_scene()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         ShowTestScene(host);
         host.Scenes.Register(nameof(SceneName.Menu), _ => UIObject.CreateCanvas("Menu"));
         // Long enough for the bar to be seen mid-way at the window's frame rate.
@@ -37,7 +37,7 @@ public sealed class LoadingScreenWindowTests
         var ui = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)));
         ui.Construct(new SceneContextsService());
         ui.InitializeAsync(CancellationToken.None);
-        var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen());
+        var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time);
         scenes.Construct(ui, new NoAppOpenAds());
         scenes.CreateLoadingScreen(CancellationToken.None);
         host.Step(20);

@@ -40,10 +40,10 @@ public sealed class PopupWindowTests
     private static RenderedPopup RenderPopup(string name, Func<UIService, Task> open, string buttonPath)
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         var screen = UIObject.CreateCanvas("Screen").RectTransform;
         UIObject.CreateStretched("Ground", screen).SceneObject.AddComponent<Image>().Color = Color.FromHex("#3CB371");
         var ui = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration);

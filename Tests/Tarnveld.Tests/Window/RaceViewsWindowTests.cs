@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Storage;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Core;
@@ -14,7 +13,7 @@ using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
 using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Services.CurrencyAnimation;
-using Tarnveld.Tests.Settings;
+using TestSupport;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -37,13 +36,12 @@ public sealed class RaceViewsWindowTests
     public void Cars_drive_on_the_track_under_the_progress_bar_and_the_end_turn_question_opens_over_them()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = new GameHostOptions { ApplicationName = "RaceViews", DataPath = data.Path };
-        var backend = new RaylibBackend("Race views", 540, 960, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend, new MemoryPreferenceStore());
+        using var window = new WindowHost();
+        var host = window.Host;
+        var backend = window.Backend;
         RenderSettings.Apply(new EnvironmentSettings());
         var level = ShippedTrack.Lay(host);
-        var camera = RaceCameraRig.Create(TrackSceneFactory.Layout, ShippedTrack.Lanes);
+        var camera = RaceCameraRig.Create(TrackSceneFactory.LayoutOf(host.Content), ShippedTrack.Lanes);
         var animations = CarTemplates.LoadAnimations(host.Content);
         var audio = new RecordingAudio();
         var cars = new List<CarRuntimeConfig>();
@@ -93,7 +91,7 @@ public sealed class RaceViewsWindowTests
         host.Step(2);
         Assert.True(ui.TryGetView(question, out var view));
         var dialog = Export(host, backend, "race-views-confirm.png");
-        var confirm = dialog.At(SettingsFixture.Centre(view, PopupTemplates.ConfirmButtonPath) + new Vector2(0f, 40f));
+        var confirm = dialog.At(HostSteps.Centre(view.Transform, PopupTemplates.ConfirmButtonPath) + new Vector2(0f, 40f));
         Assert.True(confirm.R > 0.8f && confirm.G is > 0.35f and < 0.7f && confirm.B < 0.2f, $"the confirm button should be orange, not {confirm}");
         var dimmed = Reddest(dialog, carPoint, 40);
         Assert.True(dimmed.R < body.R * 0.6f, $"the race behind the dialog should be dimmed, not {dimmed}");

@@ -25,14 +25,13 @@ public sealed class SettingsPopupWindowTests
     public void Tapping_the_three_switches_slides_them_off_and_stores_the_settings()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var backend = window.Backend;
+        var host = window.Host;
         var audio = GameAudio.CreateService(host);
         audio.InitializeAsync(CancellationToken.None);
         audio.InitializeMixer();
-        var haptics = new HapticService(new DesktopHapticBackend());
+        var haptics = new HapticService(host.Storage, new DesktopHapticBackend());
         haptics.InitializeAsync(CancellationToken.None);
         host.ApplicationContext.Container.Bind<IAudioService>(audio);
         host.ApplicationContext.Container.Bind<IHapticService>(haptics);
@@ -48,22 +47,21 @@ public sealed class SettingsPopupWindowTests
         Assert.True(host.StepUntil(() => open.IsCompleted, maxFrames: 60), "the popup never finished opening");
         Assert.True(ui.TryGetView(model, out var view));
         var popup = (SettingsUIView)view;
-        var startX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var startX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
 
         foreach (var code in All)
         {
-            host.Input.InjectTap(SettingsFixture.Centre(popup, SettingsPopupTemplates.TrackPath(code)));
-            host.Step(2);
+            HostSteps.Tap(host, HostSteps.Centre(popup.Transform, SettingsPopupTemplates.TrackPath(code)));
         }
 
         // The last switch is still sliding.
         var sliding = ((DefaultMoveToggleUIView)Toggle(popup, SettingsToggleCode.Vibration)).IsAnimating;
-        var midX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var midX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
         host.Step(15);
         var states = All.Select(code => ((DefaultMoveToggleUIView)Toggle(popup, code)).State).ToArray();
-        var endX = SettingsFixture.Centre(popup, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
+        var endX = HostSteps.Centre(popup.Transform, SettingsPopupTemplates.KnobPath(SettingsToggleCode.Vibration)).X;
         var music = host.Storage.GetFloat(PrefsUtility.MusicSettingsKey, -1f);
         var sound = host.Storage.GetFloat(PrefsUtility.SoundSettingsKey, -1f);
         var vibration = host.Storage.GetInt(PrefsUtility.HapticSettingsKey, -1);

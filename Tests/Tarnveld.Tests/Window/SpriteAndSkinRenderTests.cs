@@ -27,15 +27,15 @@ public sealed class SpriteAndSkinRenderTests
     public void A_sprite_and_a_bent_skinned_arm_show_in_the_lit_scene()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = new GameHostOptions { ApplicationName = "SpriteAndSkin", DataPath = data.Path };
-        var backend = new RaylibBackend("Sprite and skin", 540, 960, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend, new MemoryPreferenceStore());
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
 
         var scene = BuildScene();
         host.Step(5);
         const string fileName = "sprite-and-skin.png";
-        var png = Path.Combine(data.Path, fileName);
+        var png = Path.Combine(window.DataPath, fileName);
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");

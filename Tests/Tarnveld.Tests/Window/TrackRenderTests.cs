@@ -16,13 +16,12 @@ public sealed class TrackRenderTests
     public void Generated_track_reads_from_the_race_camera_at_the_start_and_at_the_finish()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = new GameHostOptions { ApplicationName = "TrackRender", DataPath = data.Path };
-        var backend = new RaylibBackend("Track", 540, 960, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend, new MemoryPreferenceStore());
+        using var window = new WindowHost();
+        var options = window.Options;
+        var host = window.Host;
         RenderSettings.Apply(new EnvironmentSettings());
         var level = ShippedTrack.Lay(host);
-        var layout = TrackSceneFactory.Layout;
+        var layout = TrackSceneFactory.LayoutOf(host.Content);
         var camera = RaceCameraRig.Create(layout, ShippedTrack.Lanes);
         var lanes = level.TrackViews;
         for (var column = 1; column <= 3; column++)
@@ -31,7 +30,7 @@ public sealed class TrackRenderTests
         lanes[0].Cells[5].SwitchTargetRenderVisibility(true);
         host.Step(5);
 
-        var start = Export(host, backend, data, "track-start.png");
+        var start = Export(window, "track-start.png");
         Assert.True(start.IsOpaque, "the 3D scene left see-through pixels in the frame");
         var asphalt = start.At(camera, FreeCell(lanes, 1, RaceCameraRig.ColumnsInView).Transform.Position);
         Assert.True(IsGrey(asphalt) && asphalt.R is > 0.2f and < 0.6f, $"a free cell should be asphalt grey, not {asphalt}");
@@ -51,7 +50,7 @@ public sealed class TrackRenderTests
         var finishX = lanes[0].Cells[^1].Transform.Position.X;
         camera.Transform.Position += new Vector3(finishX - (RaceCameraRig.ColumnsInView - 2) * layout.CellWidth, 0f, 0f);
         host.Step(2);
-        var finish = Export(host, backend, data, "track-finish.png");
+        var finish = Export(window, "track-finish.png");
         var gateTop = level.GetFinishTransform().Position + new Vector3(0f, layout.FinishGateHeight + 0.31f, layout.LaneSpacing * 2f);
         Assert.True(HasDarkAndLight(finish, camera.WorldToScreenPoint(gateTop), 30), "the finish gate's beam should be chequered");
         var floor = level.GetFinishTransform().Position + new Vector3(0f, 0f, layout.LaneSpacing);
@@ -74,15 +73,15 @@ public sealed class TrackRenderTests
         throw new InvalidOperationException("No free cell in view.");
     }
 
-    private static FramePixels Export(GameHost host, RaylibBackend backend, TempFolder data, string fileName)
+    private static FramePixels Export(WindowHost window, string fileName)
     {
-        var png = Path.Combine(data.Path, fileName);
-        backend.ExportFrame(png);
+        var png = Path.Combine(window.DataPath, fileName);
+        window.Backend.ExportFrame(png);
         Assert.True(new FileInfo(png).Length > 1000, $"the exported frame {fileName} is missing or empty");
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");
         if (!string.IsNullOrEmpty(exportFolder))
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
-        return new FramePixels(backend.ReadFramePixels(), host.Options.ReferenceWidth);
+        return new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
     }
 
     private static bool HasDarkAndLight(FramePixels frame, Vector3 centre, int radius)

@@ -21,15 +21,15 @@ public sealed class UiCanvasWindowTests
     public void Sample_canvas_shows_text_shapes_an_image_and_a_clipped_scroll_view()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         host.Rendering.ClearColor = Backdrop;
         var sample = SampleCanvas.Build();
 
         host.Step(3);
-        var png = Path.Combine(data.Path, "ui-frame.png");
+        var png = Path.Combine(window.DataPath, "ui-frame.png");
         backend.ExportFrame(png);
         var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
         host.Shutdown();
@@ -66,10 +66,10 @@ public sealed class UiCanvasWindowTests
     public void A_png_texture_draws_its_pixels()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         var red = Color.FromHex("#E53935");
         var blue = Color.FromHex("#3B82F6");
         var root = UIObject.CreateCanvas("Canvas").RectTransform;
@@ -81,7 +81,7 @@ public sealed class UiCanvasWindowTests
         right.AnchorMin = new Vector2(0.5f, 0f);
         right.SceneObject.AddComponent<Image>().Color = blue;
         host.Step(2);
-        var png = Path.Combine(data.Path, "halves.png");
+        var png = Path.Combine(window.DataPath, "halves.png");
         backend.ExportFrame(png);
 
         // The exported frame, now a texture, drawn small in the corner of an otherwise black frame.
@@ -114,7 +114,7 @@ public sealed class UiCanvasWindowTests
             panel.SceneObject.AddComponent<UIShadow>();
 
             var title = Place(UIObject.Create("Title", panel.RectTransform), 40f, 30f, 820f, 120f).SceneObject.AddComponent<Text>();
-            title.Font = Fonts.Bold;
+            title.Font = Fonts.Bold(title.SceneObject.World);
             title.FontSize = 96f;
             title.Value = "Tarnveld";
             title.Alignment = TextAnchor.MiddleCenter;
@@ -130,7 +130,7 @@ public sealed class UiCanvasWindowTests
             buttonImage.CornerRadius = 48f;
             var button = buttonImage.SceneObject.AddComponent<Button>();
             var label = UIObject.CreateStretched("Label", buttonImage.RectTransform).SceneObject.AddComponent<Text>();
-            label.Font = Fonts.Bold;
+            label.Font = Fonts.Bold(label.SceneObject.World);
             label.FontSize = 64f;
             label.Value = "PLAY";
             label.Alignment = TextAnchor.MiddleCenter;

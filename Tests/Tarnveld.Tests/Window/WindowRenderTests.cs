@@ -10,15 +10,15 @@ public sealed class WindowRenderTests
     public void Booted_game_renders_a_frame_that_is_not_blank()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var data = new TempFolder();
-        var options = TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false);
-        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var window = new WindowHost();
+        var options = window.Options;
+        var backend = window.Backend;
+        var host = window.Host;
         TarnveldApp.Boot(host);
 
         Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Entry", maxFrames: 30));
         host.Step(3);
-        var png = Path.Combine(data.Path, "frame.png");
+        var png = Path.Combine(window.DataPath, "frame.png");
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();
         host.Shutdown();

@@ -63,7 +63,7 @@ public class SettingsUIView : UIView<SettingsUIViewModel>, IFadeAbleView, IInjec
             }
         }
 
-        Wired(_versionText).Value = string.Format(CultureInfo.InvariantCulture, _versionFormat, GameHost.Current.Application.Version);
+        Wired(_versionText).Value = string.Format(CultureInfo.InvariantCulture, _versionFormat, Facilities.Get<GameApplication>().Version);
         return Task.CompletedTask;
     }
 

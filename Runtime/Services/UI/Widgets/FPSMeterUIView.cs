@@ -30,7 +30,7 @@ public sealed class FPSMeterUIView : Behaviour
 
     protected override void Update()
     {
-        var delta = GameHost.Current.Time.DeltaTime;
+        var delta = Facilities.Get<GameTime>().DeltaTime;
         _frames++;
         _sessionFrames++;
         _timePassed += delta;

@@ -52,9 +52,9 @@ public sealed class SafeArea : Behaviour
         rectTransform.AnchorMax = MaxAnchor;
     }
 
-    private static Vector2 ScreenSize()
+    private Vector2 ScreenSize()
     {
-        var options = GameHost.Current.Options;
+        var options = Facilities.Get<GameHostOptions>();
         return new Vector2(options.ReferenceWidth, options.ReferenceHeight);
     }
 }

@@ -38,7 +38,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
         }
     }
 
-    private (CatalogueAssetProvider Provider, ContentLoader Content) Started(TestHost test)
+    private (CatalogueAssetProvider Provider, ContentLoader Content) Started(HeadlessHost test)
     {
         var content = new ContentLoader(_root);
         var provider = new CatalogueAssetProvider(content);
@@ -48,7 +48,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
         return (provider, content);
     }
 
-    private static AssetHandle Loaded<T>(TestHost test, CatalogueAssetProvider provider, object key)
+    private static AssetHandle Loaded<T>(HeadlessHost test, CatalogueAssetProvider provider, object key)
         where T : notnull
     {
         var handle = provider.Load<T>(key);
@@ -59,7 +59,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void An_address_loads_its_file_as_the_asked_type_on_a_later_frame()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var (provider, _) = Started(test);
 
         var handle = provider.Load<CarModel>("Cars/Racer");
@@ -74,7 +74,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void A_release_gives_the_asset_back_to_the_content_loader_once()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var (provider, content) = Started(test);
         var handle = Loaded<CarModel>(test, provider, "Cars/Racer");
 
@@ -93,7 +93,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [InlineData("Cars/Rooted")]
     public void Catalogue_entries_whose_file_lies_outside_the_content_root_are_left_out(string address)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         using var capture = Log.Capture();
         var (provider, _) = Started(test);
 
@@ -108,7 +108,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void Loads_that_cannot_succeed_fail_their_handle_with_the_reason()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var (provider, _) = Started(test);
 
         Assert.IsType<KeyNotFoundException>(Loaded<CarModel>(test, provider, "Cars/Unknown").OperationException);
@@ -119,7 +119,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void A_load_released_before_it_finished_fails_and_holds_nothing()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var (provider, content) = Started(test);
 
         var handle = provider.Load<CarModel>("Cars/Racer");
@@ -134,7 +134,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void Loads_before_the_start_fail()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var provider = new CatalogueAssetProvider(new ContentLoader(_root));
 
         var handle = Loaded<CarModel>(test, provider, "Cars/Racer");
@@ -145,7 +145,7 @@ public sealed class CatalogueAssetProviderTests : IDisposable
     [Fact]
     public void An_unreadable_catalogue_fails_the_start()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         Write("Assets/AssetCatalogue.json", "[]");
         var provider = new CatalogueAssetProvider(new ContentLoader(_root));
 

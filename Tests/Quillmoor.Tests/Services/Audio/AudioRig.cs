@@ -16,11 +16,11 @@ internal sealed class AudioRig : IDisposable
     public const string Sound3DName = "Sound3D";
     public const string MusicName = "Music";
 
-    private readonly TestHost _test;
+    private readonly HeadlessHost _test;
 
     public AudioRig(IAudioBank? customBank = null, Template<AudioSource>? soundTemplate = null)
     {
-        _test = new TestHost();
+        _test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         Mixer = BuildMixer(Host.Time);
         Bank = new TestSoundBank();
         Bank.AudioDataDictionary.Add(TestSound.Click, Data(0.25f, 0.8f));
@@ -30,6 +30,7 @@ internal sealed class AudioRig : IDisposable
         Mixer.TryFindGroup("Sounds", out var sounds);
         Mixer.TryFindGroup("Soundtrack", out var soundtrack);
         Service = new AudioService(
+            Store,
             Mixer,
             Bank,
             customBank,

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Storage;
 using Quillmoor.Services;
 using Quillmoor.Tests.Utility;
 using Quillmoor.Utility;
@@ -7,9 +8,9 @@ namespace Quillmoor.Tests.Services.Haptics;
 
 public sealed class HapticServiceTests
 {
-    private static HapticService Started(DesktopHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultType = HapticPattern.None)
+    private static HapticService Started(IPreferenceStore store, DesktopHapticBackend backend, bool isDefaultVibration = true, HapticPattern defaultType = HapticPattern.None)
     {
-        var service = new HapticService(backend, isDefaultVibration, defaultType);
+        var service = new HapticService(store, backend, isDefaultVibration, defaultType);
         Assert.True(service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         return service;
     }
@@ -17,10 +18,10 @@ public sealed class HapticServiceTests
     [Fact]
     public void With_nothing_stored_haptics_are_on_after_the_start_and_the_start_is_not_felt()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend { HapticsEnabled = false };
 
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         Assert.True(service.IsHapticsActive);
         Assert.True(backend.HapticsEnabled);
@@ -31,10 +32,10 @@ public sealed class HapticServiceTests
     [Fact]
     public void A_stored_off_switch_silences_patterns_the_plain_vibration_and_the_default()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         test.Store.SetInt(PrefsUtility.HapticSettingsKey, 0);
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         service.PlayHaptic(HapticPattern.HeavyImpact);
         service.Vibrate();
@@ -48,8 +49,8 @@ public sealed class HapticServiceTests
     [Fact]
     public void Switching_is_stored_and_flushed_at_once()
     {
-        using var test = new TestHost();
-        var service = Started(new DesktopHapticBackend());
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
+        var service = Started(test.Store, new DesktopHapticBackend());
         var flushes = test.Store.FlushCount;
 
         service.SetHapticsActive(false, playHapticOnOff: false);
@@ -62,9 +63,9 @@ public sealed class HapticServiceTests
     [Fact]
     public void Turning_on_with_feedback_is_felt_as_success_and_turning_off_as_failure_before_the_device_goes_quiet()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
 
         service.SetHapticsActive(false, playHapticOnOff: true);
         Assert.Equal(new HapticFeedback(HapticPattern.Failure, false, AllowRumble: true), backend.LastFelt);
@@ -78,9 +79,9 @@ public sealed class HapticServiceTests
     [Fact]
     public void Patterns_play_without_rumble_while_on()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
-        var service = Started(backend);
+        var service = Started(test.Store, backend);
         using var capture = Log.Capture();
 
         service.PlayHaptic(HapticPattern.HeavyImpact);
@@ -94,9 +95,9 @@ public sealed class HapticServiceTests
     [InlineData(false, HapticPattern.MediumImpact, false, HapticPattern.MediumImpact)]
     public void The_default_vibration_is_the_plain_one_or_the_configured_pattern(bool isDefault, HapticPattern configured, bool plain, HapticPattern felt)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
-        var service = Started(backend, isDefault, configured);
+        var service = Started(test.Store, backend, isDefault, configured);
 
         service.PlayDefaultVibration();
 
@@ -108,10 +109,10 @@ public sealed class HapticServiceTests
     [Fact]
     public void The_pattern_none_is_felt_as_nothing()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost(HeadlessHost.ExactFrameStep);
         var backend = new DesktopHapticBackend();
 
-        Started(backend).PlayHaptic(HapticPattern.None);
+        Started(test.Store, backend).PlayHaptic(HapticPattern.None);
 
         Assert.Equal(0, backend.FeltCount);
     }

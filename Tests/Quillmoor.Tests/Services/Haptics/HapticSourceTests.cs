@@ -12,12 +12,12 @@ public sealed class HapticSourceTests
 
     private sealed class Rig : IDisposable
     {
-        private readonly TestHost _test;
+        private readonly HeadlessHost _test;
 
         public Rig(float frameStep = FrameStep)
         {
-            _test = new TestHost(frameStep);
-            Service = new HapticService(Backend);
+            _test = new HeadlessHost(frameStep);
+            Service = new HapticService(_test.Store, Backend);
             Assert.True(Service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
             Container.Bind<IHapticService>(Service);
         }

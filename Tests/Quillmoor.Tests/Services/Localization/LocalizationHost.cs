@@ -1,7 +1,6 @@
 using Engine.Localization;
 using Engine.Storage;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.Localization;
 

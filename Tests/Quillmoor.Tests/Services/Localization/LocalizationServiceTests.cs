@@ -31,7 +31,7 @@ public sealed class LocalizationServiceTests
         service.SetSelectedLocale(russian);
 
         Assert.Equal(["English", "Russian"], heard);
-        Assert.Equal("Igrat", LocalizationService.GetLocalizedString(LocalizationConstants.UITable, "menu_play"));
+        Assert.Equal("Igrat", service.GetLocalizedString(LocalizationConstants.UITable, "menu_play"));
         Assert.Equal("Russian", test.Store.GetString(ProgressServiceExtensions.LocaleKey));
         Assert.True(test.Store.FlushCount > 0);
 

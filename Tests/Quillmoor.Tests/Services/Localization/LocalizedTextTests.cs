@@ -12,7 +12,7 @@ public sealed class LocalizedTextTests
         using var test = new LocalizationHost();
         var texts = new List<string>();
 
-        var model = new LocalizationStringModel(LocalizationConstants.UITable, "menu_play", texts.Add);
+        var model = new LocalizationStringModel(test.Localization, LocalizationConstants.UITable, "menu_play", texts.Add);
         Assert.Equal("Play", model.CurrentText);
         test.Localization.SelectedLocale = test.Localization.Locales[1];
         model.Dispose();

@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Logging;
 using Quillmoor.Services;
 using Quillmoor.Settings;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Tests.Initializables;
 
 namespace Quillmoor.Tests.Services.Network;

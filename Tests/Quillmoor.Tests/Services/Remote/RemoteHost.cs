@@ -1,5 +1,4 @@
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Tests.Initializables;
 using Sdks.Firebase;
 

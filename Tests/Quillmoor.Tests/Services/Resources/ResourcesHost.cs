@@ -1,6 +1,5 @@
 using Engine.Storage;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Quillmoor.Tests.Initializables;
 
 namespace Quillmoor.Tests.Services.Resources;

@@ -1,6 +1,5 @@
 using Engine.Scenes;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.SceneManagement;
 

@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.SceneManagement;
 
@@ -23,7 +22,7 @@ public sealed class LoadingFixture : IDisposable
         UI.Construct(contexts);
         Assert.True(UI.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
         Ads = new FakeAdsService { MaxWaitingTime = maxWaitingTime };
-        Service = new SceneManagementService(Loader, RecordingTemplate(Calls));
+        Service = new SceneManagementService(Loader, RecordingTemplate(Calls), Host.Time);
         Service.Construct(UI, Ads);
     }
 

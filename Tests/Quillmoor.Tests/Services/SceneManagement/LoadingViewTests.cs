@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.SceneManagement;
 

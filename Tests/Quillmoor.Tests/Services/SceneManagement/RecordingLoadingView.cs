@@ -9,5 +9,5 @@ public sealed class RecordingLoadingView : SceneLoadingUIView
     public List<ProgressCall> Calls { get; set; } = [];
 
     protected override void OnSetProgressCallback(float progress, float duration) =>
-        Calls.Add(new ProgressCall(progress, duration, GameHost.Current.Time.Time));
+        Calls.Add(new ProgressCall(progress, duration, Facilities.Get<GameTime>().Time));
 }

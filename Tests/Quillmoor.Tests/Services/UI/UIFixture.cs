@@ -3,7 +3,6 @@ using Engine.Injection;
 using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.UI;
 
@@ -15,22 +14,14 @@ public sealed class UIFixture : IDisposable
 {
     public const float FadeDuration = 0.5f;
 
-    private readonly HeadlessHost _test = new();
+    private readonly StartedUI _ui = new(
+        new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas"), hasCanvasScaler: true), FadeDuration, frameStep: 0.1f);
 
-    public UIFixture()
-    {
-        ((HeadlessBackend)Host.Backend).FrameStep = 0.1f;
-        Contexts = new SceneContextsService();
-        Service = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas"), hasCanvasScaler: true), FadeDuration);
-        Service.Construct(Contexts);
-        Assert.True(Service.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-    }
+    public GameHost Host => _ui.Host;
 
-    public GameHost Host => _test.Host;
+    public SceneContextsService Contexts => _ui.Contexts;
 
-    public SceneContextsService Contexts { get; }
-
-    public UIService Service { get; }
+    public UIService Service => _ui.Service;
 
     public static UITemplate<TView> Template<TView>(Action<TView>? configure = null)
         where TView : UIView, new()
@@ -60,29 +51,9 @@ public sealed class UIFixture : IDisposable
         });
 
     /// <summary>Registers a scene context under the id, woken so that its container exists.</summary>
-    public DiContainer InstallContext(string id, Action<DiContainer>? bind = null)
-    {
-        var context = new Template<SceneContext>(id, () =>
-        {
-            var built = new SceneObject(id + " context").AddComponent<SceneContext>();
-            if (bind is not null)
-                built.AddInstaller(new ActionInstaller(bind));
-            return built;
-        }).Instantiate();
-        Contexts.AddInstalledSceneContext(id, context);
-        return context.Container;
-    }
+    public DiContainer InstallContext(string id, Action<DiContainer>? bind = null) => _ui.InstallContext(id, bind);
 
-    public UIView ViewOf(IUIViewModel model)
-    {
-        Assert.True(Service.TryGetView(model, out var view));
-        return view;
-    }
+    public UIView ViewOf(IUIViewModel model) => _ui.ViewOf(model);
 
-    public void Dispose() => _test.Dispose();
-
-    private sealed class ActionInstaller(Action<DiContainer> bind) : IInstaller
-    {
-        public void InstallBindings(DiContainer container) => bind(container);
-    }
+    public void Dispose() => _ui.Dispose();
 }

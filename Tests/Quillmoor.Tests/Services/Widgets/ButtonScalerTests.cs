@@ -4,7 +4,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.Widgets;
 

@@ -2,7 +2,6 @@ using System.Drawing;
 using System.Numerics;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.Widgets;
 

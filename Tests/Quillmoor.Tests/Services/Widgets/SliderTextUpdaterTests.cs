@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 
 namespace Quillmoor.Tests.Services.Widgets;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.UI;
 using Quillmoor.Services;
-using Quillmoor.Tests.Hosting;
 using Color = Engine.Rendering.Color;
 
 namespace Quillmoor.Tests.Services.Widgets;

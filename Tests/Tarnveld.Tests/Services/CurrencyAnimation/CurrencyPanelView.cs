@@ -20,7 +20,7 @@ public sealed class CurrencyPanelView : UIView, ICurrencyAnimationTarget
 
     public Text Text => _text!;
 
-    public void ShowNotification(int value) => Notifications.Add((value, GameHost.Current.Time.Time));
+    public void ShowNotification(int value) => Notifications.Add((value, Facilities.Get<GameTime>().Time));
 
     public static UITemplate<CurrencyPanelView> Template(string counter) =>
         new(nameof(CurrencyPanelView), () =>

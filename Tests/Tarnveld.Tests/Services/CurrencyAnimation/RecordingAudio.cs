@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Hosting;
 using Quillmoor.Services;
 
 namespace Tarnveld.Tests.Services.CurrencyAnimation;
@@ -34,7 +35,7 @@ public sealed class RecordingAudio : IAudioService
     public AudioData? GetAudioData<TAudioId>(TAudioId audioId)
         where TAudioId : struct, Enum => null;
 
-    public AudioMixer GetMixer() => _mixer ??= new AudioMixer("Test");
+    public AudioMixer GetMixer() => _mixer ??= new AudioMixer("Test", new GameTime());
 
     public string? GetCurrentMixerSnapshot() => null;
 

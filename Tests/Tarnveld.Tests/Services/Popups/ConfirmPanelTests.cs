@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnveld.Menu;
 using Tarnveld.Services.Popups;
-using Tarnveld.Tests.Settings;
+using TestSupport;
 
 namespace Tarnveld.Tests.Services.Popups;
 
@@ -18,12 +18,11 @@ public sealed class ConfirmPanelTests
     private static bool IsOpen(PopupFixture fixture) => fixture.UI.TryGetModel<ConfirmPanelViewModel>(out _);
 
     private static void Tap(PopupFixture fixture, ConfirmPanelViewModel model, string path) =>
-        TapAt(fixture, SettingsFixture.Centre(fixture.ViewOf(model), path));
+        TapAt(fixture, HostSteps.Centre(fixture.ViewOf(model).Transform, path));
 
     private static void TapAt(PopupFixture fixture, Vector2 point)
     {
-        fixture.Host.Input.InjectTap(point);
-        fixture.Host.Step(2);
+        HostSteps.Tap(fixture.Host, point);
         fixture.Host.StepUntil(() => !IsOpen(fixture), maxFrames: 20);
     }
 
@@ -53,7 +52,7 @@ public sealed class ConfirmPanelTests
         using var fixture = new PopupFixture();
         var confirmed = 0;
         var model = Open(fixture, new ConfirmPanelViewModel(() => confirmed++));
-        var confirm = SettingsFixture.Centre(fixture.ViewOf(model), PopupTemplates.ConfirmButtonPath);
+        var confirm = HostSteps.Centre(fixture.ViewOf(model).Transform, PopupTemplates.ConfirmButtonPath);
 
         TapAt(fixture, confirm);
         TapAt(fixture, confirm);

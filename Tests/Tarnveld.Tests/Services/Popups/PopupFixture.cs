@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Services.Popups;
 
@@ -16,41 +15,20 @@ public sealed class PopupFixture : IDisposable
 {
     public const float FrameStep = 0.05f;
 
-    private readonly HeadlessHost _test = new(FrameStep);
+    private readonly StartedUI _ui = new(
+        new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration, FrameStep);
 
-    public PopupFixture()
-    {
-        var contexts = new SceneContextsService();
-        UI = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", GameServices.MainCanvasSortOrder)), GameServices.UIFadeDuration);
-        UI.Construct(contexts);
-        Assert.True(UI.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-        var context = new Template<SceneContext>("Menu", () =>
-        {
-            var built = new SceneObject("Menu context").AddComponent<SceneContext>();
-            built.AddInstaller(new UIInstaller(UI));
-            return built;
-        }).Instantiate();
-        contexts.AddInstalledSceneContext("Menu", context);
-    }
+    public PopupFixture() => _ui.InstallContext("Menu", container => container.Bind<IUIService>(UI));
 
-    public GameHost Host => _test.Host;
+    public GameHost Host => _ui.Host;
 
-    public UIService UI { get; }
+    public UIService UI => _ui.Service;
 
-    public UIView ViewOf(IUIViewModel model)
-    {
-        Assert.True(UI.TryGetView(model, out var view));
-        return view;
-    }
+    public UIView ViewOf(IUIViewModel model) => _ui.ViewOf(model);
 
     public static Text TextAt(UIView view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Text>()!;
 
     public static Button ButtonAt(UIView view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
 
-    public void Dispose() => _test.Dispose();
-
-    private sealed class UIInstaller(IUIService ui) : IInstaller
-    {
-        public void InstallBindings(DiContainer container) => container.Bind<IUIService>(ui);
-    }
+    public void Dispose() => _ui.Dispose();
 }

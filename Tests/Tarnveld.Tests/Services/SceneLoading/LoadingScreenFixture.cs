@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Hosting;
 
 namespace Tarnveld.Tests.Services.SceneLoading;
 

@@ -1,9 +1,9 @@
-namespace Engine.Tests.Content;
+namespace TestSupport;
 
 /// <summary>A temporary content root ("Content" inside a fresh folder, so files can sit just outside it).</summary>
-internal sealed class ContentFolder : IDisposable
+public sealed class ContentFolder : IDisposable
 {
-    private readonly string _parent = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _parent = Path.Combine(Path.GetTempPath(), "tarnveld-tests", Guid.NewGuid().ToString("N"));
 
     public ContentFolder()
     {
@@ -28,7 +28,7 @@ internal sealed class ContentFolder : IDisposable
         {
             Directory.Delete(_parent, recursive: true);
         }
-        catch (IOException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A leftover temp folder is harmless; a failing cleanup must not fail the test.
         }

@@ -1,0 +1,7 @@
+namespace QML.GraphTool;
+
+public enum GTLinkType
+{
+    Regular = 0,
+    PreUnlock = 1,
+}

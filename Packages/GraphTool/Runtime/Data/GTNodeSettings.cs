@@ -1,0 +1,6 @@
+namespace QML.GraphTool;
+
+public sealed class GTNodeSettings
+{
+    public bool IsAutoUnlockable { get; set; }
+}

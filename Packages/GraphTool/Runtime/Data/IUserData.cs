@@ -1,0 +1,6 @@
+namespace QML.GraphTool;
+
+/// <summary>Whatever a using scene keeps on a node besides its unlock state.</summary>
+public interface IUserData
+{
+}

@@ -1,0 +1,299 @@
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
+using Tarnveld.Core.Hud;
+using Tarnveld.Core.Track;
+using Tarnveld.Menu;
+using Tarnveld.Tests.Core;
+
+namespace Tarnveld.Tests.Race;
+
+/// <summary>The player's turns on small tracks of their own, the player's car alone on lane 0.</summary>
+[Collection(RaceSharedStateCollection.Name)]
+public sealed class TurnRulesTests
+{
+    private const int Speed = 4;
+    private const int RoadBlock = 3;
+    private const int BronzePack = 6;
+
+    private static readonly int[][] FreeTrack = [[0, 0, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+
+    private static RaceSession StartFirstTurn(int[][] track, Action<GameLoop>? beforeStart = null)
+    {
+        var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        beforeStart?.Invoke(race.Loop);
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts);
+        return race;
+    }
+
+    private static void DriveTo(RaceSession race, int column)
+    {
+        race.TapCell(race.Loop.GetTargetCell(0, column));
+        race.StepUntilDriveEnds();
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    public void A_free_drive_costs_one_move_per_cell(int column, int cells)
+    {
+        using var race = StartFirstTurn(FreeTrack);
+
+        DriveTo(race, column);
+
+        Assert.Same(race.Loop.GetTargetCell(0, column), race.Loop.Player!.CarView.CurrentCell);
+        Assert.Equal(Speed - cells, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed - cells > 0 ? TrackClickMode.MovePlayer : TrackClickMode.None, race.Loop.ClickMode);
+    }
+
+    [Fact]
+    public void A_drive_onto_a_road_block_ends_the_moves_and_takes_the_block_off_the_track()
+    {
+        int[][] track = [[0, RoadBlock, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var block = race.Loop.GetTargetCell(0, 2);
+        Assert.IsType<RoadBlockItem>(block.GetItem());
+
+        DriveTo(race, 2);
+
+        Assert.Same(block, race.Loop.Player!.CarView.CurrentCell);
+        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Null(block.GetItem());
+        Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+    }
+
+    [Fact]
+    public void A_drive_onto_a_stop_sign_ends_the_moves_and_the_bonus_moves()
+    {
+        using var race = StartFirstTurn(FreeTrack);
+        var loop = race.Loop;
+        var sign = loop.GetTargetCell(0, 2);
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
+        loop.Player!.TotalBonusTurns = 1;
+        loop.PlayerModeRestorer!.ShowAvailableCells(loop.TurnsLeft.CurrentValue);
+
+        DriveTo(race, 2);
+
+        Assert.Equal(0, loop.TurnsLeft.CurrentValue);
+        Assert.Equal(0, loop.Player.TotalBonusTurns);
+        Assert.Null(sign.GetItem());
+        Assert.True(loop.Player.EffectCanvas!.StopImage.SceneObject.ActiveSelf);
+        race.Host.Step(90);
+        Assert.False(loop.Player.EffectCanvas.StopImage.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_over_a_pack_pickup_gives_the_player_one_pack_of_its_kind()
+    {
+        int[][] track = [[0, BronzePack, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var pickup = race.Loop.GetTargetCell(0, 2);
+        var packs = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!;
+
+        DriveTo(race, 3);
+        race.Host.Step(20);
+
+        Assert.Equal([CardBoosterType.Bronze], packs.Packs);
+        Assert.Null(pickup.GetItem());
+        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+    }
+
+    [Fact]
+    public void The_handbrake_debt_comes_off_the_turn_and_shows_its_panel_once()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(3));
+
+        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal("3", race.Screen.PlayerHandbrakeText.Value);
+        Assert.True(race.Screen.PlayerHandbrakeText.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, race.Loop.Player!.GetSpeedDecreaseValue());
+    }
+
+    [Fact]
+    public void A_start_speed_bonus_adds_all_its_moves_to_the_first_turn_under_the_one_text()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.StartSpeedBonus = 2);
+
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
+        Assert.Equal(Speed + 2, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(2, race.Loop.Player!.TotalBonusTurns);
+        Assert.Equal(0, race.Loop.Player.StartSpeedBonus);
+        Assert.True(race.Host.StepUntil(() => slides.AbilityTransform.SceneObject.ActiveSelf, 90));
+        Assert.Equal("+1 SPEED", slides.AbilityText.Value);
+        Assert.Equal(0, slides.PendingCount);
+        Assert.Contains(race.Loop.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
+    }
+
+    [Fact]
+    public void A_card_won_in_the_race_is_stored_and_joins_the_hand()
+    {
+        using var race = StartFirstTurn(FreeTrack);
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var stored = race.Services.Resolve<Tarnveld.Services.ICardStorageService>();
+        var before = stored.GetAvailableCards().Count;
+
+        Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
+
+        Assert.Equal(before + 1, stored.GetAvailableCards().Count);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, -1, 1, 2 }, false, 0, new[] { 0, -1, 1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 1, new[] { -1, 2 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, -1, new[] { -1 })]
+    [InlineData(new[] { -1, 0, 1, 2 }, true, 5, new[] { -1, 0, 1, 2 })]
+    public void The_cars_take_their_lanes_by_the_heat_or_the_custom_start(int[] heat, bool customStart, int enemiesCount, int[] idsByLane)
+    {
+        int[][] fourLanes = [[0, 0, 0], [0, 0, 0], [0, 0, 0], [0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, fourLanes), TestRaces.WithEnemies(heat, customStart, enemiesCount));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        Assert.Equal(idsByLane, race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.Id));
+        Assert.Equal(Enumerable.Range(0, idsByLane.Length), race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.CarView.CurrentCell!.Road));
+        Assert.All(race.Loop.AllCars, car => Assert.Equal(0, car.CarView.CurrentCell!.Index));
+    }
+
+    [Fact]
+    public void Enemies_move_in_spawn_order_each_cycle_and_one_that_finishes_leaves_the_order()
+    {
+        int[][] fourLanes = [[0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, fourLanes),
+            TestRaces.WithEnemies([-1, 0, 1, 2], customStart: true, enemiesCount: 3, playerSpeed: 0, enemySpeeds: [1, 3, 1]));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var cycles = new List<List<int>>();
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            race.Tap(race.Screen.StartButton);
+            race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+            race.Tap(race.Screen.EndTurnButton);
+            var movers = new List<int>();
+            race.StepUntil(() =>
+            {
+                if (loop.ActiveGameState.Value == CoreGameState.EnemyTurn && (movers.Count == 0 || movers[^1] != loop.CurrentCar!.Id))
+                    movers.Add(loop.CurrentCar!.Id);
+                return loop.ActiveGameState.Value == CoreGameState.PlayerPrep;
+            }, 60);
+            cycles.Add(movers);
+        }
+
+        Assert.Equal([[0, 1, 2], [0, 1, 2], [0, 2]], cycles);
+        Assert.Equal(1, race.Completion.FinishedCars.Single().Id);
+        var finished = loop.AllCars.Single(car => car.Id == 1).CarView;
+        var ending = loop.GetLevelView()!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        Assert.Equal("1", ending.PlaceText);
+        Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
+        Assert.False(finished.CurrentCell.HasCar);
+    }
+
+    [Fact]
+    public void A_replay_request_races_the_saved_seed_once()
+    {
+        CoreDebugRuntimeUtils.SavedSeed = 424242;
+        CoreDebugRuntimeUtils.ReplaySeed = true;
+        try
+        {
+            using var race = StartFirstTurn(FreeTrack);
+
+            Assert.Equal(424242, race.Loop.GetSeed());
+            Assert.False(CoreDebugRuntimeUtils.ReplaySeed);
+        }
+        finally
+        {
+            CoreDebugRuntimeUtils.ReplaySeed = false;
+        }
+    }
+
+    [Fact]
+    public void A_stored_hand_of_twelve_comes_into_the_race_whole_while_the_hand_shows_ten()
+    {
+        var twelve = string.Join(",", Enumerable.Repeat("""{"CardPower":1,"CardRarity":0}""", 12));
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, FreeTrack),
+            TestRaces.PlayerAlone(lane: 0, Speed),
+            store => store.SetString("CardStorageData", "{\"_cards\":[" + twelve + "],\"_cardPacks\":{}}"));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
+        Assert.Equal(CardZone.MaxCards, hand.Cards.Count);
+    }
+
+    [Fact]
+    public void A_double_traffic_target_gets_one_arrow_and_a_car_target_its_arrow_at_the_car_s_target_point()
+    {
+        int[][] track = [[0, 0, 0, 0, 0, 0, 0, 0], [0, 2, 2, 0, 0, 0, 0, 0]];
+        using var race = StartFirstTurn(track);
+        var restorer = race.Loop.PlayerModeRestorer!;
+
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 2));
+        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 3));
+        var player = race.Loop.Player!.CarView;
+        restorer.ShowTargetAtCell(player.CurrentCell!);
+
+        Assert.Equal(2, restorer.Arrows.Count);
+        var holder = player.GetComponentInChildren<TargetHolder>()!.GetHolderTransform();
+        Assert.Equal(holder.Position, restorer.Arrows[1].Position);
+        restorer.ClearTargets();
+        Assert.Empty(restorer.Arrows);
+    }
+
+    [Fact]
+    public void A_debt_above_the_speed_leaves_no_moves()
+    {
+        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(Speed + 2));
+
+        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Empty(race.Loop.PlayerModeRestorer!.AvailableCellIds);
+    }
+
+    [Fact]
+    public void Without_a_reachable_cell_the_turn_ends_at_once_and_alone_the_player_goes_straight_on()
+    {
+        int[][] track = [[1, 0, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        Assert.Empty(loop.PlayerModeRestorer!.AvailableCellIds);
+
+        race.Tap(race.Screen.EndTurnButton);
+        race.Host.Step(10);
+
+        Assert.False(race.TryGetView<ConfirmPanelViewModel>(out _, out _));
+        Assert.Equal(CoreGameState.PlayerTurn, loop.ActiveGameState.Value);
+        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        Assert.False(race.Screen.StartButton.SceneObject.ActiveSelf);
+        Assert.True(race.Screen.EndTurnButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Skipping_the_intro_stands_the_cars_at_once_and_starts_the_race_once()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, FreeTrack), TestRaces.PlayerAlone(lane: 0, Speed));
+        race.StepUntilState(CoreGameState.Intro);
+        var loop = race.Loop;
+        var starts = 0;
+        loop.OnRaceStart += _ => starts++;
+        // The loading screen fades away over the first frames of the intro.
+        race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
+        Assert.True(loop.Player!.CarView.Transform.LocalPosition.X < -1f);
+
+        race.Tap(race.Screen.SkipIntroButton);
+
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+        Assert.Equal(0f, loop.Player.CarView.Transform.Position.X, 0.01f);
+        Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha);
+        race.Host.Step(150);
+        Assert.Equal(1, starts);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Drawing;
+using Engine.Hosting;
+using Tarnveld.App;
+using Tarnveld.Core;
+using Tarnveld.Core.Hud;
+
+namespace Tarnveld.Tests.Window;
+
+/// <summary>The App's first race in a real window, in the middle of the player's first turn.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RaceWindowTests
+{
+    private static string FramePath => Path.Combine(AppContext.BaseDirectory, "window-frames", "race-mid-turn.png");
+
+    [WindowFact]
+    public void The_first_turn_shows_the_track_four_cars_the_reachable_cells_lit_and_the_progress_bar()
+    {
+        Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
+        using var window = new WindowHost();
+        var host = window.Host;
+        var backend = window.Backend;
+        var options = window.Options;
+        TarnveldApp.Boot(host);
+        GameLoop? loop = null;
+        Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
+        var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
+        var start = ((Engine.UI.RectTransform)screen.StartButton.Transform).WorldRect;
+        host.Input.InjectTap(new System.Numerics.Vector2(start.Left + start.Width / 2f, start.Top + start.Height / 2f));
+        Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
+        host.Step(10);
+
+        Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
+        backend.ExportFrame(FramePath);
+        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var lit = loop!.PlayerModeRestorer!.AvailableCellIds.Select(id => loop.Pathfinder.GetCellView(id)).ToList();
+        var litColours = lit.Select(cell => frame.At(camera, cell.Transform.Position)).ToList();
+        var plain = loop.TrackCellLists[4][6];
+        var plainColour = frame.At(camera, plain.Transform.Position);
+        var bar = frame.Share(new RectangleF(100f, 60f, 880f, 60f), colour => colour.B > colour.R && colour.B > 0.2f);
+        host.Shutdown();
+
+        Assert.True(new FileInfo(FramePath).Length > 10_000, "the exported frame is missing or empty");
+        Assert.Equal(4, loop.AllCars.Count);
+        Assert.NotEmpty(lit);
+        Assert.DoesNotContain(plain, lit);
+        // A lit cell is tinted orange or blue over the grey road; an unlit one stays grey.
+        Assert.All(litColours, colour => Assert.True(MathF.Abs(colour.R - colour.B) > 0.08f, $"{colour} looks unlit"));
+        Assert.True(MathF.Abs(plainColour.R - plainColour.B) < 0.08f, $"{plainColour} looks lit");
+        Assert.True(bar > 0.5f, "the progress bar's panel is not drawn across the top");
+    }
+}

@@ -1,0 +1,19 @@
+using Engine.Storage;
+
+namespace TestSupport;
+
+/// <summary>How a <see cref="BootedGame"/> starts: its data folder and what the stand-ins and the store hold beforehand.</summary>
+public sealed class BootOptions
+{
+    /// <summary>The data folder; a fresh one deleted on dispose unless given (give one to launch again over old saves).</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Seconds each frame advances.</summary>
+    public float FrameStep { get; init; } = 1f / 30f;
+
+    /// <summary>The remote configuration the stand-in serves, as its local JSON file; none unless given.</summary>
+    public string? RemoteConfigJson { get; init; }
+
+    /// <summary>Values stored on disk before the game starts, as a previous session would have left them.</summary>
+    public Action<IPreferenceStore>? StoredBeforeBoot { get; init; }
+}

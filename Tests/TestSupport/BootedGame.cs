@@ -1,0 +1,141 @@
+using System.Text.Json;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Storage;
+using Quillmoor.Services;
+using Tarnveld.App;
+using Tarnveld.Services;
+
+namespace TestSupport;
+
+/// <summary>
+/// The game as the App boots it, on a headless host over a data folder of its own and the real file store.
+/// Its steps read like a player's session: tap, drag, wait until something shows, read what was saved.
+/// </summary>
+public sealed class BootedGame : SteppedGame
+{
+    private const string StoreFileName = "preferences.json";
+
+    private readonly TempFolder? _data;
+
+    public BootedGame(BootOptions? options = null)
+    {
+        options ??= new BootOptions();
+        if (options.DataPath == null)
+            _data = new TempFolder();
+        DataPath = options.DataPath ?? _data!.Path;
+        Directory.CreateDirectory(DataPath);
+        if (options.RemoteConfigJson != null)
+            RemoteConfigFile.Write(DataPath, options.RemoteConfigJson);
+        if (options.StoredBeforeBoot != null)
+        {
+            var store = new FilePreferenceStore(DataPath, StoreFileName);
+            options.StoredBeforeBoot(store);
+            store.Flush();
+        }
+
+        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
+        ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
+        TarnveldApp.Boot(Host);
+        StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
+    }
+
+    public override GameHost Host { get; }
+
+    public string DataPath { get; }
+
+    /// <summary>The store file the game saves to.</summary>
+    public string StoreFilePath => Path.Combine(DataPath, StoreFileName);
+
+    public Scene ActiveScene => Host.Scenes.ActiveScene;
+
+    public T Resolve<T>() where T : class => Host.ApplicationContext.Container.Resolve<T>();
+
+    /// <summary>
+    /// Starts the project-wide services the way a scene starter does and steps until they are up; a launch scene
+    /// whose starter has already started them is simply waited for.
+    /// </summary>
+    public void StartServices()
+    {
+        var services = Resolve<ServicesContainer>();
+        var start = services.InitializeAsync(Host.Application.ExitCancellationToken);
+        StepUntil(() => start.IsCompleted, awaited: "the project-wide services to start");
+        start.GetAwaiter().GetResult();
+        if (!services.Initialized)
+            throw new InvalidOperationException("The project-wide services did not start; the log says why");
+    }
+
+    /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
+    public TView Open<TView>(IUIViewModel model, bool asPopup = true)
+        where TView : UIView
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        var template = Resolve<IUIViewProvider>().TryGetViewObject<TView>()
+            ?? throw new InvalidOperationException($"The game's view provider holds no {typeof(TView).Name}");
+        var ui = Resolve<IUIService>();
+        var open = ui.OpenViewAsync(template, model, Host.Application.ExitCancellationToken, asPopup: asPopup);
+        StepUntil(() => open.IsCompleted, awaited: $"the {typeof(TView).Name} to open");
+        open.GetAwaiter().GetResult();
+        return ui.TryGetView(model, out var view)
+            ? (TView)view
+            : throw new InvalidOperationException($"The {typeof(TView).Name} closed again as it opened");
+    }
+
+    /// <summary>The open, active view of a type in any loaded scene, or null.</summary>
+    public TView? FindView<TView>()
+        where TView : UIView
+    {
+        foreach (var scene in new[] { Host.Scenes.ActiveScene, Host.Scenes.PersistentScene })
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.ActiveInHierarchy && root.GetComponentInChildren<TView>() is { } view)
+                    return view;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Steps until a view of the type is open and returns it.</summary>
+    public TView WaitForView<TView>(double timeoutSeconds = HostSteps.DefaultTimeoutSeconds)
+        where TView : UIView
+    {
+        StepUntil(() => FindView<TView>() != null, timeoutSeconds, $"a {typeof(TView).Name} to open");
+        return FindView<TView>()!;
+    }
+
+    /// <summary>The stored values as the store file on disk holds them now: key to its JSON value.</summary>
+    public IReadOnlyDictionary<string, JsonElement> ReadStoreFile()
+    {
+        if (!File.Exists(StoreFilePath))
+            throw new FileNotFoundException("The game has saved nothing yet", StoreFilePath);
+        using var document = JsonDocument.Parse(File.ReadAllBytes(StoreFilePath));
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+            values[entry.Name] = entry.Value.GetProperty("v").Clone();
+        return values;
+    }
+
+    /// <summary>One stored value as the file on disk holds it; fails naming the keys there when it is missing.</summary>
+    public JsonElement ReadStored(string key)
+    {
+        var values = ReadStoreFile();
+        return values.TryGetValue(key, out var value)
+            ? value
+            : throw new KeyNotFoundException($"The store file holds no \"{key}\"; it holds: {string.Join(", ", values.Keys)}");
+    }
+
+    /// <summary>A record the game stores as JSON text under a key, parsed from the file on disk.</summary>
+    public JsonElement ReadStoredRecord(string key)
+    {
+        using var record = JsonDocument.Parse(ReadStored(key).GetString() ?? "");
+        return record.RootElement.Clone();
+    }
+
+    public override void Dispose()
+    {
+        Host.Dispose();
+        _data?.Dispose();
+    }
+}

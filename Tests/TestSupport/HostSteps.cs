@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace TestSupport;
+
+/// <summary>
+/// A player's steps on a headless host: pointer input goes through the host's input queue and is applied at the
+/// next frame like real input; waits count game time, so they are the same on every machine.
+/// </summary>
+public static class HostSteps
+{
+    /// <summary>Game seconds a wait lasts unless told otherwise.</summary>
+    public const double DefaultTimeoutSeconds = 10;
+
+    /// <summary>Steps until the condition holds; throws, naming what was awaited, when it does not within the timeout.</summary>
+    public static void StepUntil(GameHost host, Func<bool> condition, double timeoutSeconds, string awaited)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(condition);
+        var frameStep = host.Backend is HeadlessBackend headless
+            ? headless.FrameStep
+            : throw new InvalidOperationException("Waits count game time in fixed frames: they need a headless host");
+        var maxFrames = (int)Math.Ceiling(timeoutSeconds / frameStep);
+        if (host.StepUntil(condition, maxFrames))
+            return;
+        throw new TimeoutException($"Waited {timeoutSeconds:0.###} s of game time ({maxFrames} frames) for: {awaited}");
+    }
+
+    /// <summary>A press and a release at a screen point, then the frames that apply them.</summary>
+    public static void Tap(GameHost host, Vector2 screenPoint)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Input.InjectTap(screenPoint);
+        StepUntilInputApplied(host);
+    }
+
+    /// <summary>Presses at one point, moves to the other in even steps a frame each, releases there.</summary>
+    public static void Drag(GameHost host, Vector2 from, Vector2 to, int moveFrames)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(moveFrames, 1);
+        host.Input.InjectPress(from);
+        for (var i = 1; i <= moveFrames; i++)
+            host.Input.InjectPress(Vector2.Lerp(from, to, i / (float)moveFrames));
+        host.Input.InjectRelease(to);
+        StepUntilInputApplied(host);
+    }
+
+    /// <summary>Presses at the first point, moves through the others a frame each, releases at the last.</summary>
+    public static void Swipe(GameHost host, params Vector2[] points)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(points.Length, 1);
+        host.Input.InjectPress(points[0]);
+        for (var i = 1; i < points.Length; i++)
+            host.Input.InjectPress(points[i]);
+        host.Input.InjectRelease(points[^1]);
+        StepUntilInputApplied(host);
+    }
+
+    /// <summary>The middle of an element on the screen.</summary>
+    public static Vector2 Centre(RectTransform element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var rect = element.WorldRect;
+        return new Vector2(rect.Left + rect.Width / 2f, rect.Top + rect.Height / 2f);
+    }
+
+    /// <summary>The middle of the element at a path below a root, such as a part of an open view.</summary>
+    public static Vector2 Centre(Transform root, string path)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return root.Find(path) is RectTransform element
+            ? Centre(element)
+            : throw new InvalidOperationException($"No interface element \"{path}\" below {root.SceneObject.Name}");
+    }
+
+    /// <summary>Where a world point shows on the screen through a camera.</summary>
+    public static Vector2 ScreenPoint(Camera camera, Vector3 worldPoint)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    // One injected sample is applied per frame, so the last one has landed in the frame that empties the queue.
+    private static void StepUntilInputApplied(GameHost host)
+    {
+        while (host.Input.HasInjectedInput)
+            host.Step();
+    }
+}
