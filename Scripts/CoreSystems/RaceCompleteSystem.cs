@@ -131,6 +131,25 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         CompleteRaceAsync(showOutro, isPlayerLost).Forget();
     }
 
+    /// <summary>Orders the cars by how far they got, farthest first; cars level with each other keep their order.</summary>
+    public static List<CarResultInfo> Rank(IReadOnlyList<CarRuntimeConfig> cars)
+    {
+        ArgumentNullException.ThrowIfNull(cars);
+        var ordered = cars.OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
+        var rows = new List<CarResultInfo>(ordered.Count);
+        for (var i = 0; i < ordered.Count; i++)
+            rows.Add(new CarResultInfo { Id = ordered[i].Id, Place = i + 1, CarName = ordered[i].RacerName });
+        return rows;
+    }
+
+    /// <summary>Three times the race price for the winner, the price for second place, nothing below.</summary>
+    public static int RewardForPlace(int place, int racePrice) => place switch
+    {
+        1 => 3 * racePrice,
+        2 => racePrice,
+        _ => 0,
+    };
+
     protected override Task OnInitializeAsync(CancellationToken token)
     {
         FinishedCars = [];
@@ -190,25 +209,6 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         if (ui.TryGetView(model, out _))
             model.ShowSoftRewardNotification();
     }
-
-    /// <summary>Orders the cars by how far they got, farthest first; cars level with each other keep their order.</summary>
-    public static List<CarResultInfo> Rank(IReadOnlyList<CarRuntimeConfig> cars)
-    {
-        ArgumentNullException.ThrowIfNull(cars);
-        var ordered = cars.OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
-        var rows = new List<CarResultInfo>(ordered.Count);
-        for (var i = 0; i < ordered.Count; i++)
-            rows.Add(new CarResultInfo { Id = ordered[i].Id, Place = i + 1, CarName = ordered[i].RacerName });
-        return rows;
-    }
-
-    /// <summary>Three times the race price for the winner, the price for second place, nothing below.</summary>
-    public static int RewardForPlace(int place, int racePrice) => place switch
-    {
-        1 => 3 * racePrice,
-        2 => racePrice,
-        _ => 0,
-    };
 
     private void EarnRaceReward(CarResultInfo row, RaceType raceType, int racePrice)
     {

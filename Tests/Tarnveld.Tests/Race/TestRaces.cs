@@ -49,7 +49,7 @@ internal static class TestRaces
         WithEnemies(heatIds, customStart, enemiesCount, playerSpeed: 3, enemySpeeds: [2, 2, 2]);
 
     /// <summary>As above, with the player's speed and each enemy's speed (by enemy car config order); no charges.</summary>
-    public static Action<DiContainer> WithEnemies(int[] heatIds, bool customStart, int enemiesCount, int playerSpeed, int[] enemySpeeds) => services =>
+    public static Action<DiContainer> WithEnemies(int[] heatIds, bool customStart, int enemiesCount, int playerSpeed, int[] enemySpeeds, string playerAbilities = "[]") => services =>
     {
         var race = Read<RaceEntity>($$"""
             { "_levelAssetReference": "{{LevelAddress}}", "_useCustomStartConfig": {{(customStart ? "true" : "false")}},
@@ -58,14 +58,14 @@ internal static class TestRaces
             """);
         var enemies = string.Join(", ", enemySpeeds.Select(speed => CarJson("Configs/Models/Cars/rival-teal.json", "Rival", speed)));
         var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [{{enemies}}], "_racePrice": {{RacePrice}} }""");
-        services.Resolve<IRaceConfiguratorService>().SetPlayerCarConfig(Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", playerSpeed)));
+        services.Resolve<IRaceConfiguratorService>().SetPlayerCarConfig(Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", playerSpeed, playerAbilities)));
         var heat = heatIds.Select(id => new RacerData { Id = id, Name = id == GameLoop.PlayerId ? "You" : "Rival " + id }).ToList();
         services.Resolve<IRaceConfiguratorService>().ConfigureNextRace(RaceType.QuickRace, race, new LapData(heat), city);
     };
 
-    private static string CarJson(string model, string name, int speed) => $$"""
+    private static string CarJson(string model, string name, int speed, string abilities = "[]") => $$"""
         { "_carViewAssetReference": "{{model}}", "_racerName": "{{name}}", "_carSpeed": {{speed}},
-          "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": [], "_startCardConfigs": [] }
+          "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": {{abilities}}, "_startCardConfigs": [] }
         """;
 
     private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;

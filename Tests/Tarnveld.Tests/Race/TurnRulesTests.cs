@@ -1,3 +1,4 @@
+using R3;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -190,6 +191,40 @@ public sealed class TurnRulesTests
         Assert.Equal("1", ending.PlaceText);
         Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
         Assert.False(finished.CurrentCell.HasCar);
+    }
+
+    [Fact]
+    public void An_enemy_caught_on_a_stop_sign_gives_the_player_its_drop_card_and_loses_its_moves()
+    {
+        const string caughtOnStopDrop = """
+            [{ "$type": "CarAbilityWithDropCard", "_abilityValue": 1, "_descriptionTemplate": "{VALUE}", "_cardDropTrigger": 6,
+               "_cardsDropConfig": { "_entries": [{ "Power": 4, "Rarity": 1, "Weight": 1 }] } }]
+            """;
+        // Traffic beside the sign leaves the enemy no farther way than onto it.
+        int[][] track = [[0, 1, 0, 0, 0], [0, 0, 0, 0, 0], [0, 1, 0, 0, 0]];
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, track),
+            TestRaces.WithEnemies([-1, 0], customStart: true, enemiesCount: 1, playerSpeed: 0, enemySpeeds: [4], caughtOnStopDrop));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        var sign = loop.GetTargetCell(1, 2);
+        loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        var moves = new List<int>();
+        using var watch = loop.TurnsLeft.Subscribe(moves.Add);
+
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+        race.Tap(race.Screen.EndTurnButton);
+        race.StepUntilState(CoreGameState.PlayerPrep, 20);
+
+        var enemy = loop.AllCars.Single(car => car.Id == 0);
+        Assert.Same(sign, enemy.CarView.CurrentCell);
+        Assert.Null(sign.GetItem());
+        Assert.Equal(0, moves[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Equal("+1 CARD", slides.Slides[^1]);
     }
 
     [Fact]
