@@ -210,7 +210,7 @@ public sealed class TurnRulesTests
         var sign = loop.GetTargetCell(1, 2);
         loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
-        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
         var moves = new List<int>();
         using var watch = loop.TurnsLeft.Subscribe(moves.Add);
 
@@ -224,7 +224,8 @@ public sealed class TurnRulesTests
         Assert.Null(sign.GetItem());
         Assert.Equal(0, moves[^1]);
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
-        Assert.Equal("+1 CARD", slides.Slides[^1]);
+        race.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the slides to end");
+        Assert.Equal("+1 CARD", slides.AbilityText.Value);
     }
 
     [Fact]
