@@ -167,7 +167,7 @@ public static class RaceCompleteTemplates
         var group = UIObject.Create(name, panel);
         group.AnchorMin = group.AnchorMax = new Vector2(anchorX, 0.5f);
         group.Pivot = new Vector2(0.5f);
-        group.SizeDelta = new Vector2(400f, 160f);
+        group.SizeDelta = new Vector2(420f, 160f);
         var icon = UIObject.Create<Image>("Icon", group);
         LeftFixed(icon.RectTransform, 20f, new Vector2(110f));
         icon.CornerRadius = 55f;
@@ -176,8 +176,11 @@ public static class RaceCompleteTemplates
         var label = AddText(icon.RectTransform, "Label", iconLabel, 36f, Color.White);
         label.RectTransform.StretchToParent();
         var value = AddText(group, "Value", "", 96f, Color.White);
-        Left(value.RectTransform, 150f, 240f);
+        Left(value.RectTransform, 150f, 250f);
         value.Alignment = TextAnchor.MiddleLeft;
+        value.BestFit = true;
+        value.MinFontSize = 40f;
+        value.MaxFontSize = 96f;
         return value;
     }
 
