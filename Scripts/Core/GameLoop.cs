@@ -709,11 +709,11 @@ public sealed class GameLoop : Behaviour
         progress.BoolValuesDictionary.TryGetValue(ProgressKeys.RaceTutorialCompleted, out var tutorialCompleted);
         if (tutorialCompleted)
         {
-            _hints.SwitchHints(true);
+            _hints.SetHintsActive(true);
         }
         else
         {
-            _hints.SwitchHints(false);
+            _hints.SetHintsActive(false);
             _coreTutorial.StartCoreTutorial();
         }
 
@@ -878,7 +878,7 @@ public sealed class GameLoop : Behaviour
         if (index < 0)
             return;
         _carInfoView.Configure(ordered[index], index + 1);
-        _carInfoView.Open();
+        _carInfoView.Open(ordered[index].CarView.Transform);
         Audio.PlaySoundOneShot(AudioId.CorePeripheralClick);
     }
 

@@ -28,6 +28,7 @@ public static class CoreScene
     public const string SceneName = "Core";
     public const int GameCanvasSortOrder = 5;
     public const int IntroCanvasSortOrder = 6;
+    public const int MapEffectsSortOrder = 4;
 
     public const string StartButtonName = "StartButton";
     public const string EndTurnButtonName = "EndTurnButton";
@@ -52,19 +53,18 @@ public static class CoreScene
         var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
         var eventSystem = EventSystem.For(host);
 
-        var screen = BuildScreen(out var progress);
+        var screen = BuildScreen(out var progress, out var countdown);
         var race = new SceneObject("Race");
         var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
         var tutorial = CoreTutorialScreen.Build(race, screen, packZone);
-        var hints = race.AddComponent<CoreHints>();
-        var mapEffect = race.AddComponent<MapAnimationEffect>();
-        var carInfo = race.AddComponent<CarInfoView>();
-        var countdown = screen.IntroCanvas.SceneObject.AddComponent<RaceCountdown>();
+        var hints = race.AddComponent(new CoreHints(screen.StartButton.Transform, host.Time, host.Input));
+        var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
+        var carInfo = CarInfoTemplates.Create(screen.GameCanvas.RectTransform, camera);
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
             TrackSceneFactory.ModelTemplate(host.Content, TrackSceneFactory.StopSignModelId),
             TargetArrowTemplate(),
-            new Template<CarStatusEffectsView>("CarStatus", () => new SceneObject("CarStatus").AddComponent<CarStatusEffectsView>()),
+            CarStatusTemplates.Create(),
             CarTemplates.LoadAnimations(host.Content));
         var gameLoop = new SceneObject(nameof(GameLoop)).AddComponent(
             new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content));
@@ -76,7 +76,7 @@ public static class CoreScene
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
             new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
-            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup),
+            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
@@ -112,7 +112,7 @@ public static class CoreScene
         return arrow.Transform;
     });
 
-    private static CoreUIView BuildScreen(out RaceProgress progress)
+    private static CoreUIView BuildScreen(out RaceProgress progress, out RaceCountdown countdown)
     {
         var canvas = UIObject.CreateCanvas("GameCanvas", GameCanvasSortOrder);
         var root = canvas.RectTransform;
@@ -152,11 +152,7 @@ public static class CoreScene
         hint.SetActive(false);
 
         var intro = UIObject.CreateCanvas("IntroCanvas", IntroCanvasSortOrder);
-        var banner = UIObject.Create<Image>("StartRaceImage", intro.RectTransform);
-        Place(banner.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 220f));
-        banner.Color = GamePalette.Navy;
-        var bannerText = AddText(banner.RectTransform, "Title", "READY?", 110f, Color.White);
-        bannerText.RectTransform.StretchToParent();
+        countdown = HudTemplates.CreateCountdown(intro, out var countdownBar);
         var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, ButtonHeight));
 
         return canvas.SceneObject.AddComponent(new CoreUIView
@@ -170,7 +166,7 @@ public static class CoreScene
             InfoText = info,
             GameCanvas = canvas,
             GameCanvasGroup = group,
-            StartRaceImage = banner.RectTransform,
+            StartRaceImage = countdownBar,
             IntroCanvas = intro,
             PlayerInfoPanel = playerPanel.SceneObject,
             PlayerSpeedText = speed,

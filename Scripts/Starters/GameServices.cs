@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Localization;
+using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
@@ -7,10 +8,13 @@ using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
+using Tarnveld.Core.Cards;
+using Tarnveld.CoreSystems;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Starters;
 
@@ -52,6 +56,7 @@ public static class GameServices
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
+                new CurrencyAnimationService(CoinTemplate()),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
@@ -61,7 +66,9 @@ public static class GameServices
                     .Add(PopupTemplates.ClosePopup())
                     .Add(PopupTemplates.ConfirmPanel())
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
-                    .Add(CoreDebugTemplates.CoreDebugView(host.Rendering))),
+                    .Add(CoreDebugTemplates.CoreDebugView(host.Rendering))
+                    .Add(RaceCompleteTemplates.RaceComplete())
+                    .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
             ]);
     }
 
@@ -97,6 +104,17 @@ public static class GameServices
     private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
         configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
+
+    // A gold coin of the fly-in; the service keeps them in its pool.
+    private static Template<Image> CoinTemplate() => new("Coin", () =>
+    {
+        var coin = UIObject.Create<Image>("Coin");
+        coin.RectTransform.SizeDelta = new System.Numerics.Vector2(72f);
+        coin.CornerRadius = 36f;
+        coin.Color = GamePalette.Orange;
+        coin.RaycastTarget = false;
+        return coin;
+    });
 
     private static UITemplate<Canvas> MainCanvas() =>
         new("UICanvas", () => UIObject.CreateCanvas("UICanvas", MainCanvasSortOrder), hasCanvasScaler: true);

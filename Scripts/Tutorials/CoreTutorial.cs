@@ -354,7 +354,7 @@ public sealed class CoreTutorial : Behaviour
         camera.SetDragSpeed(_oldDragSpeed);
         TutorialCanvas.SceneObject.SetActive(false);
         Progress.BoolValuesDictionary.SetValue(ProgressKeys.RaceTutorialCompleted, true);
-        (_coreHints ?? throw NotInjected()).SwitchHints(true);
+        (_coreHints ?? throw NotInjected()).SetHintsActive(true);
         Report(10, TarnveldAnalytics.TutorialStep.Step10);
     }
 

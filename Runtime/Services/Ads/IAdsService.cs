@@ -1,10 +1,22 @@
 namespace Quillmoor.Services;
 
-/// <summary>The ads the loading flow waits for and shows; the game's ads service implements it.</summary>
+/// <summary>The ads the game asks for by placement; the game's ads service implements it.</summary>
 public interface IAdsService : IService
 {
     /// <summary>Seconds the loading screen allows the app-open ad; 0 when no wait is configured.</summary>
     float MaxWaitingTime { get; }
+
+    /// <summary>
+    /// Shows an interstitial at the placement and calls <paramref name="onComplete"/> when it closes; when none can
+    /// be shown calls it at once. True when an ad was shown.
+    /// </summary>
+    bool ShowInterstitial(Action onComplete, string placement);
+
+    /// <summary>
+    /// Shows a rewarded ad at the placement; <paramref name="onReward"/> runs once, only when the ad pays its reward,
+    /// never when no ad is shown or the player closes it early.
+    /// </summary>
+    void ShowRewarded(string placement, Action onReward);
 
     /// <summary>
     /// Shows the app-open ad and calls <paramref name="onComplete"/> when it ends; when no app-open ad can be shown

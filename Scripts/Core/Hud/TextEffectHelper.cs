@@ -1,10 +1,11 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Tweening;
 using Tarnveld.Core.Cards;
 
 namespace Tarnveld.Core.Hud;
 
-/// <summary>The race rules' way to the slides over the track: charges and car abilities.</summary>
+/// <summary>The race rules' way to the slides over the track: card banners, charges and car abilities.</summary>
 public sealed class TextEffectHelper
 {
     private readonly MapAnimationEffect _mapAnimationEffect;
@@ -15,9 +16,12 @@ public sealed class TextEffectHelper
         _mapAnimationEffect = mapAnimationEffect;
     }
 
+    /// <summary>A played card's banner over its target.</summary>
+    public Tween ShowVisualEffect(Transform target, string text, CardRarity cardRarity) => _mapAnimationEffect.PlayBanner(target, text, cardRarity);
+
     public void ShowChargeEffect(Transform target) => _mapAnimationEffect.PlayCharge(target);
 
-    public Task ShowBanner(Transform target, string title, CardRarity rarity) => _mapAnimationEffect.PlayBanner(target, title, rarity);
+    public Task ShowBanner(Transform target, string title, CardRarity rarity) => ShowVisualEffect(target, title, rarity).AwaitCompletionAsync();
 
     public void ShowAbilityEffect(Transform target, string text)
     {

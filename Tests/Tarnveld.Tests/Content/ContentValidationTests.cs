@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Content;
 using Engine.Rendering;
+using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
@@ -197,9 +198,10 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
     [Fact]
     public void Every_city_background_is_a_drawable_description()
     {
+        var catalogue = _content.Loader.LoadJson<AssetCatalogue>(CatalogueAssetProvider.DefaultCatalogueAddress);
         foreach (var city in _content.Cities)
         {
-            var background = _content.Loader.LoadJson<CityBackgroundConfig>(city.BackgroundSpriteReference);
+            var background = _content.Loader.LoadJson<CityBackgroundConfig>(catalogue.Entries[city.BackgroundSpriteReference]);
             Assert.InRange(background.Horizon, 0.1f, 0.9f);
             Assert.NotEmpty(background.Shapes);
             Assert.All(background.Shapes, shape => Assert.Contains(shape.Kind, CityBackgroundConfig.ShapeKinds));

@@ -115,7 +115,7 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSerializerOptions.Default),
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
             _ when address.StartsWith("Assets/Levels/", StringComparison.Ordinal) => (typeof(LevelModel), JsonSettings.Default),
-            _ when address.StartsWith("Configs/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
+            _ when address.StartsWith("Assets/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
             _ when address.StartsWith("Localization/", StringComparison.Ordinal) => (typeof(LocaleFile), JsonSettings.Default),
             _ when address.EndsWith(AudioClipLibrary.MusicLoopSuffix, StringComparison.Ordinal) => (typeof(MusicLoop), JsonSettings.Default),
             _ when address.StartsWith("Audio/", StringComparison.Ordinal) => (typeof(SynthParameters), JsonSettings.Default),

@@ -50,14 +50,14 @@ public sealed class PlayerCardPlayTests
         var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), storedNitros).ToArray();
         using var race = CardRace.Start(FreeTrack, Speed, nitros, arrange: race =>
             race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
-        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+        using var capture = Engine.Logging.Log.Capture();
 
         race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
         race.Settle();
 
         Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
         Assert.Equal(granted ? storedNitros : storedNitros - 1, race.Storage.GetAvailableCards().Count);
-        Assert.Equal(granted, slides.Slides.Contains("+1 CARD"));
+        Assert.Equal(granted, capture.Messages(Engine.Logging.LogLevel.Information).Contains("+1 CARD"));
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public sealed class PlayerCardPlayTests
         race.Settle();
 
         Assert.Equal(debt, enemy.GetSpeedDecreaseValue());
-        Assert.True(enemy.EffectCanvas!.IsHandbrakeShown);
+        Assert.True(enemy.EffectCanvas!.HandbrakeShortImage.SceneObject.ActiveSelf);
         Assert.Empty(race.Storage.GetAvailableCards());
         race.Session.Tap(race.Session.Screen.EndTurnButton);
         if (race.Session.TryGetView<ConfirmPanelViewModel>(out _, out var question))

@@ -36,7 +36,7 @@ public sealed class RaceTutorialTests
         Assert.Equal(CoreTutorial.StartText, tutorial.CharacterText.Value);
         Assert.True(tutorial.TutorialOverlay.SceneObject.ActiveSelf);
         race.TapCell(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
-        Assert.False(CarInfo(race).IsOpen);
+        Assert.False(CarInfo(race).SceneObject.ActiveSelf);
         TapMarkedTarget(race, race.Screen.StartButton.SceneObject);
         race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
         Assert.False(tutorial.TutorialOverlay.SceneObject.ActiveSelf);
@@ -120,7 +120,7 @@ public sealed class RaceTutorialTests
         race.StepUntil(() => reports.Count == 10, timeoutSeconds: 30);
         Assert.Equal(1, race.StoredInt(ProgressKeys.RaceTutorialCompleted));
         Assert.False(tutorial.TutorialCanvas.SceneObject.ActiveSelf);
-        Assert.True(Race(race).GetComponent<CoreHints>()!.IsOn);
+        Assert.True(Race(race).GetComponent<CoreHints>()!.IsActive);
         Assert.True(tutorial.IsTutorialActive());
         Assert.Equal(
             ["step_start", "step_move", "step_end", "step_ready", "step_take", "step_open", "step_handbrake", "step_target", "step_nitro", "step_finish"],
@@ -154,7 +154,7 @@ public sealed class RaceTutorialTests
         Assert.False(done.Tutorial.IsTutorialActive());
         Assert.Null(done.Screen.StartButton.GetComponent<TutorialTrigger>());
         Assert.False(done.Tutorial.CharacterParent.SceneObject.ActiveSelf);
-        Assert.True(Race(done).GetComponent<CoreHints>()!.IsOn);
+        Assert.True(Race(done).GetComponent<CoreHints>()!.IsActive);
     }
 
     [Fact]
@@ -207,5 +207,5 @@ public sealed class RaceTutorialTests
 
     private static SceneObject Race(RaceSession race) => race.Host.Scenes.ActiveScene.FindRoot("Race")!;
 
-    private static CarInfoView CarInfo(RaceSession race) => Race(race).GetComponent<CarInfoView>()!;
+    private static CarInfoView CarInfo(RaceSession race) => race.Screen.GameCanvas.SceneObject.GetComponentInChildren<CarInfoView>(includeInactive: true)!;
 }

@@ -87,6 +87,7 @@ public sealed class GameServicesTests
                 (typeof(CurrencyService), 7), (typeof(CardStorageService), 8), (typeof(RaceConfiguratorService), 9),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(SceneManagementService), -1), (typeof(SceneLoadingWrapperService), -1), (typeof(NoAppOpenAdsService), -1),
+                (typeof(CurrencyAnimationService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
                 (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1),
             ],

@@ -11,6 +11,16 @@ public sealed class FakeAdsService : Initializable, IAdsService
 
     public int AppOpenShows { get; private set; }
 
+    public bool ShowInterstitial(Action onComplete, string placement)
+    {
+        onComplete();
+        return false;
+    }
+
+    public void ShowRewarded(string placement, Action onReward)
+    {
+    }
+
     public void ShowAppOpen(Action onComplete)
     {
         AppOpenShows++;

@@ -7,5 +7,15 @@ public sealed class NoAppOpenAds : Initializable, IAdsService
 {
     public float MaxWaitingTime => 0f;
 
+    public bool ShowInterstitial(Action onComplete, string placement)
+    {
+        onComplete();
+        return false;
+    }
+
+    public void ShowRewarded(string placement, Action onReward)
+    {
+    }
+
     public void ShowAppOpen(Action onComplete) => onComplete();
 }
