@@ -29,6 +29,7 @@ public sealed class RaceScreensWindowTests
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
         using var window = new WindowHost();
         var host = window.Host;
+        host.Storage.SetInt(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, 1);
         TarnveldApp.Boot(host);
         Assert.True(host.StepUntil(() => Loop(host)?.ActiveGameState.Value == CoreGameState.PlayerPrep, maxFrames: 900), "the race never started");
         var loop = Loop(host)!;
