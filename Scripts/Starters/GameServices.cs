@@ -67,6 +67,7 @@ public static class GameServices
                     .Add(PopupTemplates.ConfirmPanel())
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
                     .Add(CoreDebugTemplates.CoreDebugView(host.Rendering))
+                    .Add(DebugEnemyTemplates.StatsView())
                     .Add(RaceCompleteTemplates.RaceComplete())
                     .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
             ]);

@@ -160,6 +160,35 @@ public sealed class CoreDebugPanelTests
         Assert.False(race.TryGetView<CoreDebugViewModel>(out _, out _));
     }
 
+    [Fact]
+    public void The_enemy_label_counts_its_cards_refreshes_when_one_is_spent_and_zooms_into_its_stats_view()
+    {
+        using var race = StartRace();
+        var services = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container;
+        var enemy = race.Loop.AllCars.First(car => !car.IsPlayer);
+        enemy.CardStorage.ClearCards();
+        enemy.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 2);
+        var label = DebugEnemyTemplates.CreateCanvas(race.Screen.GameCanvas.RectTransform);
+        label.Configure(services.Resolve<IUIService>(), services.Resolve<IUIViewProvider>(), services.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>(), enemy);
+        race.Host.Step(2);
+        var charge = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Charge: {0}%", enemy.ChargePercent * 100f);
+        Assert.Equal($"Speed: {enemy.CarMoveSpeed}\n{charge}\nNitro: 2\nStop: 0\nOvertake: 0\nHandbrake: 0", label.StatsText.Value);
+
+        race.Tap(label.ZoomButton);
+        race.StepUntil(() => race.TryGetView<DebugEnemyStatsViewModel>(out _, out _));
+        race.TryGetView<DebugEnemyStatsViewModel>(out var model, out var view);
+        var stats = (DebugEnemyStatsView)view;
+        Assert.Same(enemy, model.CarConfig);
+        Assert.StartsWith($"Car ID: {enemy.Id}\nSpeed: {enemy.CarMoveSpeed}", stats.Text.Value);
+
+        enemy.CardStorage.SpendCard(CardPower.Nitro);
+        Assert.Contains("Nitro: 1", label.StatsText.Value);
+        Assert.Contains("Nitro: 1", stats.Text.Value);
+
+        race.Tap(view, DebugEnemyTemplates.ClosePath);
+        race.StepUntil(() => !race.TryGetView<DebugEnemyStatsViewModel>(out _, out _), awaited: "the stats view to close");
+    }
+
     private static RaceSession StartRace()
     {
         var race = RaceSession.BootApp();
