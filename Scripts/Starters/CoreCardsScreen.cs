@@ -130,6 +130,8 @@ public static class CoreCardsScreen
         empty.Color = Hollow;
         empty.CornerRadius = 22f;
         empty.RaycastTarget = false;
+        var emptyLabel = CoreScene.AddText(empty.RectTransform, "Label", kind.ToString().ToUpperInvariant(), 22f, Color.White.WithAlpha(0.55f));
+        emptyLabel.RectTransform.StretchToParent();
         var next = UIObject.Create<Image>("NextPack", slot);
         next.RectTransform.StretchToParent();
         next.Color = color;

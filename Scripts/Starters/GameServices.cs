@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Localization;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -12,8 +13,11 @@ using Tarnveld.Core.Cards;
 using Tarnveld.CoreSystems;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
+using Tarnveld.Services.Settings;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Starters;
@@ -35,14 +39,16 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
+        var firebase = CreateFirebaseSdk(host);
+        var monetization = new MonetizationServices(host, firebase);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
-                new FirebaseService(CreateFirebaseSdk(host)),
-                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
+                new FirebaseService(firebase),
+                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -53,23 +59,18 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
+                // The launch's loading screen; the launch starter hands over the one of every later scene change.
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
-                new CurrencyAnimationService(CoinTemplate()),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO()
-                    .Add(PopupTemplates.NoAdsPopup())
-                    .Add(PopupTemplates.ClosePopup())
-                    .Add(PopupTemplates.ConfirmPanel())
-                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
-                    .Add(CoreDebugTemplates.CoreDebugView(host.Rendering))
-                    .Add(DebugEnemyTemplates.StatsView())
-                    .Add(RaceCompleteTemplates.RaceComplete())
-                    .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
+                new UIViewProvider(ViewTemplates(host.Rendering)),
+                new CurrencyAnimationService(CoinTemplate(),
+                    CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
+                .. monetization.Services(),
             ]);
     }
 
@@ -105,6 +106,25 @@ public static class GameServices
     private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
         configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
+
+    /// <summary>The screens the game opens by view class.</summary>
+    public static UIViewProviderConfigSO ViewTemplates(RenderPipeline renderPipeline) => new UIViewProviderConfigSO()
+        .Add(PopupTemplates.NoAdsPopup())
+        .Add(PopupTemplates.ClosePopup())
+        .Add(PopupTemplates.ConfirmPanel())
+        .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
+        .Add(CoreDebugTemplates.CoreDebugView(renderPipeline))
+        .Add(DebugEnemyTemplates.StatsView())
+        .Add(RaceCompleteTemplates.RaceComplete())
+        .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())
+        .Add(SettingsPopupTemplates.SettingsPopup())
+        .Add(LobbyTemplates.MenuLobby())
+        .Add(CurrencyBarTemplates.TopMenuPanel())
+        .Add(CurrencyBarTemplates.TopSimpleCurrency())
+        .Add(FrontScreenTemplates.MenuFront())
+        .Add(TournamentTemplates.Tournament())
+        .Add(RewardsTemplates.TournamentRewards())
+        .Add(QuickRaceTemplates.QuickRaceLeaderboard());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>

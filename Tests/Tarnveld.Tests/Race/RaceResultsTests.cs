@@ -45,9 +45,12 @@ public sealed class RaceResultsTests
 
         race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
         race.StepUntil(() => race.SceneName == "Menu", awaited: "the menu");
+        // The menu reads the race's "LastScene" and "RaceType" once to reopen the standings, and leaves "LastScene" = "Menu".
+        var ui = race.Services.Resolve<IUIService>();
+        race.StepUntil(() => ui.TryGetModel<Tarnveld.Menu.TournamentViewModel>(out _) && !ui.TryGetModel<SceneLoadingUIViewModel>(out _));
         var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
-        Assert.Equal("TournamentRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Null(args.GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Equal("Menu", args.GetString(RaceCompleteSystem.LastSceneKey));
         Assert.True(view.HasContinued);
     }
 

@@ -52,16 +52,18 @@ internal sealed class RaceSession : IDisposable
     public string SceneName => Host.Scenes.ActiveScene.Name;
 
     /// <summary>
-    /// The game as the App boots it, with its store on disk: a player who has done the race tutorial unless told
-    /// otherwise, in a fresh data folder unless one is given (to launch again over old saves).
+    /// The game as the App boots it, with its store on disk, in a fresh data folder unless one is given (to launch
+    /// again over old saves). A launch without the race tutorial done leads into the first race; with
+    /// <paramref name="tutorialCompleted"/> the flag is stored once that race is loaded and before it starts, so the
+    /// first race is played as by a player who has done the tutorial.
     /// </summary>
-    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null) => new(
-        new BootedGame(new BootOptions
-        {
-            DataPath = dataPath,
-            StoredBeforeBoot = tutorialCompleted ? store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) : null,
-        }),
-        content: null);
+    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null)
+    {
+        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath }), content: null);
+        if (tutorialCompleted)
+            session.Services.Resolve<IProgressService>().BoolValuesDictionary.SetValue(ProgressKeys.RaceTutorialCompleted, true);
+        return session;
+    }
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
@@ -86,7 +88,7 @@ internal sealed class RaceSession : IDisposable
         var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
-        host.Scenes.Register(TarnveldApp.MenuSceneName, _ => new SceneObject("Menu"));
+        host.Scenes.Register(GameScenes.Menu, _ => new SceneObject("Menu"));
         host.Scenes.Register("Entry", _ =>
         {
             new SceneObject(nameof(SceneContext)).AddComponent<SceneContext>();

@@ -155,6 +155,11 @@ public sealed class RaceTutorialTests
         Assert.Null(done.Screen.StartButton.GetComponent<TutorialTrigger>());
         Assert.False(done.Tutorial.CharacterParent.SceneObject.ActiveSelf);
         Assert.True(Race(done).GetComponent<CoreHints>()!.IsActive);
+
+        // Once it is done, a launch leads to the menu, not into the tutorial race.
+        using var later = new BootedGame(new BootOptions { StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1) });
+        later.StepUntil(() => later.ActiveScene.Name == Tarnveld.Starters.GameScenes.Menu && !later.Host.Scenes.IsLoading, awaited: "the menu");
+        Assert.Null(later.ActiveScene.FindRoot("Race"));
     }
 
     [Fact]

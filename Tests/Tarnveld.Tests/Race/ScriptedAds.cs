@@ -9,6 +9,10 @@ internal sealed class ScriptedAds : Initializable, IAdsService
 
     public float MaxWaitingTime => 0f;
 
+    public Action<string>? OnAdReceivedRewardEvent { get; set; }
+
+    public Action<bool>? OnInterstitialAdShowRequested { get; set; }
+
     public List<string> RewardedPlacements { get; } = [];
 
     public bool ShowInterstitial(Action onComplete, string placement)
@@ -24,6 +28,10 @@ internal sealed class ScriptedAds : Initializable, IAdsService
     }
 
     public void ShowAppOpen(Action onComplete) => onComplete();
+
+    public void DisableAds(bool shouldDisable)
+    {
+    }
 
     /// <summary>Closes the rewarded ad; its reward runs only when the ad paid one.</summary>
     public void EndRewarded(bool rewarded)
