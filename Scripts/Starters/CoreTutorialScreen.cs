@@ -71,14 +71,14 @@ public static class CoreTutorialScreen
             WorldArrow = arrow,
             CommonPackTransform = packZone.GetSlot(CardBoosterType.Bronze).Transform,
             CenterPos = CenterPos,
-            TutorialObjects = AuthoredSteps(trackFade, hand, screen),
+            TutorialObjects = AuthoredSteps(trackFade, hand, overlay, screen),
         });
         return tutorial;
     }
 
     // Step 1 lays the shade over the track and points at the start button at once, before the player can tap it;
     // steps 3 and 4 move the hand to the turn buttons; step 10 lets the last play settle before the finish is shown.
-    private static Dictionary<int, TutorialObject> AuthoredSteps(RectTransform trackFade, Image hand, CoreUIView screen)
+    private static Dictionary<int, TutorialObject> AuthoredSteps(RectTransform trackFade, Image hand, TutorialOverlay overlay, CoreUIView screen)
     {
         var handRect = hand.RectTransform;
         var start = ScreenPointOf((RectTransform)screen.StartButton.Transform) + FingerOffset;
@@ -93,7 +93,7 @@ public static class CoreTutorialScreen
             [3] = new([new SetAnchoredPositionTutorialStep(handRect, endTurn)]),
             [4] = new([new SetAnchoredPositionTutorialStep(handRect, start)]),
         };
-        steps[10] = new([new DelayTutorialStep(FinishPauseMilliseconds)]);
+        steps[10] = new([new EventTutorialStep(() => overlay.Fade(0f, FinishPauseMilliseconds / 1000f)), new DelayTutorialStep(FinishPauseMilliseconds)]);
         foreach (var step in new[] { 2, 5, 6, 7, 8, 9 })
             steps[step] = new TutorialObject([]);
         return steps;

@@ -126,9 +126,6 @@ public sealed class CoreTutorial : Behaviour
         _cameraReturnTime = configProvider.TryGetConfig<CoreHintsConfigSO>()?.TutorialCameraReturnTime ?? 0f;
     }
 
-    /// <summary>The keys received in this race, in arrival order.</summary>
-    public IReadOnlyList<string> CompletedKeys => _completedKeys;
-
     public void Configure()
     {
         if (_subscribed)

@@ -29,8 +29,10 @@ public sealed class RaceScreensWindowTests
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
         using var window = new WindowHost();
         var host = window.Host;
-        host.Storage.SetInt(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, 1);
         TarnveldApp.Boot(host);
+        // A new player's launch leads into the first race; once it is loaded it is played as without the tutorial.
+        Assert.True(host.StepUntil(() => Loop(host) != null, maxFrames: 900), "the race never loaded");
+        host.ApplicationContext.Container.Resolve<Quillmoor.Services.IProgressService>().BoolValuesDictionary.SetValue(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, true);
         Assert.True(host.StepUntil(() => Loop(host)?.ActiveGameState.Value == CoreGameState.PlayerPrep, maxFrames: 900), "the race never started");
         var loop = Loop(host)!;
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Camera>()!;

@@ -20,15 +20,18 @@ public sealed class RaceWindowTests
         var host = window.Host;
         var backend = window.Backend;
         var options = window.Options;
-        host.Storage.SetInt(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, 1);
         TarnveldApp.Boot(host);
         GameLoop? loop = null;
+        // A new player's launch leads into the first race; once it is loaded it is played as without the tutorial.
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.FindRoot(nameof(GameLoop)) != null, 1200));
+        host.ApplicationContext.Container.Resolve<Quillmoor.Services.IProgressService>().BoolValuesDictionary.SetValue(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, true);
         Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
         var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
         var start = ((Engine.UI.RectTransform)screen.StartButton.Transform).WorldRect;
         host.Input.InjectTap(new System.Numerics.Vector2(start.Left + start.Width / 2f, start.Top + start.Height / 2f));
         Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
-        host.Step(10);
+        // A charge roll slides its banner over the cells; the frame is taken once it has gone.
+        host.Step(75);
 
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
