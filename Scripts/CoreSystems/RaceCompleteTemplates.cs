@@ -55,13 +55,13 @@ public static class RaceCompleteTemplates
         ground.RaycastTarget = false;
 
         var titlePill = Panel(root, "Title", new Vector2(880f, 150f), 190f, GamePalette.Navy.WithAlpha(0.92f));
-        var title = AddText(titlePill, "Text", "", 72f, Color.White);
+        var title = GameText.Bold(titlePill, "Text", "", 72f, Color.White);
         title.BestFit = true;
         title.MinFontSize = 40f;
         title.MaxFontSize = 72f;
 
         var standings = Panel(root, "Standings", new Vector2(PanelWidth, 4 * RowHeight + 130f), 620f, GamePalette.Navy.WithAlpha(0.94f));
-        var heading = AddText(standings, "Heading", "STANDINGS", 40f, GamePalette.Grey);
+        var heading = GameText.Bold(standings, "Heading", "STANDINGS", 40f, GamePalette.Grey);
         Top(heading.RectTransform, new Vector2(PanelWidth, 80f), 50f);
         var list = UIObject.Create("Rows", standings);
         Top(list, new Vector2(PanelWidth - 60f, 4 * RowHeight), 100f + 2f * RowHeight);
@@ -113,14 +113,14 @@ public static class RaceCompleteTemplates
         background.Color = GamePalette.Slate;
         background.CornerRadius = 20f;
         background.RaycastTarget = false;
-        var place = AddText(rect, "Place", "", 56f, Color.White);
+        var place = GameText.Bold(rect, "Place", "", 56f, Color.White);
         Left(place.RectTransform, 20f, 80f);
         var portrait = UIObject.Create<Image>("Portrait", rect);
         LeftFixed(portrait.RectTransform, 120f, new Vector2(72f));
         portrait.CornerRadius = 36f;
         portrait.Color = GamePalette.Grey;
         portrait.RaycastTarget = false;
-        var name = AddText(rect, "Name", "", 44f, Color.White);
+        var name = GameText.Bold(rect, "Name", "", 44f, Color.White);
         Left(name.RectTransform, 220f, 420f);
         name.Alignment = TextAnchor.MiddleLeft;
         name.BestFit = true;
@@ -130,10 +130,10 @@ public static class RaceCompleteTemplates
         LeftFixed(box.RectTransform, 660f, new Vector2(64f, 56f));
         box.CornerRadius = 12f;
         box.RaycastTarget = false;
-        var points = AddText(rect, "Points", "", 56f, Color.White);
+        var points = GameText.Bold(rect, "Points", "", 56f, Color.White);
         Left(points.RectTransform, 740f, 140f);
         points.Alignment = TextAnchor.MiddleRight;
-        var notification = AddText(rect, "PointsUp", "", 48f, GamePalette.Orange);
+        var notification = GameText.Bold(rect, "PointsUp", "", 48f, GamePalette.Orange);
         Left(notification.RectTransform, 740f, 140f);
         notification.Alignment = TextAnchor.MiddleRight;
         notification.SceneObject.SetActive(false);
@@ -173,9 +173,9 @@ public static class RaceCompleteTemplates
         icon.CornerRadius = 55f;
         icon.Color = iconColor;
         icon.RaycastTarget = false;
-        var label = AddText(icon.RectTransform, "Label", iconLabel, 36f, Color.White);
+        var label = GameText.Bold(icon.RectTransform, "Label", iconLabel, 36f, Color.White);
         label.RectTransform.StretchToParent();
-        var value = AddText(group, "Value", "", 96f, Color.White);
+        var value = GameText.Bold(group, "Value", "", 96f, Color.White);
         Left(value.RectTransform, 150f, 250f);
         value.Alignment = TextAnchor.MiddleLeft;
         value.BestFit = true;
@@ -191,7 +191,7 @@ public static class RaceCompleteTemplates
         image.Color = GamePalette.Orange;
         image.CornerRadius = 80f;
         image.SceneObject.AddComponent<UIShadow>();
-        AddText(image.RectTransform, "Label", ContinueText, 64f, Color.White);
+        GameText.Bold(image.RectTransform, "Label", ContinueText, 64f, Color.White);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         image.SceneObject.AddComponent<ButtonSoundPlayer>().SoundId = AudioId.ClickUIButton;
@@ -209,18 +209,6 @@ public static class RaceCompleteTemplates
         return image.RectTransform;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, float size, Color color)
-    {
-        var text = UIObject.Create<Text>(name, parent);
-        text.RectTransform.StretchToParent();
-        text.Value = value;
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
 
     // Centred horizontally at the top edge of the parent, its centre the given distance down.
     private static void Top(RectTransform rect, Vector2 size, float centreY)
