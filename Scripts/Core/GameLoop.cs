@@ -332,6 +332,9 @@ public sealed class GameLoop : Behaviour
         AddToPlayer(args.CardPower, args.Rarity);
     }
 
+    /// <summary>The hand plays a card; true when the card play accepted and spent it.</summary>
+    public Task<bool> UseCard(CardView cardView, CardUseArgs args) => PlayerCards.UseCard(cardView, args);
+
     public bool IsPlayerTurn() =>
         _currentCar is { IsPlayer: true } && ClickMode is TrackClickMode.None or TrackClickMode.MovePlayer;
 
@@ -429,6 +432,7 @@ public sealed class GameLoop : Behaviour
         }
 
         raceComplete.IsGameFinished = true;
+        _playerCardUseHelper?.RestoreWaitingCard();
         if (isPlayerLost && _player != null)
         {
             var position = _player.CarView.Transform.Position;
@@ -591,7 +595,8 @@ public sealed class GameLoop : Behaviour
         _mapAnimationEffect.Configure(Audio);
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
         _enemyLogic!.SetTextEffectHelper(_textEffectHelper);
-        _cardActionService = new CardActionService();
+        _cardActionService = new CardActionService(
+            _pathfinder, level, ConfigProvider.TryGetConfig<CarAnimationsConfigSO>(), AllCars, smokeTrailTemplate: null, new Random(_seed));
         _carMovementService = new CarMovementService(_pathfinder, player, _turnsLeft, level, _raceProgress, _textEffectHelper);
         _enemyCardUseHelper = new EnemyCardUseHelper(_cardActionService, AllCars, _textEffectHelper, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig);
         _enemyTurnStrategy = new MediumTurnStrategy(_carMovementService, AllCars, _pathfinder, _enemyCardUseHelper);

@@ -54,8 +54,7 @@ public static class CoreScene
 
         var screen = BuildScreen(out var progress, out var countdown);
         var race = new SceneObject("Race");
-        var cardZone = race.AddComponent<CardZone>();
-        var packZone = race.AddComponent<PackZone>();
+        var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
         var tutorial = race.AddComponent<CoreTutorial>();
         var hints = race.AddComponent(new CoreHints(screen.StartButton.Transform, host.Time, host.Input));
         var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
@@ -214,7 +213,7 @@ public static class CoreScene
         return image.SceneObject.AddComponent<Button>();
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, float size, Color color)
+    internal static Text AddText(RectTransform parent, string name, string value, float size, Color color)
     {
         var text = UIObject.Create<Text>(name, parent);
         text.Value = value;
@@ -227,7 +226,7 @@ public static class CoreScene
     }
 
     // Anchored at a point of the parent and centred there, offset by the position.
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.Pivot = new Vector2(0.5f);

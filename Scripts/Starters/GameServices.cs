@@ -35,14 +35,16 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(host);
         var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
+        var firebase = CreateFirebaseSdk(host);
+        var monetization = new MonetizationServices(host, firebase);
         return new ServicesInstaller(
             orderedServices:
             [
                 new ProgressService(host.Storage),
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
-                new FirebaseService(CreateFirebaseSdk(host)),
-                new SerializationService([new LevelSortTableSerializable(new LevelSortTable())]),
+                new FirebaseService(firebase),
+                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -68,6 +70,7 @@ public static class GameServices
                     .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
                     .Add(RaceCompleteTemplates.RaceComplete())
                     .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
+                .. monetization.Services(),
             ]);
     }
 

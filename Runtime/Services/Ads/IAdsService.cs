@@ -3,6 +3,15 @@ namespace Quillmoor.Services;
 /// <summary>The ads the game asks for by placement; the game's ads service implements it.</summary>
 public interface IAdsService : IService
 {
+    /// <summary>Raised with the placement whenever an ad's reward arrives.</summary>
+    Action<string>? OnAdReceivedRewardEvent { get; set; }
+
+    /// <summary>Raised with whether an interstitial is loaded when an interstitial request passes the gates.</summary>
+    Action<bool>? OnInterstitialAdShowRequested { get; set; }
+
+    /// <summary>Switches the ads off (the ad-removal purchase) or back on, and stores the choice at once.</summary>
+    void DisableAds(bool shouldDisable);
+
     /// <summary>Seconds the loading screen allows the app-open ad; 0 when no wait is configured.</summary>
     float MaxWaitingTime { get; }
 

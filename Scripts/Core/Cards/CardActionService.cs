@@ -1,4 +1,11 @@
+using Engine.Injection;
+using Engine.Particles;
+using Engine.Scenes;
+using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
+using Tarnveld.Core.Pathfinding;
+using Tarnveld.Core.Track;
+using Tarnveld.CoreSystems;
 
 namespace Tarnveld.Core.Cards;
 
@@ -9,12 +16,27 @@ namespace Tarnveld.Core.Cards;
 public sealed class CardActionService
 {
     private readonly Dictionary<CardPower, ICardAction> _cardActions = [];
+    private IRaceCompleteSystem? _raceCompleteSystem;
 
-    public void Register(CardPower power, ICardAction action)
+    /// <param name="random">Draws the cell a detonated car lands on.</param>
+    public CardActionService(
+        Pathfinder pathfinder,
+        LevelRaceView level,
+        CarAnimationsConfigSO? animations,
+        List<CarRuntimeConfig> allCars,
+        Template<ParticleSystem>? smokeTrailTemplate,
+        Random random)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        _cardActions[power] = action;
+        ArgumentNullException.ThrowIfNull(pathfinder);
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(allCars);
+        _cardActions[CardPower.Jump] = new OvertakeCardAction(allCars, level.TrackViews, animations?.OvertakeAnimationTime ?? 0f);
+        _cardActions[CardPower.Handbrake] = new HandbrakeCardAction(allCars, IsFinished);
+        _cardActions[CardPower.Detonate] = new DetonateCardAction(pathfinder, level.TrackViews, allCars, animations, smokeTrailTemplate, random);
     }
+
+    [Inject]
+    public void Construct(IRaceCompleteSystem raceCompleteSystem) => _raceCompleteSystem = raceCompleteSystem;
 
     public bool CanUseCardAction(CardPower power, CarRuntimeConfig car)
     {
@@ -28,4 +50,7 @@ public sealed class CardActionService
         _cardActions.TryGetValue(power, out var action) ? action.Invoke(car) : Task.CompletedTask;
 
     public ICardAction? GetCardAction(CardPower power) => _cardActions.GetValueOrDefault(power);
+
+    private bool IsFinished(CarRuntimeConfig car) =>
+        _raceCompleteSystem != null && _raceCompleteSystem.FinishedCars.Exists(finished => finished.Id == car.Id);
 }

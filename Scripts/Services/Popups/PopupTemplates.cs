@@ -43,6 +43,9 @@ public static class PopupTemplates
     /// <summary>A question with confirm and cancel; a tap on the dimmed screen around it cancels too.</summary>
     public static UITemplate<ConfirmPanelView> ConfirmPanel() => new(nameof(ConfirmPanelView), BuildConfirm);
 
+    /// <summary>The rate-me question: a rate button, a later button and a close cross, which also counts as later.</summary>
+    public static UITemplate<RateMeUIView> RateMePopup() => new(nameof(RateMeUIView), BuildRateMe);
+
     private static NoInternetUIView BuildNoInternet()
     {
         var root = CreateRoot(nameof(NoInternetUIView));
@@ -105,6 +108,22 @@ public static class PopupTemplates
         var description = panel.Find("Description")!.SceneObject.GetComponent<Text>()!;
         var confirmText = confirm.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         view.Configure(description, confirmText, confirm, backgroundButton, cancel);
+        return view;
+    }
+
+    private static RateMeUIView BuildRateMe()
+    {
+        var root = CreateRoot(nameof(RateMeUIView));
+        var view = root.SceneObject.AddComponent<RateMeUIView>();
+        // The title sits below the close cross, so a long translation never runs under it.
+        var panel = AddPanel(root, 790f);
+        AddLabel(panel, "Title", "popup_rate_title", Fonts.Bold(panel.SceneObject.World), 52f, Color.White, 175f, 90f);
+        AddLabel(panel, "Hint", "popup_rate_hint", Fonts.Regular(panel.SceneObject.World), 38f, GamePalette.Grey, 285f, 100f);
+        var accept = AddButton(panel, "Accept", "popup_rate_accept", new Vector2(560f, ButtonHeight), 465f);
+        var reject = AddButton(panel, "Reject", "popup_rate_reject", new Vector2(560f, ButtonHeight), 630f);
+        ((Image)reject.TargetGraphic!).Color = GamePalette.Slate;
+        var close = AddCloseCross(panel);
+        view.Configure(accept, reject, close);
         return view;
     }
 

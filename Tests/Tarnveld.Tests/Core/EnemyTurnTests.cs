@@ -75,7 +75,7 @@ public sealed class EnemyTurnTests
         var slides = Slides();
         var turns = new ReactiveProperty<int>();
         var movement = new CarMovementService(track.Pathfinder, car, turns, track.Level, new SceneObject("Progress").AddComponent<RaceProgress>(), slides);
-        var cards = new EnemyCardUseHelper(new CardActionService(), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
 
         var strategy = new MediumTurnStrategy(movement, [car], track.Pathfinder, cards);
 

@@ -5,6 +5,7 @@ using Tarnveld.Core.Cards;
 using Tarnveld.Data;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
+using Tarnveld.Tests.Services.SceneLoading;
 
 namespace Tarnveld.Tests.Race;
 
@@ -104,9 +105,9 @@ public sealed class PackOfferTests
         Assert.Equal(before.Select(count => count + (rewarded ? 1 : 0)), kinds.Select(storage.GetAvailablePacks));
     }
 
-    private static RaceSession Boot(out ScriptedAds ads)
+    private static RaceSession Boot(out NoAppOpenAds ads)
     {
-        var scripted = new ScriptedAds();
+        var scripted = new NoAppOpenAds();
         var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, Track), TestRaces.PlayerAlone(lane: 0, speed: 3));
         race.StepUntilState(CoreGameState.PlayerPrep);
         race.Services.Bind<IAdsService>(scripted);

@@ -5,6 +5,7 @@ using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
+using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
@@ -97,7 +98,8 @@ public sealed class TurnRulesTests
         DriveTo(race, 3);
         race.Host.Step(20);
 
-        Assert.Equal([CardBoosterType.Bronze], packs.Packs);
+        Assert.Equal(1, race.Services.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
+        Assert.True(race.Host.StepUntil(() => packs.GetSlot(CardBoosterType.Bronze).PacksCount == 1, 90), "the pack never reached its slot");
         Assert.Null(pickup.GetItem());
         Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
     }
@@ -139,7 +141,7 @@ public sealed class TurnRulesTests
         Tarnveld.Core.Events.EventBus.Publish(new Tarnveld.Core.Events.CardAddArgs(CardPower.Handbrake, CardRarity.Rare));
 
         Assert.Equal(before + 1, stored.GetAvailableCards().Count);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
         Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
     }
 
@@ -223,7 +225,7 @@ public sealed class TurnRulesTests
         Assert.Same(sign, enemy.CarView.CurrentCell);
         Assert.Null(sign.GetItem());
         Assert.Equal(0, moves[^1]);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), hand.Cards[^1]);
+        Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
         race.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the slides to end");
         Assert.Equal("+1 CARD", slides.AbilityText.Value);
     }
@@ -258,7 +260,7 @@ public sealed class TurnRulesTests
 
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
         Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
-        Assert.Equal(CardZone.MaxCards, hand.Cards.Count);
+        Assert.Equal(CardZone.MaxCardsInHand, hand.GetCardViews().Count);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
+using Quillmoor.Services.Analytics;
 using Tarnveld.Configs;
 using Tarnveld.Services;
 using Tarnveld.Starters;
@@ -90,6 +91,7 @@ public sealed class GameServicesTests
                 (typeof(CurrencyAnimationService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
                 (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1),
+                (typeof(IapService), -1), (typeof(ABTestingService), -1), (typeof(AnalyticsService), -1), (typeof(RateMeService), -1),
             ],
             services.Members.Select(service => (service.GetType(), service.Order)));
     }
@@ -111,7 +113,7 @@ public sealed class GameServicesTests
 
         Assert.Equal(250, test.Store.GetInt("SoftCurrencyKey"));
         Assert.True(test.Store.FlushCount > 0);
-        Assert.Equal(["SoftCurrencyKey=0", "HardCurrencyKey=0"], cached);
+        Assert.Equal(["SoftCurrencyKey=0", "HardCurrencyKey=0", "SessionsStarted=0"], cached);
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 }

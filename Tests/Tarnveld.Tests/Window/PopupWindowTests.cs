@@ -37,6 +37,15 @@ public sealed class PopupWindowTests
         frame.AssertDrawn(Navy, Orange);
     }
 
+    [WindowFact]
+    public void The_rate_me_dialog_shows_its_question_and_both_answers()
+    {
+        var frame = RenderPopup("rate-me-popup", ui => ui.OpenViewAsync(PopupTemplates.RateMePopup(), new RateMeUiViewModel(), CancellationToken.None, asPopup: true),
+            "Panel/Accept");
+
+        frame.AssertDrawn(Navy, Orange);
+    }
+
     private static RenderedPopup RenderPopup(string name, Func<UIService, Task> open, string buttonPath)
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");

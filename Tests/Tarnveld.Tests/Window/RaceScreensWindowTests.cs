@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tasks;
 using Quillmoor.Services;
 using Tarnveld.App;
 using Tarnveld.Core;
@@ -41,7 +42,7 @@ public sealed class RaceScreensWindowTests
         marked[1].EffectCanvas!.ShowCharge(true);
         marked[2].EffectCanvas!.ShowCharge(true);
         var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
-        new TextEffectHelper(slides).ShowVisualEffect(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary);
+        new TextEffectHelper(slides).ShowBanner(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary).Forget();
         // The window's frames take real time: catch the banner as it drifts over the middle of the track.
         Assert.True(host.StepUntil(() => slides.BannerTransform.AnchoredPosition.X > 60f, maxFrames: 120), "the banner never reached the middle");
 

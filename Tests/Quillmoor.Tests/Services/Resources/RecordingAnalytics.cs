@@ -11,4 +11,26 @@ public sealed class RecordingAnalytics : Initializable, IAnalyticsService
 
     public void LogEvent(string eventName, Dictionary<string, object> eventParams) =>
         Events.Add(eventName + " " + JsonSerializer.Serialize(eventParams));
+
+    public void LogEvent(string eventName, int value) => Events.Add(eventName + " " + value);
+
+    public void SetUserProperty(string propertyName, int value)
+    {
+    }
+
+    public void SetUserProperty(string propertyName, string value)
+    {
+    }
+
+    public void SetUserProperties(Dictionary<string, object> properties)
+    {
+    }
+
+    public void FlushEvents()
+    {
+    }
+
+    public void LogProgressionEvent(ProgressionState state, string progression01, string progression02, string progression03)
+    {
+    }
 }

@@ -7,6 +7,14 @@ public sealed class FakeAdsService : Initializable, IAdsService
 {
     private Action? _onComplete;
 
+    public Action<string>? OnAdReceivedRewardEvent { get; set; }
+
+    public Action<bool>? OnInterstitialAdShowRequested { get; set; }
+
+    public bool AdsDisabled { get; private set; }
+
+    public void DisableAds(bool shouldDisable) => AdsDisabled = shouldDisable;
+
     public float MaxWaitingTime { get; set; }
 
     public int AppOpenShows { get; private set; }

@@ -3,7 +3,7 @@ using R3;
 
 namespace Tarnveld.Tests.Services.Popups;
 
-/// <summary>A store that knows the offers given to it and whose purchase results the test sends.</summary>
+/// <summary>A store front that knows the products given to it and whose purchase results the test sends.</summary>
 public sealed class ScriptedStore(params StoreProduct[] products) : IIapService
 {
     private readonly Subject<string> _success = new();
@@ -15,13 +15,37 @@ public sealed class ScriptedStore(params StoreProduct[] products) : IIapService
 
     public int Order { get; set; } = -1;
 
+    public string AdjustPurchaseToken => "";
+
     public Observable<string> OnPurchaseSuccess => _success;
 
+    public Observable<StoreProduct> OnPurchaseSuccessDetailed => Observable.Empty<StoreProduct>();
+
+    public Observable<string> OnPurchaseRestored => Observable.Empty<string>();
+
     public Observable<PurchaseFailArgs> OnPurchaseFailed => _failed;
+
+    public Observable<IIapHandler> OnIapHandle => Observable.Empty<IIapHandler>();
 
     public StoreProduct? GetProductInfo(string key) => products.FirstOrDefault(product => product.StoreId == key);
 
     public void BuyProduct(string key) => Bought.Add(key);
+
+    public void BuyProduct(IapOffer offer) => Bought.Add(offer.Key);
+
+    public void RegisterHandler<T>(IIapHandler<T> handler) where T : IIapProduct
+    {
+    }
+
+    public void RestoreProducts()
+    {
+    }
+
+    public IapOffer? GetOfferInfoByStoreId(string storeId) => null;
+
+    public IapOffer? GetOfferInfoById(string key) => null;
+
+    public void ShowOnLevel(int level, Action onComplete) => onComplete();
 
     public void Succeed(string productId) => _success.OnNext(productId);
 

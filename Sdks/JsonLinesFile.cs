@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine.Logging;
 
-namespace Sdks.Firebase;
+namespace Sdks;
 
 /// <summary>Appends one JSON object per line. A file that cannot be written loses the line, with a warning.</summary>
 internal static class JsonLinesFile

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Tasks;
+using Engine.Tweening;
+using Quillmoor.Utility;
+using Tarnveld.Core.Cars;
+using Tarnveld.Core.Track;
+
+namespace Tarnveld.Core.Cards;
+
+/// <summary>Overtake: the user and the car or single traffic right ahead in its lane swap cells.</summary>
+public sealed class OvertakeCardAction : ICardAction
+{
+    // The two swapping objects bow to opposite sides of the lane.
+    private static readonly Vector3 Side = new(0f, 0f, 1f);
+
+    private readonly List<CarRuntimeConfig> _cars;
+    private readonly IReadOnlyList<TrackView> _roads;
+    private readonly float _swapTime;
+
+    public OvertakeCardAction(List<CarRuntimeConfig> cars, IReadOnlyList<TrackView> roads, float swapTime)
+    {
+        ArgumentNullException.ThrowIfNull(cars);
+        ArgumentNullException.ThrowIfNull(roads);
+        _cars = cars;
+        _roads = roads;
+        _swapTime = swapTime;
+    }
+
+    public bool IsAvailable(CarRuntimeConfig user) => GetBlockedCell(user) != null;
+
+    public List<TrackCellView> GetPossibleTargets(CarRuntimeConfig user) => [];
+
+    public async Task Invoke(CarRuntimeConfig user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var target = GetBlockedCell(user);
+        var old = user.CarView.CurrentCell;
+        if (target == null || old == null)
+            return;
+        var start = old.Transform.Position;
+        var end = target.Transform.Position;
+        var middle = (start + end) * 0.5f;
+        old.HasCar = false;
+        if (target.HasCar)
+        {
+            var overtaken = target.GetCarOnCell();
+            if (overtaken != null)
+            {
+                overtaken.AnimateOvertake(reverse: true, _swapTime).Forget();
+                Tweens.Sequence()
+                    .Insert(0f, TweenUtility.AnimateBezier(overtaken.Transform, end, middle + Side, start, _swapTime))
+                    .OnComplete(() => overtaken.SetCarOnCell(old))
+                    .SetLink(overtaken.SceneObject);
+            }
+        }
+        else if (target.GetItem() is SingleTrafficItem traffic)
+        {
+            if (traffic.Instance != null)
+                TweenUtility.AnimateBezier(traffic.Instance.Transform, end, middle + Side, start, _swapTime).SetLink(traffic.Instance);
+            old.AssignItem(traffic);
+            target.RemoveItem();
+            traffic.LinkedCells.Remove(target);
+        }
+
+        var car = user.CarView;
+        car.AnimateOvertake(reverse: false, _swapTime).Forget();
+        var swap = Tweens.Sequence()
+            .Insert(0f, TweenUtility.AnimateBezier(car.Transform, start, middle - Side, end, _swapTime))
+            .OnComplete(() => car.SetCarOnCell(target))
+            .SetLink(car.SceneObject);
+        await swap.AwaitCompletionAsync();
+    }
+
+    /// <summary>The cell right ahead of the user in its lane when it holds what an Overtake swaps with; none otherwise.</summary>
+    public TrackCellView? GetBlockedCell(CarRuntimeConfig user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var cell = user.CarView.CurrentCell;
+        if (cell == null)
+            return null;
+        var lane = _roads[cell.Road].Cells;
+        if (cell.Index + 1 >= lane.Count)
+            return null;
+        var next = lane[cell.Index + 1];
+        var standing = _cars.Find(car => car.CarView.CurrentCell?.Id == next.Id);
+        if (standing != null && standing.HasCardPowerImmune(CardPower.Jump))
+            return null;
+        if (next.HasCar)
+            return next;
+
+        // Traffic under a car that stands there without its flag (one being set down) would swap the user onto that car.
+        return next.GetItem() is SingleTrafficItem && standing == null ? next : null;
+    }
+}

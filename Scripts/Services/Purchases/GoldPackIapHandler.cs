@@ -1,0 +1,9 @@
+namespace Tarnveld.Services;
+
+public sealed class GoldPackIapHandler : CardPackIapHandler<GoldPackProduct>
+{
+    public GoldPackIapHandler()
+        : base("GoldPackIapHandler: added {0} gold pack(s)")
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Tarnveld.Core.Cards;
+
+namespace Tarnveld.Services;
+
+public sealed class GoldPackProduct : CardPackProduct
+{
+    public GoldPackProduct(int amount)
+        : base("GoldPack", CardBoosterType.Gold, amount)
+    {
+    }
+}
