@@ -13,7 +13,6 @@ public static class TarnveldApp
     public const string Title = "Tarnveld";
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
-    public const string MenuSceneName = "Menu";
 
     public static int Run(string[] args)
     {
@@ -42,11 +41,8 @@ public static class TarnveldApp
     public static void Boot(GameHost host)
     {
         GameServices.InstallApplicationContext(host);
-        host.Scenes.Register(EntryPlaceholder.SceneName, EntryPlaceholder.Build);
-        host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
-        // Until the menu exists, leaving a race returns to the launch scene.
-        host.Scenes.Register(MenuSceneName, EntryPlaceholder.Build);
-        host.Scenes.LoadSceneAsync(EntryPlaceholder.SceneName);
+        GameScenes.Register(host);
+        host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }
 
     // A signal ends the run through the normal quit path, so the quit event fires and saves are flushed.

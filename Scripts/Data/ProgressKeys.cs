@@ -8,6 +8,9 @@ public static class ProgressKeys
     public const string IsLaunchedOnce = "IsLaunchedOnce";
     public const string CardStorageData = "CardStorageData";
     public const string FreeRewardTimerKey = "FreeRewardTimerKey";
+
+    /// <summary>Set once the free-coin end time is written in UTC; without it a stored end time is the older local time.</summary>
+    public const string FreeRewardTimerIsUtc = "FreeRewardTimerIsUtc";
     public const string PlayerProgressKey = "PlayerProgressKey";
     public const string RaceTutorialCompleted = "RaceTutorialCompleted";
     public const string TotalQuickRaces = "TotalQuickRaces";

@@ -12,8 +12,11 @@ using Tarnveld.Core.Cards;
 using Tarnveld.CoreSystems;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
+using Tarnveld.Services.Settings;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Starters;
@@ -55,21 +58,17 @@ public static class GameServices
             [
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
-                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.RandomLoadingScreen(), host.Time),
+                // The launch's loading screen; the launch starter hands over the one of every later scene change.
+                new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
                 new NoAppOpenAdsService(),
-                new CurrencyAnimationService(CoinTemplate()),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(new UIViewProviderConfigSO()
-                    .Add(PopupTemplates.NoAdsPopup())
-                    .Add(PopupTemplates.ClosePopup())
-                    .Add(PopupTemplates.ConfirmPanel())
-                    .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
-                    .Add(RaceCompleteTemplates.RaceComplete())
-                    .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())),
+                new UIViewProvider(ViewTemplates()),
+                new CurrencyAnimationService(CoinTemplate(),
+                    CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
             ]);
     }
@@ -106,6 +105,23 @@ public static class GameServices
     private static PlayerCarUnlockConfigSO CarUnlockConfig(ConfigProviderSettings configs) =>
         configs.Configs.OfType<PlayerCarUnlockConfigSO>().LastOrDefault()
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
+
+    /// <summary>The screens the game opens by view class.</summary>
+    public static UIViewProviderConfigSO ViewTemplates() => new UIViewProviderConfigSO()
+        .Add(PopupTemplates.NoAdsPopup())
+        .Add(PopupTemplates.ClosePopup())
+        .Add(PopupTemplates.ConfirmPanel())
+        .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
+        .Add(SettingsPopupTemplates.SettingsPopup())
+        .Add(LobbyTemplates.MenuLobby())
+        .Add(CurrencyBarTemplates.TopMenuPanel())
+        .Add(CurrencyBarTemplates.TopSimpleCurrency())
+        .Add(FrontScreenTemplates.MenuFront())
+        .Add(TournamentTemplates.Tournament())
+        .Add(RewardsTemplates.TournamentRewards())
+        .Add(QuickRaceTemplates.QuickRaceLeaderboard())
+        .Add(RaceCompleteTemplates.RaceComplete())
+        .Add(CardPurchaseOfferTemplates.CardPurchaseOffer());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>

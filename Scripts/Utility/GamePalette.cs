@@ -4,7 +4,8 @@ namespace Tarnveld.Utility;
 
 /// <summary>
 /// The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text, and
-/// slate for the parts that are off or not yet filled (bar tracks, unlit signal bars).
+/// slate for the parts that are off or not yet filled (bar tracks, unlit signal bars, table rows); blue for gems,
+/// bronze, silver and gold for packs and boxes, green for what is done.
 /// </summary>
 public static class GamePalette
 {
@@ -12,4 +13,9 @@ public static class GamePalette
     public static readonly Color Orange = Color.FromHex("#FF8A00");
     public static readonly Color Grey = Color.FromHex("#9AA5B1");
     public static readonly Color Slate = Color.FromHex("#2A3558");
+    public static readonly Color Blue = Color.FromHex("#3B82F6");
+    public static readonly Color Bronze = Color.FromHex("#CD7F32");
+    public static readonly Color Silver = Color.FromHex("#C0C7D0");
+    public static readonly Color Gold = Color.FromHex("#F5C542");
+    public static readonly Color Green = Color.FromHex("#2FBF71");
 }

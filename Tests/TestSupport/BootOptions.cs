@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace TestSupport;
@@ -16,4 +17,7 @@ public sealed class BootOptions
 
     /// <summary>Values stored on disk before the game starts, as a previous session would have left them.</summary>
     public Action<IPreferenceStore>? StoredBeforeBoot { get; init; }
+
+    /// <summary>Runs on the host right after the game has booted on it, before its first frame: stand-in scenes, extra bindings.</summary>
+    public Action<GameHost>? AfterBoot { get; init; }
 }

@@ -37,6 +37,7 @@ public sealed class BootedGame : SteppedGame
         Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
         TarnveldApp.Boot(Host);
+        options.AfterBoot?.Invoke(Host);
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
     }
 
@@ -73,7 +74,10 @@ public sealed class BootedGame : SteppedGame
         var template = Resolve<IUIViewProvider>().TryGetViewObject<TView>()
             ?? throw new InvalidOperationException($"The game's view provider holds no {typeof(TView).Name}");
         var ui = Resolve<IUIService>();
-        var open = ui.OpenViewAsync(template, model, Host.Application.ExitCancellationToken, asPopup: asPopup);
+        // Opened under the model's own type: the UI service refuses a model whose type already has an open view,
+        // and every open view (the loading screen among them) is an IUIViewModel.
+        var openAs = typeof(IUIService).GetMethod(nameof(IUIService.OpenViewAsync))!.MakeGenericMethod(typeof(TView), model.GetType());
+        var open = (Task)openAs.Invoke(ui, [template, model, Host.Application.ExitCancellationToken, true, asPopup])!;
         StepUntil(() => open.IsCompleted, awaited: $"the {typeof(TView).Name} to open");
         open.GetAwaiter().GetResult();
         return ui.TryGetView(model, out var view)

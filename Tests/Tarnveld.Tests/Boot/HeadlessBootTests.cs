@@ -3,16 +3,18 @@ using Engine.Storage;
 using Quillmoor.Services;
 using Tarnveld.App;
 using Tarnveld.Services;
+using Tarnveld.Starters;
 
 namespace Tarnveld.Tests.Boot;
 
 public sealed class HeadlessBootTests
 {
     [Fact]
-    public void Game_boots_into_the_launch_scene_and_quits_through_the_quit_path()
+    public void Game_boots_through_the_launch_scene_into_the_menu_and_quits_through_the_quit_path()
     {
         using var data = new TempFolder();
         var store = new MemoryPreferenceStore();
+        store.SetInt("RaceTutorialCompleted", 1);
         using var host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", data.Path], writeLogFile: false), store);
         var quitEvents = 0;
         host.Application.Quitting += () => quitEvents++;
@@ -20,14 +22,15 @@ public sealed class HeadlessBootTests
         TarnveldApp.Boot(host);
 
         Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Entry", maxFrames: 30));
-        Assert.NotNull(host.Scenes.ActiveScene.FindRoot(TarnveldApp.Title)?.GetComponent<EntryPlaceholder>());
-        Assert.Contains(host.Rendering.Passes, pass => pass is EntryPlaceholder);
+        Assert.NotNull(host.Scenes.ActiveScene.FindRoot(nameof(EntrySceneStarter))?.GetComponent<EntrySceneStarter>());
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Menu", maxFrames: 600));
 
+        var flushesBeforeQuit = store.FlushCount;
         host.Application.Quit();
         Assert.Equal(0, host.Run());
         Assert.Equal(1, quitEvents);
         Assert.True(host.Application.ExitCancellationToken.IsCancellationRequested);
-        Assert.Equal(1, store.FlushCount);
+        Assert.Equal(flushesBeforeQuit + 1, store.FlushCount);
     }
 
     [Fact]

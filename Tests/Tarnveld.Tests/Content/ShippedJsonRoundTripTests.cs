@@ -13,6 +13,7 @@ using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
+using Tarnveld.Rewards;
 using Tarnveld.Services;
 
 namespace Tarnveld.Tests.Content;
@@ -116,6 +117,7 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
             _ when address.StartsWith("Assets/Levels/", StringComparison.Ordinal) => (typeof(LevelModel), JsonSettings.Default),
             _ when address.StartsWith("Assets/Backgrounds/", StringComparison.Ordinal) => (typeof(CityBackgroundConfig), JsonSettings.Default),
+            _ when address.StartsWith("Assets/RewardBoxes/", StringComparison.Ordinal) => (typeof(RewardBoxArt), JsonSettings.Default),
             _ when address.StartsWith("Localization/", StringComparison.Ordinal) => (typeof(LocaleFile), JsonSettings.Default),
             _ when address.EndsWith(AudioClipLibrary.MusicLoopSuffix, StringComparison.Ordinal) => (typeof(MusicLoop), JsonSettings.Default),
             _ when address.StartsWith("Audio/", StringComparison.Ordinal) => (typeof(SynthParameters), JsonSettings.Default),

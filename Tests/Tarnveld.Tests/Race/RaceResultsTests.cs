@@ -3,6 +3,7 @@ using Quillmoor.Services;
 using Tarnveld.Core;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
@@ -45,10 +46,12 @@ public sealed class RaceResultsTests
 
         race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
         race.StepUntil(() => race.SceneName == "Menu", awaited: "the menu");
-        var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
-        Assert.Equal("TournamentRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
         Assert.True(view.HasContinued);
+
+        // The menu reopens the standings only for the race's "LastScene" = "Core" and "RaceType" = "TournamentRace".
+        var ui = race.Services.Resolve<IUIService>();
+        race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _), awaited: "the standings");
+        Assert.Null(race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));
     }
 
     [Fact]

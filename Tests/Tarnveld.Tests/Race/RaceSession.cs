@@ -66,7 +66,7 @@ internal sealed class RaceSession : IDisposable
         var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
-        host.Scenes.Register(TarnveldApp.MenuSceneName, _ => new SceneObject("Menu"));
+        host.Scenes.Register(GameScenes.Menu, _ => new SceneObject("Menu"));
         host.Scenes.Register("Entry", _ =>
         {
             new SceneObject(nameof(SceneContext)).AddComponent<SceneContext>();

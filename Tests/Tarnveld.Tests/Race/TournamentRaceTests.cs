@@ -113,9 +113,13 @@ public sealed class TournamentRaceTests
         Assert.Equal(player.Place - 1, completion.GetPlayerTournamentPosition());
         Assert.Equal(5 + 4 + 3 + 2, tournament.Racers.Values.Where(racer => rows.Any(row => row.Id == racer.Id)).Sum(racer => racer.Points));
 
+        // The menu reads the race's "LastScene" = "Core" and "RaceType" = "TournamentRace" once and, for them alone,
+        // reopens the tournament's standings; it leaves "LastScene" = "Menu".
+        var ui = race.Services.Resolve<Quillmoor.Services.IUIService>();
+        race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _) && !ui.TryGetModel<Quillmoor.Services.SceneLoadingUIViewModel>(out _));
         var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
-        Assert.Equal("TournamentRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Null(args.GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Equal("Menu", args.GetString(RaceCompleteSystem.LastSceneKey));
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
     }
 

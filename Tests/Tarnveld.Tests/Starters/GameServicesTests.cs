@@ -56,6 +56,9 @@ public sealed class GameServicesTests
         Assert.Same(startCar.RacingCarConfig, scene.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
         Assert.True(scene.Resolve<IUIService>().Initialized);
         Assert.True(scene.Resolve<IUIViewProvider>().Initialized);
+        Assert.True(scene.Resolve<ISceneManagementService>().Initialized);
+        Assert.True(scene.Resolve<ISceneLoadingWrapperService>().Initialized);
+        Assert.True(scene.Resolve<ICurrencyAnimationService>().Initialized);
     }
 
     [Fact]
@@ -88,9 +91,8 @@ public sealed class GameServicesTests
                 (typeof(CurrencyService), 7), (typeof(CardStorageService), 8), (typeof(RaceConfiguratorService), 9),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
                 (typeof(SceneManagementService), -1), (typeof(SceneLoadingWrapperService), -1), (typeof(NoAppOpenAdsService), -1),
-                (typeof(CurrencyAnimationService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
-                (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1),
+                (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1), (typeof(CurrencyAnimationService), -1),
                 (typeof(IapService), -1), (typeof(ABTestingService), -1), (typeof(AnalyticsService), -1), (typeof(RateMeService), -1),
             ],
             services.Members.Select(service => (service.GetType(), service.Order)));

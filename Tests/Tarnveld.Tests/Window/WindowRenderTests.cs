@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Quillmoor.Services;
 using Tarnveld.App;
 
 namespace Tarnveld.Tests.Window;
@@ -17,7 +18,10 @@ public sealed class WindowRenderTests
         TarnveldApp.Boot(host);
 
         Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.Name == "Entry", maxFrames: 30));
-        host.Step(3);
+        // The launch shows its loading screen once the services run.
+        var ui = host.ApplicationContext.Container.Resolve<IUIService>();
+        Assert.True(host.StepUntil(() => ui.TryGetModel<SceneLoadingUIViewModel>(out _), maxFrames: 600), "the launch's loading screen never opened");
+        host.Step(10);
         var png = Path.Combine(window.DataPath, "frame.png");
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
 
-namespace Quillmoor.Tests.Services.Resources;
+namespace TestSupport;
 
 /// <summary>Keeps every event as its name and its parameters written as JSON.</summary>
 public sealed class RecordingAnalytics : Initializable, IAnalyticsService

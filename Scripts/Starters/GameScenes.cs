@@ -1,0 +1,31 @@
+using Engine.Hosting;
+using Engine.Injection;
+using Engine.Scenes;
+using Tarnveld.Services.SceneLoading;
+
+namespace Tarnveld.Starters;
+
+/// <summary>The game's scenes as the host builds them: the launch, the menu and the race, each with its context and starter.</summary>
+public static class GameScenes
+{
+    public const string Entry = "Entry";
+    public const string Menu = "Menu";
+    public const string Core = CoreScene.SceneName;
+
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(Entry, _ =>
+        {
+            new SceneObject("SceneContext").AddComponent<SceneContext>();
+            new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
+                .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen());
+        });
+        host.Scenes.Register(Menu, _ =>
+        {
+            var context = new SceneObject("SceneContext").AddComponent<SceneContext>();
+            new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context);
+        });
+        host.Scenes.Register(Core, scene => CoreScene.Build(scene, host));
+    }
+}

@@ -1,0 +1,90 @@
+using Tarnveld.Data;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Popups;
+
+namespace Tarnveld.Tests.Menu;
+
+public sealed class LobbyTests
+{
+    // One tournament completed, so the second city is open; the first city's tournament is running with the races given.
+    private static (MenuGame Game, MenuLobbyView Lobby) LobbyWithRunningTournament(int racesRun)
+    {
+        var game = new MenuGame(preset: store =>
+            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"harbor\"]}"));
+        game.StepUntilMenu();
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        var model = (MenuLobbyViewModel)lobby.Model!;
+        var tournament = model.CreateNewTournament();
+        tournament.Progress = racesRun;
+        tournament.PlayerResults.AddRange(new[] { 1, 3 }.Take(racesRun));
+        model.UpdateData();
+        game.Game.Step(5);
+        return (game, lobby);
+    }
+
+    private static void ShowNextCity(MenuGame game, MenuLobbyView lobby)
+    {
+        game.Tap(lobby, LobbyTemplates.NextCityPath);
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.ShowPrevCityButton.SceneObject.ActiveSelf, awaited: "the next city to fade in");
+    }
+
+    [Fact]
+    public void Another_open_city_warns_and_asks_before_a_started_tournament_is_given_up()
+    {
+        var (game, lobby) = LobbyWithRunningTournament(racesRun: 2);
+        using var owned = game;
+        Assert.Equal(MenuLobbyView.ContinueLabel, lobby.Parts.StartButtonText.Value);
+        Assert.Equal(["1st", "3rd"], lobby.ProgressMarkers.Select(marker => marker.SceneObject.GetComponentInChildren<Engine.UI.Text>()?.Value).OfType<string>());
+
+        ShowNextCity(game, lobby);
+        Assert.Equal(MenuLobbyView.StartLabel, lobby.Parts.StartButtonText.Value);
+        Assert.True(lobby.Parts.WarningText.SceneObject.ActiveSelf);
+        Assert.Equal("Start a new tournament here? The one you are racing now will be lost", lobby.Parts.WarningText.Value);
+
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        var dialog = game.Open<ConfirmPanelViewModel, ConfirmPanelView>();
+        game.Game.Step(15);
+        game.Tap(dialog, PopupTemplates.CancelButtonPath);
+        game.StepUntil(() => !game.IsOpen<ConfirmPanelViewModel>());
+        Assert.Equal("harbor", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(2, game.GameData.GetActiveTournament()!.Progress);
+        Assert.False(game.IsOpen<TournamentViewModel>());
+
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        dialog = game.Open<ConfirmPanelViewModel, ConfirmPanelView>();
+        game.Game.Step(15);
+        game.Tap(dialog, PopupTemplates.ConfirmButtonPath);
+        game.Open<TournamentViewModel, TournamentView>();
+        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
+    }
+
+    [Fact]
+    public void An_unstarted_tournament_moves_to_another_open_city_without_asking()
+    {
+        var (game, lobby) = LobbyWithRunningTournament(racesRun: 0);
+        using var owned = game;
+
+        ShowNextCity(game, lobby);
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+
+        game.Open<TournamentViewModel, TournamentView>();
+        Assert.False(game.IsOpen<ConfirmPanelViewModel>());
+        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+    }
+
+    [Fact]
+    public void A_locked_city_reads_locked_and_says_what_opens_it()
+    {
+        var (game, lobby) = LobbyWithRunningTournament(racesRun: 0);
+        using var owned = game;
+        ShowNextCity(game, lobby);
+        ShowNextCity(game, lobby);
+
+        Assert.Equal(MenuLobbyView.LockedLabel, lobby.Parts.StartButtonText.Value);
+        Assert.False(lobby.Parts.StartRaceButton.Interactable);
+        Assert.Equal("Win the tournament of the previous city to race here", lobby.Parts.WarningText.Value);
+        Assert.True(lobby.Parts.WarningText.SceneObject.ActiveSelf);
+    }
+}

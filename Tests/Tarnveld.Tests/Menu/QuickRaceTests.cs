@@ -1,0 +1,88 @@
+using Engine.Logging;
+using Tarnveld.Data;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Services;
+
+namespace Tarnveld.Tests.Menu;
+
+public sealed class QuickRaceTests
+{
+    private static MenuGame Game(string completedIds, int soft) => new(preset: store =>
+    {
+        store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[" + completedIds + "]}");
+        store.SetInt(CurrencyKeys.SoftCurrencyKey, soft);
+        store.SetInt(ProgressKeys.IsLaunchedOnce, 1);
+    });
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("\"harbor\"", false)]
+    [InlineData("\"harbor\",\"dunes\"", true)]
+    [InlineData("\"dunes\",\"harbor\",\"alpine\"", true)]
+    public void The_quick_race_opens_only_after_more_than_one_completed_tournament(string completedIds, bool offered)
+    {
+        using var game = Game(completedIds, 500);
+        game.StepUntilMenu();
+        var front = game.Open<MenuFrontViewModel, MenuFrontView>();
+
+        Assert.Equal(offered, front.Parts.QuickRaceButton.Interactable);
+        Assert.Equal(!offered, front.Parts.QuickRaceLockImage.Enabled);
+        game.Tap(front, FrontScreenTemplates.QuickRacePath);
+        game.Host.Step(20);
+        Assert.Equal(offered, game.IsOpen<QuickRaceLeaderboardViewModel>());
+    }
+
+    [Fact]
+    public void A_quick_race_costs_50_coins_counts_the_race_and_its_win_flies_coins_into_the_menu_panel()
+    {
+        using var game = Game("\"harbor\",\"dunes\"", 500);
+        game.StepUntilMenu();
+        var front = game.Open<MenuFrontViewModel, MenuFrontView>();
+        game.Tap(front, FrontScreenTemplates.QuickRacePath);
+        var quick = game.Open<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardView>();
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
+        Assert.Equal("50", quick.Parts.RacePriceText.Value);
+        Assert.Equal(["You", .. quick.Rows.Skip(1).Select(row => row.Parts.PlayerName.Value)], quick.Rows.Select(row => row.Parts.PlayerName.Value));
+        Assert.Equal(4, quick.Rows.Count);
+        game.StepUntil(() => quick.Rows.All(row => row.Found), timeoutSeconds: 4);
+
+        game.FinishNextRaceAt(1);
+        game.Tap(quick, QuickRaceTemplates.StartButtonPath);
+        game.Tap(quick, QuickRaceTemplates.StartButtonPath);
+
+        Assert.Equal(450, game.Soft);
+        Assert.Equal(1, game.Store.GetInt(ProgressKeys.TotalQuickRaces));
+        Assert.Equal("dunes", game.Resolve<IRaceConfiguratorService>().GetTournamentConfig()!.UniqueID);
+        Assert.Equal(4, game.Resolve<IRaceConfiguratorService>().GetParticipants().Count);
+        game.StepUntil(() => game.Races.Count == 1);
+        game.StepUntilMenu();
+        var panel = game.Open<TopMenuPanelViewModel, TopMenuPanelView>();
+        Assert.Equal(600, game.Soft);
+        game.StepUntil(() => panel.Text.Value == "100");
+        game.StepUntil(() => panel.Text.Value == "600", timeoutSeconds: 5);
+        Assert.Equal([RaceType.QuickRace], game.Races);
+        Assert.False(game.IsOpen<TournamentViewModel>());
+    }
+
+    [Fact]
+    public void A_quick_race_start_short_of_the_fee_changes_nothing()
+    {
+        using var game = Game("\"harbor\",\"dunes\"", 49);
+        game.StepUntilMenu();
+        var front = game.Open<MenuFrontViewModel, MenuFrontView>();
+        game.Tap(front, FrontScreenTemplates.QuickRacePath);
+        var quick = game.Open<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardView>();
+        game.Host.Step(10);
+        using var capture = Log.Capture();
+
+        game.Tap(quick, QuickRaceTemplates.StartButtonPath);
+        game.Host.Step(30);
+
+        Assert.Equal(49, game.Soft);
+        Assert.False(game.Store.HasKey(ProgressKeys.TotalQuickRaces));
+        Assert.Empty(game.Races);
+        Assert.True(game.IsOpen<QuickRaceLeaderboardViewModel>());
+        Assert.Contains("[Shop] The currency shop window is not built yet; nothing opens", capture.Messages(LogLevel.Warning));
+    }
+}

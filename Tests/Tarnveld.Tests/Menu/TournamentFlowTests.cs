@@ -1,0 +1,128 @@
+using Tarnveld.Configs;
+using Tarnveld.Core.Cards;
+using Tarnveld.Data;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Rewards;
+using Tarnveld.Services;
+
+namespace Tarnveld.Tests.Menu;
+
+public sealed class TournamentFlowTests
+{
+    private static TournamentConfigSO City(MenuGame game, int index) =>
+        game.Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[index];
+
+    private static TournamentView OpenStandingsFromLobby(MenuGame game)
+    {
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        var standings = game.Open<TournamentViewModel, TournamentView>();
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
+        return standings;
+    }
+
+    // Back from a race the menu reopens the standings by itself.
+    private static TournamentView RaceFrom(MenuGame game, TournamentView standings, int place)
+    {
+        game.FinishNextRaceAt(place);
+        var races = game.Races.Count;
+        game.Tap(standings, TournamentTemplates.StartButtonPath);
+        game.StepUntil(() => game.Races.Count == races + 1);
+        game.StepUntilMenu();
+        return game.Open<TournamentViewModel, TournamentView>();
+    }
+
+    [Fact]
+    public void A_whole_first_city_tournament_books_points_pays_the_box_of_the_final_place_and_opens_the_next_city()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var harbor = City(game, 0);
+        var start = game.Soft;
+
+        var standings = OpenStandingsFromLobby(game);
+        Assert.Equal(harbor.UniqueID, game.GameData.GetActiveTournament()!.Id);
+        int[] places = [1, 3, 2];
+        var playerPoints = 0;
+        for (var race = 0; race < places.Length; race++)
+        {
+            standings = RaceFrom(game, standings, places[race]);
+            playerPoints += ScriptedRace.WinnerPoints - (places[race] - 1);
+            var tournament = game.GameData.GetActiveTournament()!;
+            Assert.Equal(race + 1, tournament.Progress);
+            Assert.Equal(playerPoints, tournament.Racers[TournamentData.PlayerId].Points);
+            Assert.Equal(places.Take(race + 1), tournament.PlayerResults);
+        }
+
+        Assert.Equal(start - 3 * harbor.RacePrice + 3 * harbor.RacePrice + harbor.RacePrice, game.Soft);
+        Assert.Equal([RaceType.TournamentRace, RaceType.TournamentRace, RaceType.TournamentRace], game.Races);
+        game.StepUntil(() => standings.Completion.IsCompleted);
+        game.Host.Step(12);
+        Assert.False(standings.Parts.StartRaceButton.SceneObject.ActiveSelf);
+        Assert.True(standings.Parts.GetRewardsButton.SceneObject.ActiveSelf);
+        var racers = game.GameData.GetActiveTournament()!.Racers.Values;
+        var finalPlace = TournamentStandings.PlayerPosition(racers) + 1;
+        Assert.Equal((finalPlace).ToString(System.Globalization.CultureInfo.InvariantCulture), standings.Parts.TournamentResultsView.PlaceText.Value);
+        var box = harbor.RewardCollection.GetRewardForPlace(finalPlace)!;
+        var softBeforeBox = game.Soft;
+        var packsBefore = game.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze)
+            + game.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Silver)
+            + game.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Gold);
+
+        game.Tap(standings, TournamentTemplates.GetRewardsButtonPath);
+        var rewards = game.Open<TournamentRewardsViewModel, TournamentRewardsView>();
+
+        var boxSoft = box.RewardBoxInfos.OfType<SoftCurrencyReward>().Sum(reward => reward.Count);
+        var boxPacks = box.RewardBoxInfos.OfType<CardPackCurrencyReward>().Sum(reward => reward.Count);
+        Assert.Equal(softBeforeBox + boxSoft, game.Soft);
+        var cards = game.Resolve<ICardStorageService>();
+        Assert.Equal(packsBefore + boxPacks, cards.GetAvailablePacks(CardBoosterType.Bronze) + cards.GetAvailablePacks(CardBoosterType.Silver) + cards.GetAvailablePacks(CardBoosterType.Gold));
+        Assert.Equal([harbor.UniqueID], game.GameData.GetCompletedTournamentsIds());
+        var events = Path.Combine(game.Game.DataPath, Sdks.AppMetrica.AppMetricaClient.FileName);
+        game.StepUntil(() => File.Exists(events) && File.ReadAllText(events).Contains("tournament_complete_1", StringComparison.Ordinal),
+            awaited: "the tournament's reward to be reported");
+        Assert.Contains("Reward_granted", File.ReadAllText(events), StringComparison.Ordinal);
+        Assert.Null(game.GameData.GetActiveTournament());
+        game.StepUntil(() => !game.IsOpen<TournamentViewModel>());
+
+        game.Tap(rewards, RewardsTemplates.BoxPath);
+        Assert.True(rewards.Opened);
+        game.StepUntil(() => rewards.Opening.IsCompleted);
+        Assert.Equal(box.RewardBoxInfos.Count, rewards.Items.Count);
+        Assert.Equal(box.RewardBoxInfos.Select(reward => "x" + reward.Count), rewards.Items.Select(item => item.CountText.Value));
+        Assert.Equal(softBeforeBox + boxSoft, game.Soft);
+
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, awaited: "the unlock animation to end on START");
+        var dunes = City(game, 1);
+        Assert.Equal(dunes.UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
+        Assert.Equal(1, ((MenuLobbyViewModel)lobby.Model!).GetCurrentCityIndex());
+        Assert.Equal(dunes.CityName.ToUpperInvariant(), lobby.Parts.CityName.Value);
+        Assert.True(lobby.Parts.StartRaceButton.Interactable);
+        Assert.Contains("\"_completedTournamentIds\":[\"" + harbor.UniqueID + "\"]", game.Store.GetString(ProgressKeys.GameProgressKey));
+    }
+
+    [Fact]
+    public void A_double_click_on_the_race_start_spends_the_fee_once_and_loads_one_race()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var standings = OpenStandingsFromLobby(game);
+        var start = game.Soft;
+
+        game.Tap(standings, TournamentTemplates.StartButtonPath);
+        game.Tap(standings, TournamentTemplates.StartButtonPath);
+        game.Tap(standings.Parts.StartRaceButton);
+        game.StepUntil(() => game.Races.Count == 1);
+        game.StepUntilMenu();
+        game.Host.Step(30);
+
+        Assert.Single(game.Races);
+        Assert.Equal(start - City(game, 0).RacePrice + 3 * City(game, 0).RacePrice, game.Soft);
+        Assert.Equal(1, game.GameData.GetActiveTournament()!.Progress);
+    }
+}
