@@ -30,11 +30,12 @@ public sealed class RaceResultsTests
 
         var tournament = race.StoredRecord<GameProgressData>(ProgressKeys.GameProgressKey).GetActiveTournament()!;
         var standings = tournament.Racers.Values.OrderByDescending(racer => racer.Points).ToList();
-        Assert.Equal(standings.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.PlaceText.Value));
-        Assert.Equal(standings.Select(racer => racer.Id), view.Rows.Select(row => row.RacerId));
-        Assert.Equal(standings.Select(racer => racer.Points.ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.PlayerPoints.Value));
-        Assert.Equal(TournamentData.PlayerId, view.PlayerView!.RacerId);
-        Assert.Equal("+5", view.PlayerView.PointsNotification.Value);
+        Assert.Equal(standings.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.Parts.PlaceText.Value));
+        Assert.Equal(standings.Select(racer => racer.Name), view.Rows.Select(row => row.Parts.PlayerName.Value));
+        Assert.Equal(standings.Select(racer => racer.Points.ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.Parts.PlayerPoints.Value));
+        Assert.Equal(tournament.Racers[TournamentData.PlayerId].Name, view.PlayerView!.Parts.PlayerName.Value);
+        Assert.Equal("+5", view.PlayerView.Parts.PointsNotificationObject.Value);
+        Assert.True(view.Rows[0].Parts.RewardIcon.SceneObject.ActiveSelf, "the first place earns a box");
         Assert.Equal("5", view.PointsRewardText.Value);
         Assert.Equal("x" + (3 * FirstCityRacePrice), view.SoftRewardText.Value);
         Assert.Equal(softBefore + 3 * FirstCityRacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));

@@ -70,10 +70,10 @@ public sealed class RaceScreensWindowTests
         var results = Export(host, window.Backend, "race-results.png");
         var button = results.At(HostSteps.Centre(view.Transform, RaceCompleteTemplates.ContinueButtonPath) + new Vector2(-200f, 0f));
         Assert.True(button.IsNear(GamePalette.Orange, 0.08f), $"the continue button should be orange, not {button}");
-        var playerRow = view.PlayerView!.Background.RectTransform.WorldRect;
+        var playerRow = view.PlayerView!.Parts.ViewBackground.RectTransform.WorldRect;
         var rowColor = results.At(playerRow.Left + 12f, playerRow.Top + playerRow.Height / 2f);
         Assert.True(rowColor.R > rowColor.B, $"the player's row should be lit orange, not {rowColor}");
-        Assert.All(view.Rows, row => Assert.True(row.PlayerName.RectTransform.WorldRect.Right <= row.PlayerPoints.RectTransform.WorldRect.Left + 1f));
+        Assert.All(view.Rows, row => Assert.True(row.Parts.PlayerName.RectTransform.WorldRect.Right <= row.Parts.PlayerPoints.RectTransform.WorldRect.Left + 1f));
         host.Shutdown();
     }
 
