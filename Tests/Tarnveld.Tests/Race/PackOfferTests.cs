@@ -3,6 +3,7 @@ using Quillmoor.Services;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Services.SceneLoading;
@@ -24,6 +25,8 @@ public sealed class PackOfferTests
         SetSoft(race, 2 * SilverPrice);
         var storage = race.Services.Resolve<ICardStorageService>();
         var silverBefore = storage.GetAvailablePacks(CardBoosterType.Silver);
+        var ui = race.Services.Resolve<IUIService>();
+        ui.OpenViewAsync(race.Services.Resolve<IUIViewProvider>().TryGetViewObject<TopSimpleCurrencyView>(), new TopSimpleCurrencyViewModel(), CancellationToken.None).Forget();
         Open(race, storage, out var shopOpened);
         Assert.Equal(AudioKeys.UnderwaterSnapshotKey, race.Services.Resolve<IAudioService>().GetCurrentMixerSnapshot());
         Assert.True(race.TryGetView<CardPurchaseOfferViewModel>(out _, out var view));
@@ -41,6 +44,7 @@ public sealed class PackOfferTests
         Assert.Equal(silverBefore + 1, JsonPacks(race, CardBoosterType.Silver));
         Assert.Empty(shopOpened);
         Assert.False(race.TryGetView<CardPurchaseOfferViewModel>(out _, out _));
+        Assert.False(race.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the offer takes its currency bar with it");
         Assert.Equal(AudioKeys.DefaultSnapshotKey, race.Services.Resolve<IAudioService>().GetCurrentMixerSnapshot());
     }
 

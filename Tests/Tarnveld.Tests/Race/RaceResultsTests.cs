@@ -44,6 +44,7 @@ public sealed class RaceResultsTests
         Assert.True(view.ProgressDots[0].Color.A < 1f, "the dot of the race just run blinks");
         Assert.NotEqual(view.ProgressFillColor, view.ProgressDots[1].Color);
         Assert.False(race.Screen.GameCanvas.SceneObject.ActiveSelf);
+        Assert.True(race.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the coins fly into the compact currency bar");
 
         race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
         race.StepUntil(() => race.SceneName == "Menu", awaited: "the menu");
