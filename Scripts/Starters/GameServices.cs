@@ -14,6 +14,7 @@ using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Services.Settings;
@@ -40,6 +41,7 @@ public static class GameServices
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
+        var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -47,7 +49,10 @@ public static class GameServices
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
-                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
+                new SerializationService(
+                [
+                    new AdsSettingsSerializable(adsSettings), .. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable()),
+                ]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -61,12 +66,12 @@ public static class GameServices
                 // The launch's loading screen; the launch starter hands over the one of every later scene change.
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                new NoAppOpenAdsService(),
+                GameAds.CreateService(host, monetization.Backends, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(ViewTemplates()),
+                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
@@ -107,7 +112,7 @@ public static class GameServices
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 
     /// <summary>The screens the game opens by view class.</summary>
-    public static UIViewProviderConfigSO ViewTemplates() => new UIViewProviderConfigSO()
+    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars) => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
@@ -120,6 +125,9 @@ public static class GameServices
         .Add(TournamentTemplates.Tournament())
         .Add(RewardsTemplates.TournamentRewards())
         .Add(QuickRaceTemplates.QuickRaceLeaderboard())
+        .Add(GarageTemplates.Garage(cars))
+        .Add(ShopTemplates.AddCurrency())
+        .Add(ShopTemplates.AddCardPack())
         .Add(RaceCompleteTemplates.RaceComplete())
         .Add(CardPurchaseOfferTemplates.CardPurchaseOffer());
 

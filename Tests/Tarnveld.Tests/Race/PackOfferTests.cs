@@ -6,7 +6,7 @@ using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
-using Tarnveld.Tests.Services.SceneLoading;
+using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
@@ -104,14 +104,17 @@ public sealed class PackOfferTests
         Assert.Equal([CardPurchaseOfferViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(before, kinds.Select(storage.GetAvailablePacks));
 
-        ads.EndRewarded(rewarded);
+        if (rewarded)
+            ads.Reward();
+        else
+            ads.CloseEarly();
 
         Assert.Equal(before.Select(count => count + (rewarded ? 1 : 0)), kinds.Select(storage.GetAvailablePacks));
     }
 
-    private static RaceSession Boot(out NoAppOpenAds ads)
+    private static RaceSession Boot(out ScriptedAds ads)
     {
-        var scripted = new NoAppOpenAds();
+        var scripted = new ScriptedAds();
         var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, Track), TestRaces.PlayerAlone(lane: 0, speed: 3));
         race.StepUntilState(CoreGameState.PlayerPrep);
         race.Services.Bind<IAdsService>(scripted);
