@@ -8,6 +8,7 @@ using Engine.Storage;
 using Engine.Tasks;
 using Quillmoor.Game;
 using Quillmoor.Services;
+using Sdks.Ads;
 using Tarnveld.App;
 using Tarnveld.Configs;
 using Tarnveld.Core;
@@ -41,6 +42,11 @@ public class RaceFrameBenchmark
     {
         Log.Filter = LogLevel.Error;
         _dataPath = Path.Combine(Path.GetTempPath(), "tarnveld-bench-" + Guid.NewGuid().ToString("N"));
+        // Where consent is asked its form holds the race at time scale 0; the race is measured where it is not.
+        Directory.CreateDirectory(_dataPath);
+        var ads = new StandInBehaviour();
+        ads.Consent.Required = false;
+        ads.Save(_dataPath);
         _host = GameHost.CreateHeadless(new GameHostOptions { ApplicationName = TarnveldApp.Title, DataPath = _dataPath }, new MemoryPreferenceStore());
         GameServices.InstallApplicationContext(_host);
         _host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, _host));

@@ -43,6 +43,6 @@ public sealed class PlayerCarUnlockInfo
 
     public int UnlockCost => _unlockCost;
 
-    /// <summary>The id of the car that must be owned first; "" for the car owned from the start.</summary>
+    /// <summary>The id of the car that must be owned first; the car owned from the start names itself.</summary>
     public string PrevIdToUnlock => _prevIdToUnlock;
 }

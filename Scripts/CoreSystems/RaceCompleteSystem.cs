@@ -9,6 +9,7 @@ using Tarnveld.Configs;
 using Tarnveld.Core;
 using Tarnveld.Core.Cars;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 
 namespace Tarnveld.CoreSystems;
@@ -197,15 +198,17 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
             return;
         }
 
-        OpenResults(_activeTournament);
+        await OpenResults(_activeTournament);
     }
 
-    private void OpenResults(TournamentData tournament)
+    // The results, then the compact currency bar over them that the won coins fly into.
+    private async Task OpenResults(TournamentData tournament)
     {
         var ui = _uiService ?? throw NotInjected();
+        var views = _uiViewProvider ?? throw NotInjected();
         var model = new RaceCompleteViewModel(tournament, _pointPlayerReward, _softPlayerReward, RaceType.TournamentRace, _isPlayerLost);
-        var template = (_uiViewProvider ?? throw NotInjected()).TryGetViewObject<RaceCompleteView>();
-        ui.OpenViewAsync(template, model, CancellationToken.None).Forget();
+        ui.OpenViewAsync(views.TryGetViewObject<RaceCompleteView>(), model, CancellationToken.None).Forget();
+        await ui.OpenViewAsync(views.TryGetViewObject<TopSimpleCurrencyView>(), new TopSimpleCurrencyViewModel(), CancellationToken.None);
         if (ui.TryGetView(model, out _))
             model.ShowSoftRewardNotification();
     }

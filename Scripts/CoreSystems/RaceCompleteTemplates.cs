@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Layout;
 using Quillmoor.Services;
+using Tarnveld.Menu.Templates;
 using Tarnveld.Services;
 using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
@@ -18,20 +19,14 @@ public static class RaceCompleteTemplates
     public const string ContinueButtonPath = "Continue";
     public const string ContinueText = "CONTINUE";
 
-    private const float PanelWidth = 960f;
-    private const float RowHeight = 112f;
+    private const float PanelWidth = 1000f;
+    private const float RowWidth = 960f;
+    private const float StandingsHeight = 1040f;
+    private const float TableTop = 90f;
     private const float CornerRadius = 24f;
     private const float DotSize = 52f;
 
     private static readonly Color Gold = Color.FromHex("#F5C542");
-
-    private static readonly Dictionary<string, Color> BoxColors = new()
-    {
-        ["gold"] = Gold,
-        ["silver"] = Color.FromHex("#C0C7D0"),
-        ["bronze"] = Color.FromHex("#CD7F32"),
-        ["common"] = GamePalette.Grey,
-    };
 
     public static UITemplate<RaceCompleteView> RaceComplete() => new(nameof(RaceCompleteView), Build);
 
@@ -42,40 +37,35 @@ public static class RaceCompleteTemplates
         var background = UIObject.Create<Image>("Background", root);
         background.RectTransform.StretchToParent();
         background.Color = GamePalette.Navy;
-        var gradient = background.SceneObject.AddComponent<UIGradient>();
-        gradient.From = gradient.To = Color.White;
-        gradient.Direction = GradientDirection.Vertical;
-        var skyline = UIObject.Create("Skyline", root);
-        skyline.StretchToParent();
-        var ground = UIObject.Create<Image>("Ground", root);
-        ground.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        ground.RectTransform.AnchorMax = Vector2.One;
-        ground.RectTransform.OffsetMin = ground.RectTransform.OffsetMax = Vector2.Zero;
-        ground.Color = GamePalette.Navy;
-        ground.RaycastTarget = false;
 
-        var titlePill = Panel(root, "Title", new Vector2(880f, 150f), 190f, GamePalette.Navy.WithAlpha(0.92f));
-        var title = AddText(titlePill, "Text", "", 72f, Color.White);
+        var titlePill = Panel(root, "Title", new Vector2(880f, 150f), 140f, GamePalette.Navy.WithAlpha(0.92f));
+        var title = GameText.Bold(titlePill, "Text", "", 72f, Color.White);
         title.BestFit = true;
         title.MinFontSize = 40f;
         title.MaxFontSize = 72f;
 
-        var standings = Panel(root, "Standings", new Vector2(PanelWidth, 4 * RowHeight + 130f), 620f, GamePalette.Navy.WithAlpha(0.94f));
-        var heading = AddText(standings, "Heading", "STANDINGS", 40f, GamePalette.Grey);
-        Top(heading.RectTransform, new Vector2(PanelWidth, 80f), 50f);
-        var list = UIObject.Create("Rows", standings);
-        Top(list, new Vector2(PanelWidth - 60f, 4 * RowHeight), 100f + 2f * RowHeight);
+        // The biggest cities race twelve: the table shows as many rows as fit and clips the rest.
+        var standings = Panel(root, "Standings", new Vector2(PanelWidth, StandingsHeight), 260f + StandingsHeight / 2f, GamePalette.Navy.WithAlpha(0.94f));
+        var heading = GameText.Bold(standings, "Heading", "STANDINGS", 40f, GamePalette.Grey);
+        Top(heading.RectTransform, new Vector2(PanelWidth, 80f), 48f);
+        var table = UIObject.Create<Image>("Table", standings);
+        Top(table.RectTransform, new Vector2(RowWidth, StandingsHeight - TableTop - 20f), TableTop + (StandingsHeight - TableTop - 20f) / 2f);
+        table.Color = Color.Clear;
+        table.RaycastTarget = false;
+        table.SceneObject.AddComponent<RectMask>();
+        var list = UIObject.Create("Rows", table.RectTransform);
+        list.StretchToParent();
         var layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlHeight = false;
         layout.ChildForceExpandHeight = false;
-        layout.Spacing = 0f;
+        layout.Spacing = 8f;
 
-        var rewards = Panel(root, "Rewards", new Vector2(PanelWidth, 200f), 1130f, GamePalette.Navy.WithAlpha(0.94f));
+        var rewards = Panel(root, "Rewards", new Vector2(PanelWidth, 190f), 1420f, GamePalette.Navy.WithAlpha(0.94f));
         var points = Reward(rewards, "Points", 0.27f, GamePalette.Orange, "PTS");
         var coins = Reward(rewards, "Coins", 0.73f, Gold, "");
 
         var progress = UIObject.Create("Progress", root);
-        Top(progress, new Vector2(PanelWidth, DotSize), 1340f);
+        Top(progress, new Vector2(PanelWidth, DotSize), 1580f);
         var row = progress.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildControlWidth = row.ChildControlHeight = false;
@@ -86,67 +76,15 @@ public static class RaceCompleteTemplates
         return root.SceneObject.AddComponent(new RaceCompleteView
         {
             BackgroundImage = background,
-            BackgroundGradient = gradient,
-            GroundImage = ground,
-            SkylineParent = skyline,
             CityTitleText = title,
             PlayersListParent = list,
-            PlayerViewTemplate = new Template<RaceCompletePlayerRow>("ResultRow", BuildRow),
+            PlayerViewTemplate = TournamentTemplates.PlayerRow(),
             ProgressImageTemplate = new Template<Image>("ProgressDot", BuildDot),
             ProgressFillColor = GamePalette.Orange,
             ProgressParent = progress,
             PointsRewardText = points,
             SoftRewardText = coins,
             Button = button,
-            RewardColors = BoxColors,
-        });
-    }
-
-    private static RaceCompletePlayerRow BuildRow()
-    {
-        var rect = UIObject.Create("ResultRow");
-        rect.SizeDelta = new Vector2(PanelWidth - 60f, RowHeight);
-        var background = UIObject.Create<Image>("Background", rect);
-        background.RectTransform.StretchToParent();
-        background.RectTransform.OffsetMin = new Vector2(0f, 6f);
-        background.RectTransform.OffsetMax = new Vector2(0f, -6f);
-        background.Color = GamePalette.Slate;
-        background.CornerRadius = 20f;
-        background.RaycastTarget = false;
-        var place = AddText(rect, "Place", "", 56f, Color.White);
-        Left(place.RectTransform, 20f, 80f);
-        var portrait = UIObject.Create<Image>("Portrait", rect);
-        LeftFixed(portrait.RectTransform, 120f, new Vector2(72f));
-        portrait.CornerRadius = 36f;
-        portrait.Color = GamePalette.Grey;
-        portrait.RaycastTarget = false;
-        var name = AddText(rect, "Name", "", 44f, Color.White);
-        Left(name.RectTransform, 220f, 420f);
-        name.Alignment = TextAnchor.MiddleLeft;
-        name.BestFit = true;
-        name.MinFontSize = 28f;
-        name.MaxFontSize = 44f;
-        var box = UIObject.Create<Image>("RewardBox", rect);
-        LeftFixed(box.RectTransform, 660f, new Vector2(64f, 56f));
-        box.CornerRadius = 12f;
-        box.RaycastTarget = false;
-        var points = AddText(rect, "Points", "", 56f, Color.White);
-        Left(points.RectTransform, 740f, 140f);
-        points.Alignment = TextAnchor.MiddleRight;
-        var notification = AddText(rect, "PointsUp", "", 48f, GamePalette.Orange);
-        Left(notification.RectTransform, 740f, 140f);
-        notification.Alignment = TextAnchor.MiddleRight;
-        notification.SceneObject.SetActive(false);
-        return rect.SceneObject.AddComponent(new RaceCompletePlayerRow
-        {
-            Background = background,
-            PlaceText = place,
-            Portrait = portrait,
-            PlayerName = name,
-            PlayerPoints = points,
-            RewardIcon = box,
-            PointsNotification = notification,
-            PlayerBackgroundColor = GamePalette.Orange.WithAlpha(0.55f),
         });
     }
 
@@ -173,9 +111,9 @@ public static class RaceCompleteTemplates
         icon.CornerRadius = 55f;
         icon.Color = iconColor;
         icon.RaycastTarget = false;
-        var label = AddText(icon.RectTransform, "Label", iconLabel, 36f, Color.White);
+        var label = GameText.Bold(icon.RectTransform, "Label", iconLabel, 36f, Color.White);
         label.RectTransform.StretchToParent();
-        var value = AddText(group, "Value", "", 96f, Color.White);
+        var value = GameText.Bold(group, "Value", "", 96f, Color.White);
         Left(value.RectTransform, 150f, 250f);
         value.Alignment = TextAnchor.MiddleLeft;
         value.BestFit = true;
@@ -187,11 +125,11 @@ public static class RaceCompleteTemplates
     private static Button AddButton(RectTransform root)
     {
         var image = UIObject.Create<Image>(ContinueButtonPath, root);
-        Top(image.RectTransform, new Vector2(560f, 160f), 1620f);
+        Top(image.RectTransform, new Vector2(560f, 150f), 1760f);
         image.Color = GamePalette.Orange;
         image.CornerRadius = 80f;
         image.SceneObject.AddComponent<UIShadow>();
-        AddText(image.RectTransform, "Label", ContinueText, 64f, Color.White);
+        GameText.Bold(image.RectTransform, "Label", ContinueText, 64f, Color.White);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         image.SceneObject.AddComponent<ButtonSoundPlayer>().SoundId = AudioId.ClickUIButton;
@@ -209,18 +147,6 @@ public static class RaceCompleteTemplates
         return image.RectTransform;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, float size, Color color)
-    {
-        var text = UIObject.Create<Text>(name, parent);
-        text.RectTransform.StretchToParent();
-        text.Value = value;
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
 
     // Centred horizontally at the top edge of the parent, its centre the given distance down.
     private static void Top(RectTransform rect, Vector2 size, float centreY)

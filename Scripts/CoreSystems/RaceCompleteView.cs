@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
-using Tarnveld.Configs;
+using Tarnveld.Menu;
 
 namespace Tarnveld.CoreSystems;
 
@@ -19,26 +19,18 @@ public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
     private const float BlinkSeconds = 0.5f;
     private const int BlinkLoops = 6;
 
-    private static readonly Color UnknownBoxColor = Color.FromHex("#9AA5B1");
-
-    private readonly List<RaceCompletePlayerRow> _rows = [];
+    private readonly List<TournamentPlayerView> _rows = [];
     private readonly List<Image> _dots = [];
     private Tween? _tween;
     private Tween? _wait;
 
     public required Image BackgroundImage { get; init; }
 
-    public required UIGradient BackgroundGradient { get; init; }
-
-    public required Image GroundImage { get; init; }
-
-    public required RectTransform SkylineParent { get; init; }
-
     public required Text CityTitleText { get; init; }
 
     public required RectTransform PlayersListParent { get; init; }
 
-    public required Template<RaceCompletePlayerRow> PlayerViewTemplate { get; init; }
+    public required Template<TournamentPlayerView> PlayerViewTemplate { get; init; }
 
     public required Template<Image> ProgressImageTemplate { get; init; }
 
@@ -53,15 +45,12 @@ public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
 
     public required Button Button { get; init; }
 
-    /// <summary>The colour each reward box is drawn in, by the box's id; a box without one shows grey.</summary>
-    public required IReadOnlyDictionary<string, Color> RewardColors { get; init; }
-
-    public IReadOnlyList<RaceCompletePlayerRow> Rows => _rows;
+    public IReadOnlyList<TournamentPlayerView> Rows => _rows;
 
     public IReadOnlyList<Image> ProgressDots => _dots;
 
     /// <summary>The player's row of the standings.</summary>
-    public RaceCompletePlayerRow? PlayerView { get; private set; }
+    public TournamentPlayerView? PlayerView { get; private set; }
 
     /// <summary>Whether the screen has continued, by its button or by the wait.</summary>
     public bool HasContinued { get; private set; }
@@ -70,11 +59,11 @@ public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
     {
         var model = DerivedModel ?? throw new InvalidOperationException("The results screen opens only with its model");
         Button.OnClick.AddListener(Continue);
-        ShowBackground(await model.GetBackgroundAsync());
+        CityBackgroundArt.Show(BackgroundImage, await model.GetBackgroundSprite());
         CityTitleText.Value = model.GetTournamentTitle().ToUpperInvariant();
         PointsRewardText.Value = model.GetPointReward().ToString(CultureInfo.InvariantCulture);
         SoftRewardText.Value = "x" + model.GetSoftReward().ToString(CultureInfo.InvariantCulture);
-        ConfigurePlayersTable(model);
+        await ConfigurePlayersTable(model);
         ConfigureProgressView(model.GetProgress(), model.GetMaxProgress());
         PlayerView?.ShowPointsUpdate(model.GetPointReward());
         await base.OnOpenAsync(token);
@@ -99,17 +88,16 @@ public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
         DerivedModel?.OnContinue();
     }
 
-    // Points from highest to lowest; equal points keep the stored order.
-    private void ConfigurePlayersTable(RaceCompleteViewModel model)
+    // Points from highest to lowest, equal points in the stored order; each row waits for its box's icon.
+    private async Task ConfigurePlayersTable(RaceCompleteViewModel model)
     {
         var naming = model.GetNamingConfig();
         var place = 0;
-        foreach (var racer in model.GetPlayers().OrderByDescending(racer => racer.Points))
+        foreach (var racer in model.GetPlayers().OrderByDescending(racer => racer.Points).ToList())
         {
             place++;
             var row = PlayerViewTemplate.Instantiate(PlayersListParent);
-            var box = model.GetTournamentReward(place);
-            row.Configure(place, racer, box == null ? null : RewardColors.GetValueOrDefault(box.ID, UnknownBoxColor), naming);
+            row.Configure(place, racer, await model.GetTournamentRewardSprite(place), naming);
             _rows.Add(row);
             if (racer.Id == Data.TournamentData.PlayerId)
                 PlayerView = row;
@@ -129,33 +117,6 @@ public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
                 continue;
             _tween = dot.TweenAlpha(0f, BlinkSeconds).SetEase(Ease.Linear).SetLoops(BlinkLoops, LoopType.Yoyo).SetLink(dot.SceneObject)
                 .OnComplete(() => dot.Color = dot.Color.WithAlpha(1f));
-        }
-    }
-
-    // The sky's gradient over the ground, with the skyline standing on the horizon.
-    private void ShowBackground(CityBackgroundConfig? background)
-    {
-        if (background == null)
-            return;
-        BackgroundImage.Color = Color.White;
-        BackgroundGradient.From = background.SkyTopColor;
-        BackgroundGradient.To = background.SkyBottomColor;
-        var ground = GroundImage.RectTransform;
-        var horizon = Math.Clamp(background.Horizon, 0f, 1f);
-        ground.AnchorMin = new System.Numerics.Vector2(0f, 1f - horizon);
-        GroundImage.Color = background.GroundColor;
-        SkylineParent.AnchorMax = new System.Numerics.Vector2(1f, 1f - horizon);
-        foreach (var shape in background.Shapes)
-        {
-            var image = UIObject.Create<Image>(shape.Kind, SkylineParent);
-            var rect = image.RectTransform;
-            rect.AnchorMin = new System.Numerics.Vector2(shape.X - shape.Width / 2f, 1f - shape.Height);
-            rect.AnchorMax = new System.Numerics.Vector2(shape.X + shape.Width / 2f, 1f);
-            rect.OffsetMin = rect.OffsetMax = System.Numerics.Vector2.Zero;
-            image.Color = shape.Color;
-            image.RaycastTarget = false;
-            if (shape.Kind is "dome" or "disc")
-                image.CornerRadius = 400f;
         }
     }
 }

@@ -1,9 +1,9 @@
 using Engine.Injection;
-using Engine.Logging;
 using Engine.Tasks;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
 
@@ -79,7 +79,7 @@ public sealed class RaceCompleteViewModel : IUIViewModel, IInjectable
     /// <summary>The racers in their stored order.</summary>
     public IReadOnlyCollection<RacerData> GetPlayers() => _tournamentData.Racers.Values;
 
-    public TournamentNamingConfig? GetNamingConfig() => _tournamentConfig?.NamingConfig;
+    public TournamentNamingConfig GetNamingConfig() => _tournamentConfig?.NamingConfig ?? new TournamentNamingConfig();
 
     public int GetSoftReward() => _softReward;
 
@@ -88,24 +88,18 @@ public sealed class RaceCompleteViewModel : IUIViewModel, IInjectable
     public string GetTournamentTitle() => _tournamentConfig?.RaceTitle ?? "";
 
     /// <summary>The city's background; none when the city has none or it cannot be loaded.</summary>
-    public async Task<CityBackgroundConfig?> GetBackgroundAsync()
+    public async Task<CityBackgroundConfig?> GetBackgroundSprite()
     {
         var reference = _tournamentConfig?.BackgroundSpriteReference;
-        if (string.IsNullOrEmpty(reference))
-            return null;
-        try
-        {
-            return await Assets.LoadAsync<CityBackgroundConfig>(new AssetReference(reference));
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            Log.Warning("The results screen shows no city background: {0}", exception.Message);
-            return null;
-        }
+        return string.IsNullOrEmpty(reference) ? null : await MenuAssets.TryLoadAsync<CityBackgroundConfig>(Assets, reference);
     }
 
-    /// <summary>The reward box that place (1 = first) would earn; none when the city has no box for it.</summary>
-    public RewardBoxConfigSO? GetTournamentReward(int place) => _tournamentConfig?.RewardCollection?.GetRewardForPlace(place);
+    /// <summary>The icon of the box that place (1 = first) would earn; none when the city has no box for it.</summary>
+    public async Task<RewardBoxArt?> GetTournamentRewardSprite(int place)
+    {
+        var box = _tournamentConfig?.RewardCollection?.GetRewardForPlace(place);
+        return box == null ? null : await MenuAssets.TryLoadAsync<RewardBoxArt>(Assets, box.IconReference);
+    }
 
     public void ShowSoftRewardNotification() => (_currencyAnimationService ?? throw NotInjected()).ShowCurrencyUpdateAnimation(_softReward);
 

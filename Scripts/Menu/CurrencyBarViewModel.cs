@@ -2,6 +2,7 @@ using Engine.Injection;
 using Quillmoor.Services;
 using R3;
 using Tarnveld.Core.Cards;
+using Tarnveld.Data;
 using Tarnveld.Services;
 
 namespace Tarnveld.Menu;
@@ -15,6 +16,9 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     private readonly CompositeDisposable _disposables = new();
     private ICurrencyService? _currencyService;
     private ICardStorageService? _cardStorageService;
+    private IAudioService? _audioService;
+    private IUIService? _uiService;
+    private IUIViewProvider? _viewProvider;
 
     public event Action<int>? OnSoftCurrencyChanged;
 
@@ -29,11 +33,11 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
     [Inject]
     public void Init(ICurrencyService currencyService, ICardStorageService cardStorageService, IUIService uiService, IUIViewProvider viewProvider, IAudioService audioService)
     {
-        ArgumentNullException.ThrowIfNull(uiService);
-        ArgumentNullException.ThrowIfNull(viewProvider);
-        ArgumentNullException.ThrowIfNull(audioService);
+        _uiService = uiService;
+        _viewProvider = viewProvider;
         _currencyService = currencyService;
         _cardStorageService = cardStorageService;
+        _audioService = audioService;
     }
 
     /// <summary>Follows every value; each subscription delivers the current value at once.</summary>
@@ -58,20 +62,30 @@ public abstract class CurrencyBarViewModel : IUIViewModel, IInjectable, IDisposa
 
     public void UpdateGold(int value) => OnGoldPackCountChanged?.Invoke(value);
 
-    /// <summary>
-    /// The soft and hard "+" buttons. The shop window that dims the sound while it is open is not in the game yet,
-    /// so nothing opens and the sound is left as it is.
-    /// </summary>
-    public virtual void OpenCurrencyPanel() => ShopWindows.OpenAddCurrency();
+    /// <summary>The soft and hard "+" buttons.</summary>
+    public virtual void OpenCurrencyPanel()
+    {
+        OpenAddCurrency();
+        Muffle();
+    }
 
-    /// <summary>The packs "+" button; like the currency shop, its window is not in the game yet.</summary>
-    public virtual void OpenPacksPanel() => ShopWindows.OpenAddCardPack();
+    /// <summary>The packs "+" button.</summary>
+    public virtual void OpenPacksPanel()
+    {
+        ShopWindows.OpenAddCardPack(_uiService ?? throw NotInjected(), _viewProvider ?? throw NotInjected());
+        Muffle();
+    }
 
     public void Dispose()
     {
         _disposables.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    protected void OpenAddCurrency() => ShopWindows.OpenAddCurrency(_uiService ?? throw NotInjected(), _viewProvider ?? throw NotInjected());
+
+    // A window over the menu dims the sound while it is open.
+    protected void Muffle() => (_audioService ?? throw NotInjected()).SetMixerSnapshot(AudioKeys.UnderwaterSnapshotKey, 0.5f);
 
     private static InvalidOperationException NotInjected() => new("The currency bar's model has not been injected");
 }

@@ -97,9 +97,9 @@ public sealed class MenuFrontViewModel : IUIViewModel, IInjectable, IDisposable
         (_currencyAnimationService ?? throw NotInjected()).ShowSoftAnimation(start, new System.Numerics.Vector2(position.X, position.Y), 5);
     }
 
-    public void OpenGarage() => ShopWindows.OpenGarage();
+    public void OpenGarage() => ShopWindows.OpenGarage(UI, Views);
 
-    public void OpenShop() => ShopWindows.OpenAddCurrency();
+    public void OpenShop() => ShopWindows.OpenAddCurrency(UI, Views);
 
     public void OpenQuickRace() => OpenQuickRaceAsync().Forget();
 

@@ -22,6 +22,7 @@ public sealed class QuickRaceLeaderboardViewModel : IUIViewModel, IInjectable
     private IRaceConfiguratorService? _raceConfiguratorService;
     private ISceneLoadingWrapperService? _sceneLoadingWrapperService;
     private IUIService? _uiService;
+    private IUIViewProvider? _viewProvider;
     private ICurrencyService? _currencyService;
     private IProgressService? _progressService;
     private IAudioService? _audioService;
@@ -43,7 +44,7 @@ public sealed class QuickRaceLeaderboardViewModel : IUIViewModel, IInjectable
         IUIService uiService, ICurrencyService currencyService, IUIViewProvider viewProvider, IConfigProvider configProvider, IProgressService progressService,
         IAudioService audioService)
     {
-        ArgumentNullException.ThrowIfNull(viewProvider);
+        _viewProvider = viewProvider;
         _raceConfiguratorService = raceConfiguratorService;
         _sceneLoadingWrapperService = sceneLoadingWrapperService;
         _uiService = uiService;
@@ -75,7 +76,7 @@ public sealed class QuickRaceLeaderboardViewModel : IUIViewModel, IInjectable
             return;
         if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, QUICK_RACE_PRICE))
         {
-            ShopWindows.OpenAddCurrency();
+            ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
             Audio.PlaySoundOneShot(AudioId.ClickUIButton, "");
             return;
         }

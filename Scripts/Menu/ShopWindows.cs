@@ -1,16 +1,35 @@
-using Engine.Logging;
+using Engine.Tasks;
+using Quillmoor.Services;
+using Tarnveld.Services;
 
 namespace Tarnveld.Menu;
 
 /// <summary>
-/// The garage and the shop windows are not in the game yet: the buttons that lead to them say so in the log
-/// and open nothing.
+/// Opens the shop windows and the garage the way every opener does: a new model, the view from the view provider,
+/// with fade and not as a popup. A window already open is not opened a second time.
 /// </summary>
 public static class ShopWindows
 {
-    public static void OpenAddCurrency() => Log.Warning("[Shop] The currency shop window is not built yet; nothing opens");
+    public static void OpenAddCurrency(IUIService uiService, IUIViewProvider viewProvider)
+    {
+        ArgumentNullException.ThrowIfNull(uiService);
+        ArgumentNullException.ThrowIfNull(viewProvider);
+        uiService.OpenViewAsync(viewProvider.TryGetViewObject<AddCurrencyView>(), new AddCurrencyViewModel(), CancellationToken.None).Forget();
+    }
 
-    public static void OpenAddCardPack() => Log.Warning("[Shop] The card pack window is not built yet; nothing opens");
+    public static void OpenAddCardPack(IUIService uiService, IUIViewProvider viewProvider)
+    {
+        ArgumentNullException.ThrowIfNull(uiService);
+        ArgumentNullException.ThrowIfNull(viewProvider);
+        uiService.OpenViewAsync(viewProvider.TryGetViewObject<AddCardPackView>(), new AddCardPackViewModel(), CancellationToken.None).Forget();
+    }
 
-    public static void OpenGarage() => Log.Warning("[Shop] The garage is not built yet; nothing opens");
+    /// <summary>The garage with the compact currency bar over it.</summary>
+    public static void OpenGarage(IUIService uiService, IUIViewProvider viewProvider)
+    {
+        ArgumentNullException.ThrowIfNull(uiService);
+        ArgumentNullException.ThrowIfNull(viewProvider);
+        uiService.OpenViewAsync(viewProvider.TryGetViewObject<GarageView>(), new GarageViewModel(), CancellationToken.None).Forget();
+        uiService.OpenViewAsync(viewProvider.TryGetViewObject<TopSimpleCurrencyView>(), new TopSimpleCurrencyViewModel(), CancellationToken.None).Forget();
+    }
 }

@@ -18,10 +18,12 @@ public sealed class TopSimpleCurrencyViewModel : CurrencyBarViewModel
         _openAddCurrencyCallback = openAddCurrencyCallback;
     }
 
+    // The callback runs between the window and the dimming for currency, after both for packs.
     public override void OpenCurrencyPanel()
     {
-        base.OpenCurrencyPanel();
+        OpenAddCurrency();
         _openAddCurrencyCallback?.Invoke();
+        Muffle();
     }
 
     public override void OpenPacksPanel()

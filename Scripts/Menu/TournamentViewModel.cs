@@ -69,7 +69,7 @@ public sealed class TournamentViewModel : IUIViewModel, IInjectable
             return;
         if (!Currency.TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, _city.RacePrice))
         {
-            ShopWindows.OpenAddCurrency();
+            ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
             Audio.PlaySoundOneShot(AudioId.ClickUIButton, "");
             return;
         }

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Injection;
 using Engine.Scenes;
+using Tarnveld.Data;
 using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
@@ -21,6 +22,7 @@ public static class GameScenes
             new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
                 .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen());
         });
+        host.Scenes.Register(RuntimeArgs.GarageSceneName, _ => GarageScene.Build());
         host.Scenes.Register(Menu, _ =>
         {
             var context = new SceneObject("SceneContext").AddComponent<SceneContext>();

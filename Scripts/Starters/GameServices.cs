@@ -15,6 +15,7 @@ using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Ads;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Services.Settings;
@@ -41,6 +42,7 @@ public static class GameServices
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
+        var adsSettings = GameAds.LoadSettings(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -48,7 +50,10 @@ public static class GameServices
                 uiService,
                 new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
-                new SerializationService([.. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable())]),
+                new SerializationService(
+                [
+                    new AdsSettingsSerializable(adsSettings), .. monetization.RemoteAdapters(), new LevelSortTableSerializable(new LevelSortTable()),
+                ]),
                 new ConfigProvider(configs),
                 new GameDataService(),
                 new CurrencyService(),
@@ -62,12 +67,12 @@ public static class GameServices
                 // The launch's loading screen; the launch starter hands over the one of every later scene change.
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                new NoAppOpenAdsService(),
+                GameAds.CreateService(host, monetization.Backends, adsSettings),
                 GameAudio.CreateService(host),
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(ViewTemplates(host.Rendering)),
+                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs), host.Rendering)),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
@@ -108,15 +113,13 @@ public static class GameServices
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 
     /// <summary>The screens the game opens by view class.</summary>
-    public static UIViewProviderConfigSO ViewTemplates(RenderPipeline renderPipeline) => new UIViewProviderConfigSO()
+    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars, RenderPipeline renderPipeline) => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
         .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
         .Add(CoreDebugTemplates.CoreDebugView(renderPipeline))
         .Add(DebugEnemyTemplates.StatsView())
-        .Add(RaceCompleteTemplates.RaceComplete())
-        .Add(CardPurchaseOfferTemplates.CardPurchaseOffer())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())
@@ -124,7 +127,12 @@ public static class GameServices
         .Add(FrontScreenTemplates.MenuFront())
         .Add(TournamentTemplates.Tournament())
         .Add(RewardsTemplates.TournamentRewards())
-        .Add(QuickRaceTemplates.QuickRaceLeaderboard());
+        .Add(QuickRaceTemplates.QuickRaceLeaderboard())
+        .Add(GarageTemplates.Garage(cars))
+        .Add(ShopTemplates.AddCurrency())
+        .Add(ShopTemplates.AddCardPack())
+        .Add(RaceCompleteTemplates.RaceComplete())
+        .Add(CardPurchaseOfferTemplates.CardPurchaseOffer());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>

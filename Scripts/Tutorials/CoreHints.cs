@@ -7,6 +7,7 @@ using Engine.Tweening;
 using R3;
 using Tarnveld.Configs;
 using Tarnveld.Core;
+using Tarnveld.Core.Cards;
 using Tarnveld.Services;
 
 namespace Tarnveld.Tutorials;
@@ -28,6 +29,8 @@ public sealed class CoreHints : Behaviour
     private readonly Transform _buttonParent;
     private readonly GameTime _time;
     private readonly InputSystem _input;
+    private CardZone? _cardZone;
+    private PackZone? _packZone;
     private GameLoop? _gameLoop;
     private IConfigProvider? _configProvider;
     private CoreHintsConfigSO? _config;
@@ -51,8 +54,10 @@ public sealed class CoreHints : Behaviour
     public bool IsActive => _isActive;
 
     [Inject]
-    public void Construct(GameLoop gameLoop, IConfigProvider configProvider)
+    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop, IConfigProvider configProvider)
     {
+        _cardZone = cardZone;
+        _packZone = packZone;
         _gameLoop = gameLoop;
         _configProvider = configProvider;
     }
@@ -73,7 +78,8 @@ public sealed class CoreHints : Behaviour
         var target = FindTarget(gameState);
         if (target == null || _config == null || !_config.TryGetHintInfo(gameState, out var info))
             return;
-        Tweens.Kill(target, complete: true);
+        if (gameState != CoreGameState.PlayerTurn)
+            Tweens.Kill(target, complete: true);
         target.ShakeScale(info.BounceDuration, new Vector3(info.BounceForce), Vibrato, Randomness, fadeOut: true).SetLink(target.SceneObject);
     }
 
@@ -107,11 +113,13 @@ public sealed class CoreHints : Behaviour
         _lastActionTime = _time.Time;
     }
 
-    // The start button before the turn. The played card waiting for its target and, with an empty hand, the pack
-    // slot to open need the hand's and the slots' widgets, which do not exist yet: those states bounce nothing.
+    // The start button before the turn, the played card while it waits for its target, and in the turn, only
+    // while the hand is empty, the pack slot to open.
     private Transform? FindTarget(CoreGameState state) => state switch
     {
         CoreGameState.PlayerPrep => _buttonParent,
+        CoreGameState.SelectTarget => (_cardZone ?? throw NotInjected()).GetLastUsedCard()?.Transform,
+        CoreGameState.PlayerTurn when (_cardZone ?? throw NotInjected()).GetCardViews().Count == 0 => (_packZone ?? throw NotInjected()).GetAvailableZoneObject()?.Transform,
         _ => null,
     };
 

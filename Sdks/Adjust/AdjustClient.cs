@@ -49,5 +49,45 @@ public sealed class AdjustClient
         AttributionChanged?.Invoke(attribution);
     }
 
+    public void TrackAdRevenue(AdjustAdRevenue revenue)
+    {
+        ArgumentNullException.ThrowIfNull(revenue);
+        var partners = new JsonObject();
+        foreach (var (key, value) in revenue.PartnerParameters)
+            partners[key] = value;
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "ad_revenue",
+            ["source"] = revenue.Source,
+            ["revenue"] = revenue.Revenue,
+            ["currency"] = revenue.Currency,
+            ["network"] = revenue.AdRevenueNetwork,
+            ["unit"] = revenue.AdRevenueUnit,
+            ["partner_parameters"] = partners,
+        });
+    }
+
+    public void TrackThirdPartySharing(AdjustThirdPartySharing sharing)
+    {
+        ArgumentNullException.ThrowIfNull(sharing);
+        var granular = new JsonObject();
+        foreach (var (partner, options) in sharing.GranularOptions)
+        {
+            var values = new JsonObject();
+            foreach (var (key, value) in options)
+                values[key] = value;
+            granular[partner] = values;
+        }
+
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "third_party_sharing",
+            ["enabled"] = sharing.IsEnabled,
+            ["granular_options"] = granular,
+        });
+    }
+
     private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
 }

@@ -68,6 +68,22 @@ public sealed class AppMetricaClient
         });
     }
 
+    public void ReportAdRevenue(AdRevenue revenue)
+    {
+        ArgumentNullException.ThrowIfNull(revenue);
+        JsonLinesFile.Append(_path, new JsonObject
+        {
+            ["time"] = Now(),
+            ["kind"] = "ad_revenue",
+            ["revenue"] = revenue.Revenue,
+            ["currency"] = revenue.Currency,
+            ["ad_type"] = revenue.AdType?.ToString(),
+            ["ad_network"] = revenue.AdNetwork,
+            ["ad_unit_id"] = revenue.AdUnitId,
+            ["ad_placement_name"] = revenue.AdPlacementName,
+        });
+    }
+
     /// <summary>The stand-in writes every record at once; the buffer send is recorded so its moment can be seen.</summary>
     public void SendEventsBuffer() => JsonLinesFile.Append(_path, new JsonObject { ["time"] = Now(), ["kind"] = "send_events_buffer" });
 

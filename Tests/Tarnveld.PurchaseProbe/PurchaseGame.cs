@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using TestSupport;
 using Engine.Storage;
 using Engine.UI;
 using Quillmoor.Services;
@@ -63,7 +64,7 @@ public sealed class PurchaseGame : IDisposable
                 new SceneContextsService(),
                 new SceneManagementArgsService(),
                 new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas", 10))),
-                new NoAppOpenAdsService(),
+                new ScriptedAds(),
                 new ABTestingService(store),
                 Analytics,
                 Iap,

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Storage;
+using Sdks.Ads;
 
 namespace TestSupport;
 
@@ -14,6 +15,12 @@ public sealed class BootOptions
 
     /// <summary>The remote configuration the stand-in serves, as its local JSON file; none unless given.</summary>
     public string? RemoteConfigJson { get; init; }
+
+    /// <summary>
+    /// How the ad and consent stand-ins behave, written to their file in the data folder. Unless given (and unless
+    /// the folder holds the file already), consent is not asked and no ad fills, so ads never cover the game.
+    /// </summary>
+    public StandInBehaviour? AdsBehaviour { get; init; }
 
     /// <summary>Values stored on disk before the game starts, as a previous session would have left them.</summary>
     public Action<IPreferenceStore>? StoredBeforeBoot { get; init; }

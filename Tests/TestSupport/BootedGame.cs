@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
+using Sdks.Ads;
 using Tarnveld.App;
 using Tarnveld.Services;
 
@@ -25,6 +26,10 @@ public sealed class BootedGame : SteppedGame
             _data = new TempFolder();
         DataPath = options.DataPath ?? _data!.Path;
         Directory.CreateDirectory(DataPath);
+        if (options.AdsBehaviour != null)
+            options.AdsBehaviour.Save(DataPath);
+        else if (!File.Exists(StandInBehaviour.PathIn(DataPath)))
+            QuietAds().Save(DataPath);
         if (options.RemoteConfigJson != null)
             RemoteConfigFile.Write(DataPath, options.RemoteConfigJson);
         if (options.StoredBeforeBoot != null)
@@ -42,6 +47,20 @@ public sealed class BootedGame : SteppedGame
     }
 
     public override GameHost Host { get; }
+
+    /// <summary>No consent form and no ad: the stand-ins answer, but nothing ever fills.</summary>
+    public static StandInBehaviour QuietAds()
+    {
+        var behaviour = new StandInBehaviour();
+        behaviour.Consent.Required = false;
+        foreach (var network in new[] { behaviour.AdMob, behaviour.Max })
+        {
+            foreach (var format in new[] { "Banner", "MREC", "Interstitial", "Rewarded", "AppOpen" })
+                network.Formats[format] = new FormatBehaviour { Fill = false };
+        }
+
+        return behaviour;
+    }
 
     public string DataPath { get; }
 

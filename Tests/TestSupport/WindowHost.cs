@@ -5,7 +5,7 @@ namespace TestSupport;
 
 /// <summary>
 /// A host drawing in a real window the App's size, with the App's options over a fresh data folder, for tests
-/// that look at rendered frames. Only where a display exists.
+/// that look at rendered frames. Only where a display exists. Its ads stay quiet, as in the booted game.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost()
     {
+        BootedGame.QuietAds().Save(_data.Path);
         Options = TarnveldApp.CreateOptions(["--data-dir", _data.Path], writeLogFile: false);
         Backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, Options.ReferenceWidth, Options.ReferenceHeight);
         Host = new GameHost(Options, Backend);

@@ -1,31 +1,49 @@
+using R3;
+
 namespace Quillmoor.Services;
 
-/// <summary>The ads the game asks for by placement; the game's ads service implements it.</summary>
+/// <summary>
+/// Ads by placement: interstitials gated by level and scenario, rewarded ads whose reward runs a callback,
+/// the app-open ad after a scene load, banners and ad removal, and the events the analytics follow.
+/// </summary>
 public interface IAdsService : IService
 {
-    /// <summary>Raised with the placement whenever an ad's reward arrives.</summary>
+    /// <summary>False once ads are removed by purchase.</summary>
+    ReadOnlyReactiveProperty<bool> AdsEnabled { get; }
+
+    /// <summary>Raised with the placement whenever an ad's reward arrives (a rewarded ad earned, an interstitial closed).</summary>
     Action<string>? OnAdReceivedRewardEvent { get; set; }
 
-    /// <summary>Raised with whether an interstitial is loaded when an interstitial request passes the gates.</summary>
+    /// <summary>The one-shot slot of the callback forms; raised right after <see cref="OnAdReceivedRewardEvent"/>.</summary>
+    Action<string>? OnAdReceivedOnceRewardEvent { get; set; }
+
+    /// <summary>Declared for an ad's display; the service never raises it.</summary>
+    Action<string>? OnAdDisplayedRewardEvent { get; set; }
+
+    /// <summary>Raised with the placement when a rewarded ad is requested.</summary>
+    Action<string>? OnAdClickedEvent { get; set; }
+
+    /// <summary>Raised with the interstitial-loaded flag when an interstitial request passes the service's gates.</summary>
     Action<bool>? OnInterstitialAdShowRequested { get; set; }
 
-    /// <summary>Switches the ads off (the ad-removal purchase) or back on, and stores the choice at once.</summary>
+    /// <summary>Raised by the once-a-second check while a rewarded (or fallback interstitial) ad is loaded.</summary>
+    Action? OnRewardedAdReady { get; set; }
+
+    bool IsRewardedAdReady { get; }
+
+    bool IsInterstitialReady { get; }
+
+    /// <summary>The core interstitial request; false when another ad is under way or the service has not started.</summary>
+    bool ShowInterstitial(string placement);
+
+    /// <summary>An interstitial when the level's number is among the scenario's levels; <paramref name="action"/> runs after it or at once.</summary>
+    void ShowInterstitial(int level, Action action, string placement);
+
+    void ShowRewarded(string adType);
+
     void DisableAds(bool shouldDisable);
 
-    /// <summary>Seconds the loading screen allows the app-open ad; 0 when no wait is configured.</summary>
-    float MaxWaitingTime { get; }
-
-    /// <summary>
-    /// Shows an interstitial at the placement and calls <paramref name="onComplete"/> when it closes; when none can
-    /// be shown calls it at once. True when an ad was shown.
-    /// </summary>
-    bool ShowInterstitial(Action onComplete, string placement);
-
-    /// <summary>
-    /// Shows a rewarded ad at the placement; <paramref name="onReward"/> runs once, only when the ad pays its reward,
-    /// never when no ad is shown or the player closes it early.
-    /// </summary>
-    void ShowRewarded(string placement, Action onReward);
+    void ShowInterstitialByTimer();
 
     /// <summary>
     /// Shows the app-open ad and calls <paramref name="onComplete"/> when it ends; when no app-open ad can be shown
@@ -33,4 +51,29 @@ public interface IAdsService : IService
     /// comes on the main thread: it closes views.
     /// </summary>
     void ShowAppOpen(Action onComplete);
+
+    /// <summary>
+    /// The race end's interstitial: <paramref name="action"/> runs once the ad closed (or failed to show), or at
+    /// once when the scenario is off or no interstitial is loaded; true when an ad was asked for.
+    /// </summary>
+    bool ShowInterstitial(Action action, string placement);
+
+    /// <summary>A rewarded ad whose reward runs <paramref name="action"/> once; no reward, no call.</summary>
+    void ShowRewarded(string placement, Action action);
+
+    /// <summary>False, doing nothing, when the scenario allows no banner.</summary>
+    bool ShowBanners(bool shouldShow);
+
+    bool AdsDisabled { get; }
+
+    /// <summary>Developer switch: rewards are granted without an ad.</summary>
+    bool AdsDisabledDebug { get; set; }
+
+    /// <summary>Seconds the loading screen allows the app-open ad; 0 when no wait is configured.</summary>
+    float MaxWaitingTime { get; }
+
+    /// <summary>True until the app-open ad has loaded, its wait has run out, or no wait was configured.</summary>
+    ReadOnlyReactiveProperty<bool> ShouldWaitAppOpen { get; }
+
+    AdsSettings Settings { get; }
 }

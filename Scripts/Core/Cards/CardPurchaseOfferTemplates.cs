@@ -134,17 +134,11 @@ public static class CardPurchaseOfferTemplates
 
     private static Text AddText(RectTransform parent, string name, string value, float size, Color color, Vector2 box, float centreY)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = GameText.Bold(parent, name, value, size, color);
         text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
         text.RectTransform.Pivot = new Vector2(0.5f);
         text.RectTransform.SizeDelta = box;
         text.RectTransform.AnchoredPosition = new Vector2(0f, centreY);
-        text.Value = value;
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -3,6 +3,7 @@ using Engine.Tasks;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 
 namespace Tarnveld.Core.Cards;
@@ -102,7 +103,9 @@ public sealed class CardPurchaseOfferViewModel : IUIViewModel, IInjectable
         if (_isDone)
             return;
         _isDone = true;
-        (_uiService ?? throw NotInjected()).CloseViewAsync(this, CancellationToken.None).Forget();
+        var ui = _uiService ?? throw NotInjected();
+        ui.TryCloseViewAsync<TopSimpleCurrencyViewModel>().Forget();
+        ui.CloseViewAsync(this, CancellationToken.None).Forget();
         (_audioService ?? throw NotInjected()).SetMixerSnapshot(_prevSnapshot ?? AudioKeys.DefaultSnapshotKey, SnapshotSeconds);
     }
 

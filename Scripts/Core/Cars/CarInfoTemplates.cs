@@ -81,13 +81,8 @@ public static class CarInfoTemplates
 
     private static Text AddText(RectTransform row, string name, float size, Color color, TextAnchor alignment)
     {
-        var text = UIObject.Create<Text>(name, row);
-        text.RectTransform.StretchToParent();
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
+        var text = GameText.Bold(row, name, "", size, color);
         text.Alignment = alignment;
-        text.RaycastTarget = false;
         return text;
     }
 }

@@ -70,13 +70,13 @@ public static class HudTemplates
         var bannerImage = banner.SceneObject.GetComponent<Image>()!;
         var textGroup = UIObject.Create("Text", banner).SceneObject.AddComponent<CanvasGroup>();
         ((RectTransform)textGroup.Transform).StretchToParent();
-        var bannerText = AddText((RectTransform)textGroup.Transform, "Title", "", 76f, Color.White);
+        var bannerText = GameText.Bold((RectTransform)textGroup.Transform, "Title", "", 76f, Color.White);
 
         var charge = AddSlide(root, "ChargeSlide", 600f, GamePalette.Orange);
-        AddText(charge, "Title", ChargeText, 72f, Color.White);
+        GameText.Bold(charge, "Title", ChargeText, 72f, Color.White);
 
         var ability = AddSlide(root, "AbilitySlide", 680f, Color.FromHex("#1F8F5A"));
-        var abilityText = AddText(ability, "Title", "", 66f, Color.White);
+        var abilityText = GameText.Bold(ability, "Title", "", 66f, Color.White);
 
         return canvas.SceneObject.AddComponent(new MapAnimationEffect
         {
@@ -96,7 +96,7 @@ public static class HudTemplates
 
     private static Text AddWord(RectTransform bar, string name, string word)
     {
-        var text = AddText(bar, name, word, 130f, Color.White);
+        var text = GameText.Bold(bar, name, word, 130f, Color.White);
         text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f);
         text.RectTransform.SizeDelta = new Vector2(900f, BarHeight);
         text.RectTransform.AnchoredPosition = Vector2.Zero;
@@ -116,16 +116,4 @@ public static class HudTemplates
         return rect;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, float size, Color color)
-    {
-        var text = UIObject.Create<Text>(name, parent);
-        text.RectTransform.StretchToParent();
-        text.Value = value;
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

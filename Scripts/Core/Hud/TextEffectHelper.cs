@@ -16,12 +16,10 @@ public sealed class TextEffectHelper
         _mapAnimationEffect = mapAnimationEffect;
     }
 
-    /// <summary>A played card's banner over its target.</summary>
-    public Tween ShowVisualEffect(Transform target, string text, CardRarity cardRarity) => _mapAnimationEffect.PlayBanner(target, text, cardRarity);
-
     public void ShowChargeEffect(Transform target) => _mapAnimationEffect.PlayCharge(target);
 
-    public Task ShowBanner(Transform target, string title, CardRarity rarity) => ShowVisualEffect(target, title, rarity).AwaitCompletionAsync();
+    /// <summary>A played card's banner over its target; completes when the slide running after it was queued has ended.</summary>
+    public Task ShowBanner(Transform target, string title, CardRarity rarity) => _mapAnimationEffect.PlayBanner(target, title, rarity).AwaitCompletionAsync();
 
     public void ShowAbilityEffect(Transform target, string text)
     {

@@ -113,7 +113,8 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
         for (var i = 0; i < cars.Length; i++)
         {
             Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), cars[i].Id);
-            Assert.Equal(i == 0 ? "" : cars[i - 1].Id, cars[i].PrevIdToUnlock);
+            // The first car names itself: it is owned from the start, so the garage draws it unlocked.
+            Assert.Equal(cars[Math.Max(i - 1, 0)].Id, cars[i].PrevIdToUnlock);
             Assert.Contains(cars[i].CurrencyType, new[] { CurrencyKeys.SoftCurrencyKey, CurrencyKeys.HardCurrencyKey });
             Assert.False(string.IsNullOrWhiteSpace(cars[i].CarName));
             if (i > 0)

@@ -15,6 +15,7 @@ using Tarnveld.Core.Configs;
 using Tarnveld.Core.Track;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
+using Tarnveld.Services.Ads;
 
 namespace Tarnveld.Tests.Content;
 
@@ -113,6 +114,8 @@ public sealed class ShippedJsonRoundTripTests : IClassFixture<ShippedContent>
             CatalogueAssetProvider.DefaultCatalogueAddress => (typeof(AssetCatalogue), JsonSettings.Default),
             GameAudio.MixerAddress => (typeof(AudioMixerDefinition), JsonSettings.Default),
             GameAudio.BankAddress => (typeof(AudioBank), AudioOptions),
+            GameAds.SettingsAddress => (typeof(AdsSettings), JsonSettings.Default),
+            GameAds.ManagerSettingsAddress => (typeof(AdsManagerSettings), JsonSettings.Default),
             _ when address.StartsWith("Presets/", StringComparison.Ordinal) => (typeof(TrackPreset), JsonSerializerOptions.Default),
             _ when address.StartsWith("Configs/Models/", StringComparison.Ordinal) => (typeof(ModelDefinition), JsonSettings.Default),
             _ when address.StartsWith("Assets/Levels/", StringComparison.Ordinal) => (typeof(LevelModel), JsonSettings.Default),

@@ -36,22 +36,21 @@ public sealed class CurrencyBarTests
             text => text.Value == "+100" && text.SceneObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_plus_button_says_the_shop_is_not_built_and_leaves_the_sound_as_it_is()
+    [Theory]
+    [InlineData(CurrencyBarTemplates.AddSoftPath, typeof(AddCurrencyViewModel))]
+    [InlineData(CurrencyBarTemplates.AddPacksPath, typeof(AddCardPackViewModel))]
+    public void A_plus_button_opens_its_shop_window_under_a_muffled_mix(string buttonPath, Type windowModel)
     {
         using var game = new MenuGame();
         game.StepUntilMenu();
         var panel = game.Open<TopMenuPanelViewModel, TopMenuPanelView>();
-        var audio = game.Resolve<IAudioService>();
-        var snapshot = audio.GetCurrentMixerSnapshot();
-        using var capture = Log.Capture();
 
-        game.Tap(panel, CurrencyBarTemplates.AddSoftPath);
-        game.Tap(panel, CurrencyBarTemplates.AddPacksPath);
+        game.Tap(panel, buttonPath);
 
-        Assert.Equal(
-            ["[Shop] The currency shop window is not built yet; nothing opens", "[Shop] The card pack window is not built yet; nothing opens"],
-            capture.Messages(LogLevel.Warning));
-        Assert.Equal(snapshot, audio.GetCurrentMixerSnapshot());
+        game.StepUntil(() => IsOpen(game.UI, windowModel), awaited: windowModel.Name);
+        Assert.Equal(AudioKeys.UnderwaterSnapshotKey, game.Resolve<IAudioService>().GetCurrentMixerSnapshot());
     }
+
+    private static bool IsOpen(IUIService ui, Type modelType) =>
+        modelType == typeof(AddCurrencyViewModel) ? ui.TryGetModel<AddCurrencyViewModel>(out _) : ui.TryGetModel<AddCardPackViewModel>(out _);
 }

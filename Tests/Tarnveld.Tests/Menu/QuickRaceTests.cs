@@ -83,6 +83,6 @@ public sealed class QuickRaceTests
         Assert.False(game.Store.HasKey(ProgressKeys.TotalQuickRaces));
         Assert.Empty(game.Races);
         Assert.True(game.IsOpen<QuickRaceLeaderboardViewModel>());
-        Assert.Contains("[Shop] The currency shop window is not built yet; nothing opens", capture.Messages(LogLevel.Warning));
+        Assert.True(game.IsOpen<AddCurrencyViewModel>(), "the currency shop did not open");
     }
 }

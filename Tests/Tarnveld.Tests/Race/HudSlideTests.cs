@@ -58,7 +58,8 @@ public sealed class HudSlideTests
         var car = new SceneObject("Car").Transform;
         var helper = new TextEffectHelper(effect);
 
-        var banner = helper.ShowVisualEffect(car, "NITRO", CardRarity.Legendary);
+        var held = helper.ShowBanner(car, "NITRO", CardRarity.Legendary);
+        var banner = effect.CurrentSlide;
         var running = effect.PlayCharge(car);
         helper.ShowAbilityEffect(car, "+1 SPEED");
 
@@ -77,6 +78,7 @@ public sealed class HudSlideTests
         }, 5, "the queue to empty");
 
         Assert.Equal(["CardBanner", "ChargeSlide", "AbilitySlide"], starts.Select(start => start.Slide));
+        Assert.True(held.IsCompleted);
         Assert.Equal(SlideSeconds, starts[1].At - starts[0].At, 2 * Frame);
         Assert.Equal(SlideSeconds, starts[2].At - starts[1].At, 2 * Frame);
         Assert.Equal("NITRO", effect.EffectText.Value);
@@ -93,7 +95,7 @@ public sealed class HudSlideTests
         var car = new SceneObject("Car").Transform;
         var begin = game.Time.Time;
 
-        var held = effect.PlayBanner(car, "STOP", CardRarity.Common).AwaitCompletionAsync();
+        var held = new TextEffectHelper(effect).ShowBanner(car, "STOP", CardRarity.Common);
         game.Step((int)(SlideSeconds / Frame) - 2);
         Assert.False(held.IsCompleted);
         game.StepUntil(() => held.IsCompleted, 1, "the banner to complete");

@@ -1,6 +1,8 @@
 using Engine.Tweening;
 using Tarnveld.Core;
+using Tarnveld.Core.Cards;
 using Tarnveld.Data;
+using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
@@ -11,6 +13,7 @@ public sealed class IdleHintTests
     // The shipped wait before the start button bounces.
     private const float PrepWait = 4f;
     private const float Tolerance = 0.1f;
+    private const float TurnWait = 6f;
 
     private static readonly int[][] Track = [[0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0]];
 
@@ -30,6 +33,40 @@ public sealed class IdleHintTests
         Assert.Equal(bounces.Length, seen.Count);
         for (var i = 0; i < bounces.Length; i++)
             Assert.InRange(seen[i], bounces[i] - Tolerance, bounces[i] + Tolerance);
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    public void In_the_turn_an_empty_hand_makes_a_stocked_pack_slot_bounce_after_the_wait(int packs, bool cardInHand, bool bounces)
+    {
+        using var race = RaceSession.BootRace(
+            content => TestRaces.AddTrack(content, Track),
+            TestRaces.PlayerAlone(lane: 0, speed: 3),
+            store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var storage = race.Services.Resolve<ICardStorageService>();
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        storage.ClearCards();
+        storage.ClearPacks();
+        hand.ClearCards();
+        storage.AddCardPack(CardBoosterType.Gold, packs);
+        if (cardInHand)
+            race.Loop.AddToPlayer(CardPower.Nitro, CardRarity.Common);
+        var slot = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!.GetSlot(CardBoosterType.Gold).Transform;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntilState(CoreGameState.PlayerTurn);
+
+        var bounced = false;
+        var start = race.Host.Time.Time;
+        while (race.Host.Time.Time - start < TurnWait + 1f)
+        {
+            race.Host.Step();
+            bounced |= Tweens.IsTweening(slot);
+        }
+
+        Assert.Equal(bounces, bounced);
     }
 
     [Fact]

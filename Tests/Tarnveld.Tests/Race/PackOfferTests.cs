@@ -3,8 +3,10 @@ using Quillmoor.Services;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
+using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
@@ -23,6 +25,8 @@ public sealed class PackOfferTests
         SetSoft(race, 2 * SilverPrice);
         var storage = race.Services.Resolve<ICardStorageService>();
         var silverBefore = storage.GetAvailablePacks(CardBoosterType.Silver);
+        var ui = race.Services.Resolve<IUIService>();
+        ui.OpenViewAsync(race.Services.Resolve<IUIViewProvider>().TryGetViewObject<TopSimpleCurrencyView>(), new TopSimpleCurrencyViewModel(), CancellationToken.None).Forget();
         Open(race, storage, out var shopOpened);
         Assert.Equal(AudioKeys.UnderwaterSnapshotKey, race.Services.Resolve<IAudioService>().GetCurrentMixerSnapshot());
         Assert.True(race.TryGetView<CardPurchaseOfferViewModel>(out _, out var view));
@@ -40,6 +44,7 @@ public sealed class PackOfferTests
         Assert.Equal(silverBefore + 1, JsonPacks(race, CardBoosterType.Silver));
         Assert.Empty(shopOpened);
         Assert.False(race.TryGetView<CardPurchaseOfferViewModel>(out _, out _));
+        Assert.False(race.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the offer takes its currency bar with it");
         Assert.Equal(AudioKeys.DefaultSnapshotKey, race.Services.Resolve<IAudioService>().GetCurrentMixerSnapshot());
     }
 
@@ -99,7 +104,10 @@ public sealed class PackOfferTests
         Assert.Equal([CardPurchaseOfferViewModel.RewardedPlacement], ads.RewardedPlacements);
         Assert.Equal(before, kinds.Select(storage.GetAvailablePacks));
 
-        ads.EndRewarded(rewarded);
+        if (rewarded)
+            ads.Reward();
+        else
+            ads.CloseEarly();
 
         Assert.Equal(before.Select(count => count + (rewarded ? 1 : 0)), kinds.Select(storage.GetAvailablePacks));
     }

@@ -50,14 +50,15 @@ public sealed class PlayerCardPlayTests
         var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), storedNitros).ToArray();
         using var race = CardRace.Start(FreeTrack, Speed, nitros, arrange: race =>
             race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
-        using var capture = Engine.Logging.Log.Capture();
+        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
 
         race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
         race.Settle();
 
         Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
         Assert.Equal(granted ? storedNitros : storedNitros - 1, race.Storage.GetAvailableCards().Count);
-        Assert.Equal(granted, capture.Messages(Engine.Logging.LogLevel.Information).Contains("+1 CARD"));
+        race.Session.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the slides to end");
+        Assert.Equal(granted, slides.AbilityText.Value == "+1 CARD");
     }
 
     [Fact]

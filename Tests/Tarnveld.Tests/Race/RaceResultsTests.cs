@@ -3,6 +3,7 @@ using Quillmoor.Services;
 using Tarnveld.Core;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
@@ -29,11 +30,12 @@ public sealed class RaceResultsTests
 
         var tournament = race.StoredRecord<GameProgressData>(ProgressKeys.GameProgressKey).GetActiveTournament()!;
         var standings = tournament.Racers.Values.OrderByDescending(racer => racer.Points).ToList();
-        Assert.Equal(standings.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.PlaceText.Value));
-        Assert.Equal(standings.Select(racer => racer.Id), view.Rows.Select(row => row.RacerId));
-        Assert.Equal(standings.Select(racer => racer.Points.ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.PlayerPoints.Value));
-        Assert.Equal(TournamentData.PlayerId, view.PlayerView!.RacerId);
-        Assert.Equal("+5", view.PlayerView.PointsNotification.Value);
+        Assert.Equal(standings.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.Parts.PlaceText.Value));
+        Assert.Equal(standings.Select(racer => racer.Name), view.Rows.Select(row => row.Parts.PlayerName.Value));
+        Assert.Equal(standings.Select(racer => racer.Points.ToString(System.Globalization.CultureInfo.InvariantCulture)), view.Rows.Select(row => row.Parts.PlayerPoints.Value));
+        Assert.Equal(tournament.Racers[TournamentData.PlayerId].Name, view.PlayerView!.Parts.PlayerName.Value);
+        Assert.Equal("+5", view.PlayerView.Parts.PointsNotificationObject.Value);
+        Assert.True(view.Rows[0].Parts.RewardIcon.SceneObject.ActiveSelf, "the first place earns a box");
         Assert.Equal("5", view.PointsRewardText.Value);
         Assert.Equal("x" + (3 * FirstCityRacePrice), view.SoftRewardText.Value);
         Assert.Equal(softBefore + 3 * FirstCityRacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
@@ -42,16 +44,16 @@ public sealed class RaceResultsTests
         Assert.True(view.ProgressDots[0].Color.A < 1f, "the dot of the race just run blinks");
         Assert.NotEqual(view.ProgressFillColor, view.ProgressDots[1].Color);
         Assert.False(race.Screen.GameCanvas.SceneObject.ActiveSelf);
+        Assert.True(race.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the coins fly into the compact currency bar");
 
         race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
         race.StepUntil(() => race.SceneName == "Menu", awaited: "the menu");
-        // The menu reads the race's "LastScene" and "RaceType" once to reopen the standings, and leaves "LastScene" = "Menu".
-        var ui = race.Services.Resolve<IUIService>();
-        race.StepUntil(() => ui.TryGetModel<Tarnveld.Menu.TournamentViewModel>(out _) && !ui.TryGetModel<SceneLoadingUIViewModel>(out _));
-        var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Null(args.GetString(RaceCompleteSystem.RaceTypeKey));
-        Assert.Equal("Menu", args.GetString(RaceCompleteSystem.LastSceneKey));
         Assert.True(view.HasContinued);
+
+        // The menu reopens the standings only for the race's "LastScene" = "Core" and "RaceType" = "TournamentRace".
+        var ui = race.Services.Resolve<IUIService>();
+        race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _), awaited: "the standings");
+        Assert.Null(race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public sealed class GameServicesTests
                 (typeof(SerializationService), 4), (typeof(ConfigProvider), 5), (typeof(GameDataService), 6),
                 (typeof(CurrencyService), 7), (typeof(CardStorageService), 8), (typeof(RaceConfiguratorService), 9),
                 (typeof(SceneContextsService), -1), (typeof(SceneManagementArgsService), -1),
-                (typeof(SceneManagementService), -1), (typeof(SceneLoadingWrapperService), -1), (typeof(NoAppOpenAdsService), -1),
+                (typeof(SceneManagementService), -1), (typeof(SceneLoadingWrapperService), -1), (typeof(AdsService), -1),
                 (typeof(AudioService), -1), (typeof(HapticService), -1), (typeof(AssetLoadingService), -1),
                 (typeof(LocalizationService), -1), (typeof(UIViewProvider), -1), (typeof(CurrencyAnimationService), -1),
                 (typeof(IapService), -1), (typeof(ABTestingService), -1), (typeof(AnalyticsService), -1), (typeof(RateMeService), -1),

@@ -64,4 +64,19 @@ public sealed class RemoteStartTests
         Assert.True(gate.Initialized);
         Assert.True(gate.HasConnection);
     }
+
+    [Fact]
+    public void The_remote_ads_settings_reach_the_booted_ads_service_before_it_starts()
+    {
+        using var test = new HeadlessHost();
+        RemoteConfigFile.Write(test.DataPath, """{"AdsSettings":{"EnableAppOpen":true,"FromLevel":3,"InterstitialAfterLevels":[4,8]}}""");
+
+        var starter = GameStartHarness.Boot(test);
+
+        var ads = (AdsService)starter.Container.Resolve<IAdsService>();
+        Assert.Equal(3, ads.Settings.FromLevel);
+        Assert.Equal([4, 8], ads.Scenario.InterstitialAfterLevels);
+        Assert.True(ads.Scenario.EnableAppOpen);
+        Assert.Contains("\"FromLevel\":3", starter.Container.Resolve<ISerializationService>().GetSerializedConfig("AdsSettings"));
+    }
 }

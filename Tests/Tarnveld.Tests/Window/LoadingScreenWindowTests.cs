@@ -6,7 +6,6 @@ using Quillmoor.Services;
 using Tarnveld.App;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Services.SceneLoading;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -38,7 +37,7 @@ public sealed class LoadingScreenWindowTests
         ui.Construct(new SceneContextsService());
         ui.InitializeAsync(CancellationToken.None);
         var scenes = new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time);
-        scenes.Construct(ui, new NoAppOpenAds());
+        scenes.Construct(ui, new ScriptedAds());
         scenes.CreateLoadingScreen(CancellationToken.None);
         host.Step(20);
         var load = scenes.LoadSceneAsync(SceneName.Menu, CancellationToken.None, manualLoadingClose: true);

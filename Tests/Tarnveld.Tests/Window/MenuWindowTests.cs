@@ -19,7 +19,7 @@ public sealed class MenuWindowTests
 
     private static string FramePath(string name) => Path.Combine(AppContext.BaseDirectory, "window-frames", name + ".png");
 
-    private static (WindowHost Window, IUIService UI) BootIntoMenu()
+    internal static (WindowHost Window, IUIService UI) BootIntoMenu()
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
         var window = new WindowHost();
@@ -33,13 +33,13 @@ public sealed class MenuWindowTests
     }
 
     // The window's clock runs in real time: frames are stepped until the fades and slides have had their seconds.
-    private static void Settle(WindowHost window, float seconds = 0.8f)
+    internal static void Settle(WindowHost window, float seconds = 0.8f)
     {
         var until = window.Host.Time.UnscaledTime + seconds;
         Assert.True(window.Host.StepUntil(() => window.Host.Time.UnscaledTime >= until, maxFrames: 2000), "the clock stood still");
     }
 
-    private static TView ViewOf<TModel, TView>(IUIService ui)
+    internal static TView ViewOf<TModel, TView>(IUIService ui)
         where TModel : IUIViewModel
         where TView : UIView
     {
@@ -68,7 +68,7 @@ public sealed class MenuWindowTests
         return ViewOf<TournamentViewModel, TournamentView>(ui);
     }
 
-    private static FramePixels Export(WindowHost window, string name)
+    internal static FramePixels Export(WindowHost window, string name)
     {
         var path = FramePath(name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -77,7 +77,7 @@ public sealed class MenuWindowTests
         return new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
     }
 
-    private static void AssertDrawn(FramePixels frame, Component part, Color color, string what)
+    internal static void AssertDrawn(FramePixels frame, Component part, Color color, string what)
     {
         var rect = ((RectTransform)part.Transform).WorldRect;
         Assert.True(frame.Share(rect, pixel => pixel.IsNear(color, Tolerance)) > 0.4f, what + " is not drawn");

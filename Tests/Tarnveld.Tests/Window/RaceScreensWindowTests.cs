@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tasks;
 using Quillmoor.Services;
 using Tarnveld.App;
 using Tarnveld.Core;
@@ -44,7 +45,7 @@ public sealed class RaceScreensWindowTests
         marked[1].EffectCanvas!.ShowCharge(true);
         marked[2].EffectCanvas!.ShowCharge(true);
         var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
-        new TextEffectHelper(slides).ShowVisualEffect(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary);
+        new TextEffectHelper(slides).ShowBanner(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary).Forget();
         // The window's frames take real time: catch the banner as it drifts over the middle of the track.
         Assert.True(host.StepUntil(() => slides.BannerTransform.AnchoredPosition.X > 60f, maxFrames: 120), "the banner never reached the middle");
 
@@ -72,10 +73,10 @@ public sealed class RaceScreensWindowTests
         var results = Export(host, window.Backend, "race-results.png");
         var button = results.At(HostSteps.Centre(view.Transform, RaceCompleteTemplates.ContinueButtonPath) + new Vector2(-200f, 0f));
         Assert.True(button.IsNear(GamePalette.Orange, 0.08f), $"the continue button should be orange, not {button}");
-        var playerRow = view.PlayerView!.Background.RectTransform.WorldRect;
+        var playerRow = view.PlayerView!.Parts.ViewBackground.RectTransform.WorldRect;
         var rowColor = results.At(playerRow.Left + 12f, playerRow.Top + playerRow.Height / 2f);
         Assert.True(rowColor.R > rowColor.B, $"the player's row should be lit orange, not {rowColor}");
-        Assert.All(view.Rows, row => Assert.True(row.PlayerName.RectTransform.WorldRect.Right <= row.PlayerPoints.RectTransform.WorldRect.Left + 1f));
+        Assert.All(view.Rows, row => Assert.True(row.Parts.PlayerName.RectTransform.WorldRect.Right <= row.Parts.PlayerPoints.RectTransform.WorldRect.Left + 1f));
         host.Shutdown();
     }
 

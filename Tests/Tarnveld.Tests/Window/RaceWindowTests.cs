@@ -30,8 +30,10 @@ public sealed class RaceWindowTests
         var start = ((Engine.UI.RectTransform)screen.StartButton.Transform).WorldRect;
         host.Input.InjectTap(new System.Numerics.Vector2(start.Left + start.Width / 2f, start.Top + start.Height / 2f));
         Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
-        // A charge roll slides its banner over the cells; the frame is taken once it has gone.
-        host.Step(75);
+        // A charge or bonus slide of the turn's start crosses the track: the cells are read once it has passed.
+        var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+        Assert.True(host.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, 300));
+        host.Step(10);
 
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);

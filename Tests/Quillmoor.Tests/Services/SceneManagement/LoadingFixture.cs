@@ -21,7 +21,7 @@ public sealed class LoadingFixture : IDisposable
         UI = new UIService(new UITemplate<Canvas>("UICanvas", () => UIObject.CreateCanvas("UICanvas"), hasCanvasScaler: true));
         UI.Construct(contexts);
         Assert.True(UI.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
-        Ads = new FakeAdsService { MaxWaitingTime = maxWaitingTime };
+        Ads = new ScriptedAds { MaxWaitingTime = maxWaitingTime, HoldAppOpen = true };
         Service = new SceneManagementService(Loader, RecordingTemplate(Calls), Host.Time);
         Service.Construct(UI, Ads);
     }
@@ -32,7 +32,7 @@ public sealed class LoadingFixture : IDisposable
 
     public UIService UI { get; }
 
-    public FakeAdsService Ads { get; }
+    public ScriptedAds Ads { get; }
 
     public ScriptedSceneLoader Loader { get; } = new();
 

@@ -1,0 +1,10 @@
+public enum AdFormat
+{
+    Banner = 0,
+    MREC = 1,
+    Interstitial = 2,
+    Rewarded = 3,
+    AppOpen = 4,
+    NativeAd = 5,
+    RewardedInt = 6,
+}

@@ -1,0 +1,6 @@
+public enum AdNetwork
+{
+    Admob = 0,
+    Applovin = 1,
+    ironSource = 2,
+}

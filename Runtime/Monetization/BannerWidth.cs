@@ -1,0 +1,5 @@
+public enum BannerWidth
+{
+    Full = 0,
+    Half = 1,
+}

@@ -1,0 +1,7 @@
+namespace Sdks.AdMob;
+
+public enum AppState
+{
+    Background = 0,
+    Foreground = 1,
+}

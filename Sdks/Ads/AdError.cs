@@ -1,0 +1,3 @@
+namespace Sdks.Ads;
+
+public sealed record AdError(int Code, string Message);

@@ -1,0 +1,3 @@
+namespace Sdks.Consent;
+
+public sealed record FormError(int Code, string? Message);
