@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.CoreSystems;
+using Tarnveld.Analytics;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -76,6 +77,8 @@ public static class CoreScene
             new InputCoreSystem(host.Input, eventSystem),
             new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
             new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
+            new CoreAdsModule(),
+            new CoreAnalyticsModule(),
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(

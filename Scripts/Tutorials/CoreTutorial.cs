@@ -7,6 +7,9 @@ public sealed class CoreTutorial : Component
 {
     private readonly HashSet<string> _completedKeys = [];
 
+    /// <summary>The step report: number and analytics name.</summary>
+    public Action<int, string>? OnStepComplete { get; set; }
+
     public bool IsTutorialActive() => false;
 
     public bool HasCompletedStep(string tutorialKey) => _completedKeys.Contains(tutorialKey);

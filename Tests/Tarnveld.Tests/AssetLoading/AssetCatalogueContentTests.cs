@@ -25,11 +25,12 @@ public sealed class AssetCatalogueContentTests
             ContentAddress.Validate(file);
             Assert.True(file.StartsWith("Assets/", StringComparison.Ordinal) || file.StartsWith("Configs/Models/", StringComparison.Ordinal), file);
             Assert.EndsWith(".json", file);
+            Assert.True(File.Exists(Path.Combine(test.Host.Options.ContentRoot, file)), "no content file " + file);
         });
     }
 
     [Theory]
-    [InlineData("Cars/")]
+    [InlineData("Configs/Models/Cars/")]
     [InlineData("Levels/")]
     [InlineData("Backgrounds/")]
     [InlineData("RewardBoxes/")]

@@ -10,7 +10,9 @@ using Tarnveld.Core;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
+using Tarnveld.Menu;
 using Tarnveld.Services;
+using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
 
 namespace Tarnveld.Tests.Race;
@@ -47,6 +49,16 @@ internal sealed class RaceSession : IDisposable
 
     public string SceneName => Host.Scenes.ActiveScene.Name;
 
+    /// <summary>The file the analytics stand-in appends its records to, in the game's data folder.</summary>
+    public string AnalyticsPath => Path.Combine(
+        _game switch
+        {
+            BootedGame booted => booted.DataPath,
+            HeadlessHost headless => headless.DataPath,
+            _ => throw new InvalidOperationException("No data folder"),
+        },
+        Sdks.AppMetrica.AppMetricaClient.FileName);
+
     /// <summary>The game as the App boots it, with its store on disk.</summary>
     public static RaceSession BootApp() => new(new BootedGame(), content: null);
 
@@ -63,6 +75,8 @@ internal sealed class RaceSession : IDisposable
         var store = new Engine.Storage.MemoryPreferenceStore();
         storedBeforeBoot?.Invoke(store);
         var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
+        // As in the booted game: no consent form and no ad that fills, so nothing covers the race.
+        BootedGame.QuietAds().Save(game.DataPath);
         var host = game.Host;
         GameServices.InstallApplicationContext(host);
         host.Scenes.Register(CoreScene.SceneName, scene => CoreScene.Build(scene, host));
@@ -90,6 +104,35 @@ internal sealed class RaceSession : IDisposable
     /// <summary>Steps until the player's drive is over: the screen takes taps again, or the race has ended.</summary>
     public void StepUntilDriveEnds() =>
         StepUntil(() => Loop.Raycaster.BlocksRaycasts || Loop.ActiveGameState.Value == CoreGameState.PlayerFinish, awaited: "the drive to end");
+
+    /// <summary>
+    /// Plays the race from its start button to the player's finish by taps: each turn drives to the farthest
+    /// reachable cell, then ends the turn (confirming when asked) and waits for the enemies.
+    /// </summary>
+    public void DriveToFinish(int maxTurns = 40)
+    {
+        var loop = Loop;
+        for (var turn = 0; loop.ActiveGameState.Value != CoreGameState.PlayerFinish; turn++)
+        {
+            Assert.True(turn < maxTurns, "the race did not end");
+            if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
+            {
+                Tap(Screen.StartButton);
+                StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+            }
+
+            var target = loop.PlayerModeRestorer!.AvailableCellIds.MaxBy(id => loop.Pathfinder.GetCellView(id).Index);
+            TapCell(loop.Pathfinder.GetCellView(target));
+            StepUntilDriveEnds();
+            if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
+                return;
+
+            Tap(Screen.EndTurnButton);
+            if (TryGetView<ConfirmPanelViewModel>(out _, out var confirm))
+                Tap(confirm, PopupTemplates.ConfirmButtonPath);
+            StepUntilState(CoreGameState.PlayerPrep, 100);
+        }
+    }
 
     public void Tap(Button button)
     {

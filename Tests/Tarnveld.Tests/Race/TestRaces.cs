@@ -27,8 +27,8 @@ internal static class TestRaces
         Replace(content, "Assets/AssetCatalogue.json", "\"Entries\": {", "\"Entries\": {\n    \"" + LevelAddress + "\": \"Assets/Levels/test.json\",");
     }
 
-    /// <summary>A quick race of the player's car alone on the given lane, with the given speed and no charge.</summary>
-    public static Action<DiContainer> PlayerAlone(int lane, int speed) => services =>
+    /// <summary>A race (quick unless told) of the player's car alone on the given lane, with the given speed and no charge.</summary>
+    public static Action<DiContainer> PlayerAlone(int lane, int speed, RaceType raceType = RaceType.QuickRace) => services =>
     {
         var race = Read<RaceEntity>($$"""
             { "_levelAssetReference": "{{LevelAddress}}", "_useCustomStartConfig": true, "_enemiesCount": 0,
@@ -38,7 +38,7 @@ internal static class TestRaces
         var car = Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", speed));
         var configurator = services.Resolve<IRaceConfiguratorService>();
         configurator.SetPlayerCarConfig(car);
-        configurator.ConfigureNextRace(RaceType.QuickRace, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
+        configurator.ConfigureNextRace(raceType, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
     };
 
     /// <summary>
