@@ -28,12 +28,13 @@ public static class TarnveldApp
         return host.Run();
     }
 
-    public static GameHostOptions CreateOptions(IReadOnlyList<string> args, bool writeLogFile) => new()
+    /// <param name="isDevelopmentBuild">Whether it runs as a development build; as built unless told (tests run both).</param>
+    public static GameHostOptions CreateOptions(IReadOnlyList<string> args, bool writeLogFile, bool? isDevelopmentBuild = null) => new()
     {
         ApplicationName = Title,
         DataPath = DataFolder.Resolve(Title, args, Environment.GetEnvironmentVariable),
         Version = GameApplication.VersionOf(Assembly.GetExecutingAssembly()),
-        IsDevelopmentBuild = IsDevelopmentBuild,
+        IsDevelopmentBuild = isDevelopmentBuild ?? IsDevelopmentBuild,
         WriteLogFile = writeLogFile,
     };
 

@@ -73,6 +73,25 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Takes a plain component off the object: from now on it is neither found nor called, and it leaves the
+    /// component list when the world processes the frame's destroyed objects, so a handler may remove itself.
+    /// </summary>
+    public void RemoveComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component is Engine.Scenes.Transform || component is Behaviour)
+            throw new ArgumentException("Only plain components can be removed; destroy the object to end a behaviour or its transform.", nameof(component));
+        if (!component.IsAttached || component.SceneObject != this)
+            throw new ArgumentException($"{component.GetType().Name} does not belong to \"{Name}\".", nameof(component));
+        if (component.IsDestroyed)
+            return;
+        component.MarkDestroyed();
+        World.QueueComponentSweep(this);
+    }
+
+    internal void SweepRemovedComponents() => _components.RemoveAll(static component => component.IsDestroyed);
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)
@@ -206,8 +225,6 @@ public sealed class SceneObject
         foreach (var component in _components)
             component.MarkDestroyed();
     }
-
-    internal void RemoveComponent(Component component) => _components.Remove(component);
 
     private void RefreshActiveInHierarchy()
     {

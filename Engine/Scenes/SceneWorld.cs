@@ -14,6 +14,7 @@ public sealed class SceneWorld
     private readonly List<Behaviour> _live = new(256);
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<SceneObject> _destroyQueue = new(32);
+    private readonly List<SceneObject> _componentSweep = new(8);
     private readonly List<SceneObject> _pendingLifecycle = new(64);
     private Behaviour[] _buffer = new Behaviour[256];
     private int _buildDepth;
@@ -54,6 +55,16 @@ public sealed class SceneWorld
             if (!sceneObject.IsDestroyed)
                 DestroyImmediate(sceneObject);
         }
+
+        foreach (var sceneObject in _componentSweep)
+            sceneObject.SweepRemovedComponents();
+        _componentSweep.Clear();
+    }
+
+    internal void QueueComponentSweep(SceneObject sceneObject)
+    {
+        if (!_componentSweep.Contains(sceneObject))
+            _componentSweep.Add(sceneObject);
     }
 
     internal void Destroy(SceneObject sceneObject)

@@ -134,9 +134,10 @@ public static class CoreScene
         var charge = AddStat(playerPanel, "Charge", "CHARGE +", 100f);
         var handbrake = AddStat(playerPanel, "Handbrake", "HANDBRAKE -", 200f);
 
-        var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(520f, 180f));
-        var endTurn = AddButton(root, EndTurnButtonName, "END TURN", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -130f), new Vector2(420f, ButtonHeight));
-        var skip = AddButton(root, SkipEnemyTurnButtonName, "SKIP >>", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -130f), new Vector2(420f, ButtonHeight));
+        // The bottom 150 px of the frame stay free: the banner ad is drawn there.
+        var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(520f, 180f));
+        var endTurn = AddButton(root, EndTurnButtonName, "END TURN", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
+        var skip = AddButton(root, SkipEnemyTurnButtonName, "SKIP >>", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
         var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(420f, ButtonHeight));
         start.SceneObject.SetActive(false);
         endTurn.SceneObject.SetActive(false);

@@ -20,13 +20,13 @@ public static class GameScenes
         {
             new SceneObject("SceneContext").AddComponent<SceneContext>();
             new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
-                .Configure(GameServices.CreateStartSettings(), LoadingScreenTemplates.RandomLoadingScreen());
+                .Configure(GameServices.CreateStartSettings(host.Application), LoadingScreenTemplates.RandomLoadingScreen());
         });
         host.Scenes.Register(RuntimeArgs.GarageSceneName, _ => GarageScene.Build());
         host.Scenes.Register(Menu, _ =>
         {
             var context = new SceneObject("SceneContext").AddComponent<SceneContext>();
-            new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context);
+            new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context, GameServices.CreateStartSettings(host.Application));
         });
         host.Scenes.Register(Core, scene => CoreScene.Build(scene, host));
     }

@@ -47,7 +47,7 @@ public static class GameServices
             [
                 new ProgressService(host.Storage),
                 uiService,
-                new NetworkService(CreateStartSettings(), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
+                new NetworkService(CreateStartSettings(host.Application), new NoInternetPopup(uiService, PopupTemplates.NoInternetPopup())),
                 new FirebaseService(firebase),
                 new SerializationService(
                 [
@@ -94,9 +94,14 @@ public static class GameServices
 
     /// <summary>
     /// The desktop build starts offline as well: the network gate ignores the connection until a player turns
-    /// the check on by clearing <see cref="GameStartSettings.IgnoreConnection"/>.
+    /// the check on by clearing <see cref="GameStartSettings.IgnoreConnection"/>. A development build starts in
+    /// debug mode, which opens the developer panels; a release build never does.
     /// </summary>
-    public static GameStartSettings CreateStartSettings() => new() { IgnoreConnection = true };
+    public static GameStartSettings CreateStartSettings(GameApplication application)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        return new GameStartSettings { IgnoreConnection = true, Debug = application.IsDevelopmentBuild };
+    }
 
     // The outside services' local stand-in keeps its files in the data folder and stops listening at quit.
     private static FirebaseSdk CreateFirebaseSdk(GameHost host)
@@ -128,6 +133,8 @@ public static class GameServices
         .Add(GarageTemplates.Garage(cars))
         .Add(ShopTemplates.AddCurrency())
         .Add(ShopTemplates.AddCardPack())
+        .Add(TutorialTemplates.CarPurchaseTutorial())
+        .Add(MenuDebugTemplates.MenuDebug())
         .Add(RaceCompleteTemplates.RaceComplete())
         .Add(CardPurchaseOfferTemplates.CardPurchaseOffer());
 

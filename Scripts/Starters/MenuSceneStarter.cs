@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Tasks;
 using Quillmoor.Game;
 using Quillmoor.Services;
+using Quillmoor.Settings;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
@@ -11,14 +12,16 @@ namespace Tarnveld.Starters;
 
 /// <summary>
 /// The menu scene's starter: registers the scene's context, takes the one-shot arguments the previous scene left,
-/// opens the city lobby, the top currency panel and the front screen, and after a tournament race the
-/// tournament's standings; then marks the menu as the last scene and lifts the loading screen.
+/// opens the city lobby, the top currency panel and the front screen, then the car-purchase tutorial when it is
+/// due or else, after a tournament race, the tournament's standings, and in a debug start the developer overlay;
+/// then marks the menu as the last scene and lifts the loading screen.
 /// </summary>
 public sealed class MenuSceneStarter : SceneStarter
 {
     public const string SceneContextId = "Menu";
 
     private SceneContext? _sceneContext;
+    private GameStartSettings? _startSettings;
     private ISceneManagementService? _sceneManagementService;
     private ISceneContextsService? _sceneContextsService;
     private IUIService? _uiService;
@@ -28,13 +31,18 @@ public sealed class MenuSceneStarter : SceneStarter
     private MenuLobbyViewModel? _menuCityViewModel;
     private TopMenuPanelViewModel? _topMenuPanelViewModel;
     private MenuFrontViewModel? _menuFrontViewModel;
+    private IProgressService? _progressService;
+    private IGameDataService? _gameDataService;
+    private IConfigProvider? _configProvider;
 
     public MenuLobbyViewModel? LobbyModel => _menuCityViewModel;
 
-    public void Configure(SceneContext sceneContext)
+    public void Configure(SceneContext sceneContext, GameStartSettings startSettings)
     {
         ArgumentNullException.ThrowIfNull(sceneContext);
+        ArgumentNullException.ThrowIfNull(startSettings);
         _sceneContext = sceneContext;
+        _startSettings = startSettings;
     }
 
     // The currency fly-in is taken only to be sure it is bound: the front screen and the race end use it.
@@ -50,6 +58,15 @@ public sealed class MenuSceneStarter : SceneStarter
         _audioService = audioService;
         _viewProvider = viewProvider;
         _sceneManagementArgsService = sceneManagementArgsService;
+    }
+
+    /// <summary>What the car-purchase tutorial asks before it opens instead of the default screen.</summary>
+    [Inject]
+    public void ConstructTutorial(IProgressService progressService, IGameDataService gameDataService, IConfigProvider configProvider)
+    {
+        _progressService = progressService;
+        _gameDataService = gameDataService;
+        _configProvider = configProvider;
     }
 
     protected override void OnServicesInitialized() => StartMenuAsync().Forget();
@@ -69,12 +86,17 @@ public sealed class MenuSceneStarter : SceneStarter
         await ui.OpenViewAsync(views.TryGetViewObject<MenuLobbyView>(), _menuCityViewModel, CancellationToken.None);
         await CreateTopPanel(ui, views);
         await CreateFrontView(ui, views);
-        await OpenDefault(lastSceneArg, raceTypeArg);
+        if (CarPurchaseTutorialViewModel.IsDue(_progressService ?? throw NotInjected(), _gameDataService ?? throw NotInjected(), _configProvider ?? throw NotInjected()))
+            await ui.OpenViewAsync(views.TryGetViewObject<CarPurchaseTutorialView>(), new CarPurchaseTutorialViewModel(), CancellationToken.None);
+        else
+            await OpenDefault(lastSceneArg, raceTypeArg);
 
         // A race started from the standings while they were still opening has left the menu already: its scene
         // arguments, loading screen and music are the race's now.
         if (IsDestroyed)
             return;
+        if (_startSettings?.Debug == true)
+            await ui.OpenViewAsync(views.TryGetViewObject<MenuDebugView>(), new MenuDebugViewModel(), CancellationToken.None, tryUseFade: false);
         args.SetString(RuntimeArgs.LastScene, RuntimeArgs.MenuSceneName);
         (_sceneManagementService ?? throw NotInjected()).CloseLoadingScreen(CancellationToken.None).Forget();
         ConfigureSettings();

@@ -10,6 +10,9 @@ public sealed class BootOptions
     /// <summary>The data folder; a fresh one deleted on dispose unless given (give one to launch again over old saves).</summary>
     public string? DataPath { get; init; }
 
+    /// <summary>Runs as a release build, which opens no developer panel; as the tests are built (a development build) unless set.</summary>
+    public bool ReleaseBuild { get; init; }
+
     /// <summary>Seconds each frame advances.</summary>
     public float FrameStep { get; init; } = 1f / 30f;
 

@@ -39,7 +39,7 @@ public sealed class BootedGame : SteppedGame
             store.Flush();
         }
 
-        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false));
+        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null));
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
         TarnveldApp.Boot(Host);
         options.AfterBoot?.Invoke(Host);

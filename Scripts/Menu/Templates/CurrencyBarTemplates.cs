@@ -97,6 +97,8 @@ public static class CurrencyBarTemplates
     {
         var icon = MenuUI.Panel(name, packs, color, radius: 10f * scale, shadow: false);
         MenuUI.Place(icon.RectTransform, new Vector2(0.5f), new Vector2(44f * scale), new Vector2(x - 30f * scale, 0f));
+        if (name == "Gold")
+            GoldGlareTemplates.AddGlare(icon);
         var count = MenuUI.Label(name + "Count", packs, "0", 40f * scale, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(count.RectTransform, new Vector2(0.5f), new Vector2(70f * scale, 56f * scale), new Vector2(x + 30f * scale, 0f));
         return count;

@@ -14,7 +14,8 @@ public static class FrontScreenTemplates
     public const string FreeCoinsPath = "FreeCoins";
     public const string SettingsPath = "Settings";
     public const string QuickRacePath = "QuickRace";
-    public const float BottomRowY = 1800f;
+    // The bottom 150 px of the frame stay free: the banner ad is drawn there.
+    public const float BottomRowY = 1640f;
 
     public static UITemplate<MenuFrontView> MenuFront() => new(nameof(MenuFrontView), Build);
 

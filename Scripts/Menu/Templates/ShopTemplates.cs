@@ -97,10 +97,13 @@ public static class ShopTemplates
         var colors = new[] { GamePalette.Bronze, GamePalette.Silver, GamePalette.Gold };
         for (var index = 0; index < colors.Length; index++)
         {
-            var pack = MenuUI.Panel("Pack" + index, panel, colors[index], radius: 22f).RectTransform;
+            var packImage = MenuUI.Panel("Pack" + index, panel, colors[index], radius: 22f);
+            var pack = packImage.RectTransform;
             MenuUI.PlaceTop(pack, 0.22f + index * 0.28f, 480f, new Vector2(200f, 280f));
             var band = MenuUI.Panel("Band", pack, Color.White with { A = 0.35f }, radius: 0f, shadow: false);
             MenuUI.Place(band.RectTransform, new Vector2(0.5f), new Vector2(200f, 40f), Vector2.Zero);
+            if (index == colors.Length - 1)
+                GoldGlareTemplates.AddGlare(packImage);
             packs.Add(pack);
         }
 

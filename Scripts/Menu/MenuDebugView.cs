@@ -1,0 +1,44 @@
+using Engine.Scenes;
+using Engine.Tasks;
+using Quillmoor.Services;
+
+namespace Tarnveld.Menu;
+
+/// <summary>
+/// The developer overlay of a development build: a small tab that opens the cheat panel. Every two seconds it
+/// moves itself to the top, so screens opened later do not cover it.
+/// </summary>
+public sealed class MenuDebugView : UIView<MenuDebugViewModel>, IInjectable
+{
+    public const float KeepOnTopSeconds = 2f;
+
+    private MenuDebugViewParts? _parts;
+
+    public MenuDebugViewParts Parts => _parts ?? throw new InvalidOperationException("The developer overlay has not been configured by its template");
+
+    public void Configure(MenuDebugViewParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        _parts = parts;
+    }
+
+    public override Task OpenAsync(CancellationToken token)
+    {
+        var parts = Parts;
+        parts.OpenButton.OnClick.AddListener(() => parts.DebugPanel.SetActive(true));
+        parts.CloseButton.OnClick.AddListener(() => parts.DebugPanel.SetActive(false));
+        KeepOnTopAsync().Forget();
+        return base.OpenAsync(token);
+    }
+
+    private async Task KeepOnTopAsync()
+    {
+        while (!IsDestroyed)
+        {
+            await GameTask.Delay(KeepOnTopSeconds, ignoreTimeScale: true);
+            if (IsDestroyed)
+                return;
+            Transform.SetAsLastSibling();
+        }
+    }
+}
