@@ -5,8 +5,11 @@ public sealed class RenderPipeline : IDisposable
 {
     public const int DefaultReferenceWidth = 1080;
     public const int DefaultReferenceHeight = 1920;
+    public const float MinRenderScale = 0.1f;
+    public const float MaxRenderScale = 2f;
 
     private readonly List<IRenderPass> _passes = [];
+    private float _renderScale = 1f;
 
     /// <summary>The frame's size in reference pixels, which cameras map screen points in.</summary>
     public int ReferenceWidth { get; init; } = DefaultReferenceWidth;
@@ -14,6 +17,13 @@ public sealed class RenderPipeline : IDisposable
     public int ReferenceHeight { get; init; } = DefaultReferenceHeight;
 
     public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>The quality setting of the world's drawing resolution against the reference size, held between its limits.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, MinRenderScale, MaxRenderScale);
+    }
 
     public IReadOnlyList<IRenderPass> Passes => _passes;
 

@@ -325,6 +325,39 @@ public sealed class GameLoop : Behaviour
         _packZone.UpdateAvailableState();
     }
 
+    /// <summary>
+    /// The developer's finish at a place: the cars are set one unit apart along the track, then the player's car
+    /// goes just ahead of the other car at that 0-based place (behind them all past the last), so it ranks there.
+    /// </summary>
+    public void PlacePlayerAtPlace(int place)
+    {
+        var player = _player ?? throw new InvalidOperationException("The race has no player's car");
+        for (var k = 0; k < AllCars.Count; k++)
+        {
+            var transform = AllCars[k].CarView.Transform;
+            transform.Position = transform.Position with { X = k, Y = 0f };
+        }
+
+        var others = AllCars.Where(car => !car.IsPlayer).OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
+        var playerTransform = player.CarView.Transform;
+        if (others.Count == 0)
+            return;
+        var x = place < others.Count
+            ? others[Math.Max(0, place)].CarView.Transform.Position.X + 0.01f
+            : others[^1].CarView.Transform.Position.X - 0.5f;
+        playerTransform.Position = playerTransform.Position with { X = x };
+    }
+
+    /// <summary>Empties the player's in-race hand, the stored cards and the hand view.</summary>
+    public void ClearPlayerCards()
+    {
+        _player?.CardStorage.ClearCards();
+        CardStorage.ClearCards();
+        _cardZone.ClearCards();
+        _cardZone.UpdateAvailableState();
+        _packZone.UpdateAvailableState();
+    }
+
     /// <summary>A card won in the race: stored first, then put in the hand.</summary>
     public void AddCard(CardAddArgs args)
     {
@@ -676,11 +709,11 @@ public sealed class GameLoop : Behaviour
         progress.BoolValuesDictionary.TryGetValue(ProgressKeys.RaceTutorialCompleted, out var tutorialCompleted);
         if (tutorialCompleted)
         {
-            _hints.SwitchHints(true);
+            _hints.SetHintsActive(true);
         }
         else
         {
-            _hints.SwitchHints(false);
+            _hints.SetHintsActive(false);
             _coreTutorial.StartCoreTutorial();
         }
 
@@ -845,7 +878,7 @@ public sealed class GameLoop : Behaviour
         if (index < 0)
             return;
         _carInfoView.Configure(ordered[index], index + 1);
-        _carInfoView.Open();
+        _carInfoView.Open(ordered[index].CarView.Transform);
         Audio.PlaySoundOneShot(AudioId.CorePeripheralClick);
     }
 

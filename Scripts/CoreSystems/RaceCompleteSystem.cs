@@ -1,12 +1,15 @@
+using Engine.Hosting;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Tasks;
 using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
+using Tarnveld.Configs;
 using Tarnveld.Core;
 using Tarnveld.Core.Cars;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 
 namespace Tarnveld.CoreSystems;
@@ -29,6 +32,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 
     private readonly Canvas _gameCanvas;
     private readonly CanvasGroup _gameCanvasGroup;
+    private readonly GameTime _time;
     private IGameDataService? _gameDataService;
     private ISceneLoadingWrapperService? _sceneManagementService;
     private ISceneManagementArgsService? _sceneManagementArgsService;
@@ -38,6 +42,9 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private IAudioService? _audioService;
     private GameLoop? _gameLoop;
     private ICurrencyService? _currencyService;
+    private IUIViewProvider? _uiViewProvider;
+    private IAdsService? _adsService;
+    private IConfigProvider? _configProvider;
     private CarResultInfo? _playerResultInfo;
     private TournamentData? _activeTournament;
     private bool _isPlayerLost;
@@ -45,12 +52,14 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private int _pointPlayerReward;
     private int _softPlayerReward;
 
-    public RaceCompleteSystem(Canvas gameCanvas, CanvasGroup gameCanvasGroup)
+    public RaceCompleteSystem(Canvas gameCanvas, CanvasGroup gameCanvasGroup, GameTime time)
     {
         ArgumentNullException.ThrowIfNull(gameCanvas);
         ArgumentNullException.ThrowIfNull(gameCanvasGroup);
+        ArgumentNullException.ThrowIfNull(time);
         _gameCanvas = gameCanvas;
         _gameCanvasGroup = gameCanvasGroup;
+        _time = time;
     }
 
     public List<CarRuntimeConfig> FinishedCars { get; private set; } = [];
@@ -80,7 +89,10 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         IAssetLoadingService assetLoadingService,
         IAudioService audioService,
         GameLoop gameLoop,
-        ICurrencyService currencyService)
+        ICurrencyService currencyService,
+        IUIViewProvider uiViewProvider,
+        IAdsService adsService,
+        IConfigProvider configProvider)
     {
         _gameDataService = gameDataService;
         _sceneManagementService = sceneManagementService;
@@ -91,6 +103,9 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         _audioService = audioService;
         _gameLoop = gameLoop;
         _currencyService = currencyService;
+        _uiViewProvider = uiViewProvider;
+        _adsService = adsService;
+        _configProvider = configProvider;
     }
 
     public int GetPlayerRacePosition() => _playerResultInfo?.Place ?? 0;
@@ -145,6 +160,8 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private async Task CompleteRaceAsync(bool showOutro, bool isPlayerLost)
     {
         var gameLoop = _gameLoop ?? throw NotInjected();
+        // Whichever way the race ended, its outro, the results and the menu run at the normal speed.
+        _time.TimeScale = 1f;
         _isPlayerLost = isPlayerLost;
         gameLoop.ActiveGameState.Value = CoreGameState.PlayerFinish;
         _gameCanvasGroup.BlocksRaycasts = false;
@@ -168,11 +185,32 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         Results = rows;
         var raceType = Configurator.GetCurrentRaceType();
         if (raceType == RaceType.QuickRace)
+        {
             CompleteQuickRace(rows);
-        else
-            CompleteTournamentRace(rows);
+            await LoadNextScene(raceType);
+            return;
+        }
 
-        await LoadNextScene(raceType);
+        CompleteTournamentRace(rows);
+        if (_activeTournament == null)
+        {
+            await LoadNextScene(raceType);
+            return;
+        }
+
+        await OpenResults(_activeTournament);
+    }
+
+    // The results, then the compact currency bar over them that the won coins fly into.
+    private async Task OpenResults(TournamentData tournament)
+    {
+        var ui = _uiService ?? throw NotInjected();
+        var views = _uiViewProvider ?? throw NotInjected();
+        var model = new RaceCompleteViewModel(tournament, _pointPlayerReward, _softPlayerReward, RaceType.TournamentRace, _isPlayerLost);
+        ui.OpenViewAsync(views.TryGetViewObject<RaceCompleteView>(), model, CancellationToken.None).Forget();
+        await ui.OpenViewAsync(views.TryGetViewObject<TopSimpleCurrencyView>(), new TopSimpleCurrencyViewModel(), CancellationToken.None);
+        if (ui.TryGetView(model, out _))
+            model.ShowSoftRewardNotification();
     }
 
     private void EarnRaceReward(CarResultInfo row, RaceType raceType, int racePrice)
@@ -238,21 +276,19 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         OnRaceComplete?.Invoke(RaceType.TournamentRace);
     }
 
-    // The results screen is not built yet: both kinds of race lead straight back to the menu.
+    // Straight back to the menu, after the race-end interstitial when the ads configuration asks for one.
     private async Task LoadNextScene(RaceType raceType)
     {
-        var uiService = _uiService ?? throw NotInjected();
-        var args = _sceneManagementArgsService ?? throw NotInjected();
-        var audio = _audioService ?? throw NotInjected();
-        await uiService.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
-        args.SetString(LastSceneKey, CoreSceneArgument);
-        args.SetString(RaceTypeKey, raceType.ToString());
-        var race = Configurator.GetCurrentRace();
-        if (race != null && !string.IsNullOrEmpty(race.LevelAssetReference))
-            (_assetLoadingService ?? throw NotInjected()).Unload(new AssetReference(race.LevelAssetReference));
-        audio.StopSound(AudioId.BackgroundSoundCore);
-        audio.StopSound(AudioId.BackgroundPlayerCarNoise);
-        (_sceneManagementService ?? throw NotInjected()).LoadSceneSimple(SceneName.Menu).Forget();
+        var adsConfig = (_configProvider ?? throw NotInjected()).TryGetConfig<AdsGameConfigSO>();
+        await RaceSceneExit.PrepareMenuAsync(
+            raceType,
+            _uiService ?? throw NotInjected(),
+            _sceneManagementArgsService ?? throw NotInjected(),
+            Configurator,
+            _assetLoadingService ?? throw NotInjected(),
+            _audioService ?? throw NotInjected());
+        var loader = _sceneManagementService ?? throw NotInjected();
+        RaceSceneExit.ShowInterstitialThen(() => loader.LoadSceneSimple(SceneName.Menu).Forget(), _isPlayerLost, adsConfig, Configurator, _adsService ?? throw NotInjected());
     }
 
     private IRaceConfiguratorService Configurator => _raceConfiguratorService ?? throw NotInjected();

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Events;
 using Quillmoor.CoreSystems;
+using Quillmoor.Settings;
 using Tarnveld.Analytics;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
@@ -28,6 +29,7 @@ public static class CoreScene
     public const string SceneName = "Core";
     public const int GameCanvasSortOrder = 5;
     public const int IntroCanvasSortOrder = 6;
+    public const int MapEffectsSortOrder = 4;
 
     public const string StartButtonName = "StartButton";
     public const string EndTurnButtonName = "EndTurnButton";
@@ -52,19 +54,18 @@ public static class CoreScene
         var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
         var eventSystem = EventSystem.For(host);
 
-        var screen = BuildScreen(out var progress);
+        var screen = BuildScreen(out var progress, out var countdown);
         var race = new SceneObject("Race");
         var (cardZone, packZone) = CoreCardsScreen.Build(race, screen.GameCanvas, eventSystem, host.Time);
-        var tutorial = race.AddComponent<CoreTutorial>();
-        var hints = race.AddComponent<CoreHints>();
-        var mapEffect = race.AddComponent<MapAnimationEffect>();
-        var carInfo = race.AddComponent<CarInfoView>();
-        var countdown = screen.IntroCanvas.SceneObject.AddComponent<RaceCountdown>();
+        var tutorial = CoreTutorialScreen.Build(race, screen, packZone);
+        var hints = race.AddComponent(new CoreHints(screen.StartButton.Transform, host.Time, host.Input));
+        var mapEffect = HudTemplates.CreateMapEffects(camera, MapEffectsSortOrder);
+        var carInfo = CarInfoTemplates.Create(screen.GameCanvas.RectTransform, camera);
         var templates = new RaceTemplates(
             TrackSceneFactory.EndingCellTemplate,
             TrackSceneFactory.ModelTemplate(host.Content, TrackSceneFactory.StopSignModelId),
             TargetArrowTemplate(),
-            new Template<CarStatusEffectsView>("CarStatus", () => new SceneObject("CarStatus").AddComponent<CarStatusEffectsView>()),
+            CarStatusTemplates.Create(),
             CarTemplates.LoadAnimations(host.Content));
         var gameLoop = new SceneObject(nameof(GameLoop)).AddComponent(
             new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content));
@@ -76,13 +77,13 @@ public static class CoreScene
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
             new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
-            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup),
+            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
             new CoreAdsModule(),
             new CoreAnalyticsModule(),
         ]));
         contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
-            new CoreSceneStarter(context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
+            new CoreSceneStarter(new GameStartSettings { Debug = host.Application.IsDevelopmentBuild }, context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }
 
     // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.
@@ -114,7 +115,7 @@ public static class CoreScene
         return arrow.Transform;
     });
 
-    private static CoreUIView BuildScreen(out RaceProgress progress)
+    private static CoreUIView BuildScreen(out RaceProgress progress, out RaceCountdown countdown)
     {
         var canvas = UIObject.CreateCanvas("GameCanvas", GameCanvasSortOrder);
         var root = canvas.RectTransform;
@@ -155,11 +156,7 @@ public static class CoreScene
         hint.SetActive(false);
 
         var intro = UIObject.CreateCanvas("IntroCanvas", IntroCanvasSortOrder);
-        var banner = UIObject.Create<Image>("StartRaceImage", intro.RectTransform);
-        Place(banner.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 220f));
-        banner.Color = GamePalette.Navy;
-        var bannerText = AddText(banner.RectTransform, "Title", "READY?", 110f, Color.White);
-        bannerText.RectTransform.StretchToParent();
+        countdown = HudTemplates.CreateCountdown(intro, out var countdownBar);
         var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, ButtonHeight));
 
         return canvas.SceneObject.AddComponent(new CoreUIView
@@ -173,7 +170,7 @@ public static class CoreScene
             InfoText = info,
             GameCanvas = canvas,
             GameCanvasGroup = group,
-            StartRaceImage = banner.RectTransform,
+            StartRaceImage = countdownBar,
             IntroCanvas = intro,
             PlayerInfoPanel = playerPanel.SceneObject,
             PlayerSpeedText = speed,

@@ -5,7 +5,9 @@ using Engine.UI;
 using Quillmoor.CoreSystems;
 using Quillmoor.Game;
 using Quillmoor.Services;
+using Quillmoor.Settings;
 using Tarnveld.Core;
+using Tarnveld.Core.Debug;
 using Tarnveld.Core.Events;
 using Tarnveld.Data;
 using Tarnveld.Services;
@@ -26,6 +28,7 @@ public sealed class CoreSceneStarter : SceneStarter
 
     private static readonly SettingsToggleCode[] SettingsToggles = [SettingsToggleCode.Music, SettingsToggleCode.Sound, SettingsToggleCode.Vibration];
 
+    private readonly GameStartSettings _startSettings;
     private readonly SceneContext _coreSceneContext;
     private readonly Button _exitButton;
     private readonly GameTime _time;
@@ -40,11 +43,13 @@ public sealed class CoreSceneStarter : SceneStarter
     private CoreSettingsUIViewModel? _settingsViewModel;
     private string? _prevSnapshot;
 
-    public CoreSceneStarter(SceneContext coreSceneContext, Button exitButton, GameTime time, CancellationToken exitToken)
+    public CoreSceneStarter(GameStartSettings startSettings, SceneContext coreSceneContext, Button exitButton, GameTime time, CancellationToken exitToken)
     {
+        ArgumentNullException.ThrowIfNull(startSettings);
         ArgumentNullException.ThrowIfNull(coreSceneContext);
         ArgumentNullException.ThrowIfNull(exitButton);
         ArgumentNullException.ThrowIfNull(time);
+        _startSettings = startSettings;
         _coreSceneContext = coreSceneContext;
         _exitButton = exitButton;
         _time = time;
@@ -95,11 +100,19 @@ public sealed class CoreSceneStarter : SceneStarter
         await gameLoop.Configure(_coreSceneContext.Container);
         await GameTask.Delay(StepPauseSeconds, token: token);
         ConfigureExit();
+        if (_startSettings.Debug)
+            OpenDebugView();
         gameLoop.Initialize();
         await GameTask.Delay(StepPauseSeconds, token: token);
         (_sceneManagementService ?? throw NotInjected()).CloseLoadingScreen(CancellationToken.None).Forget();
         audio.SetMixerSnapshot(AudioKeys.DefaultSnapshotKey, SnapshotSeconds);
         gameLoop.ShowIntro();
+    }
+
+    private void OpenDebugView()
+    {
+        var template = (_viewProvider ?? throw NotInjected()).TryGetViewObject<CoreDebugView>();
+        (_uiService ?? throw NotInjected()).OpenViewAsync(template, new CoreDebugViewModel(), CancellationToken.None, tryUseFade: true, asPopup: false).Forget();
     }
 
     private void ConfigureExit() => _exitButton.OnClick.AddListener(OpenSettings);

@@ -1,6 +1,7 @@
 using Engine.Hosting;
-using Engine.Scenes;
 using Engine.Localization;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
@@ -8,6 +9,8 @@ using Quillmoor.Settings;
 using QuillmoorLibrary.Game;
 using Sdks.Firebase;
 using Tarnveld.Configs;
+using Tarnveld.Core.Cards;
+using Tarnveld.CoreSystems;
 using Tarnveld.Core.Events;
 using Tarnveld.Services;
 using Tarnveld.Menu;
@@ -69,7 +72,7 @@ public static class GameServices
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
-                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs))),
+                new UIViewProvider(ViewTemplates(CarUnlockConfig(configs), host.Rendering)),
                 new CurrencyAnimationService(CoinTemplate(),
                     CurrencyAnimationService.PanelOf<TopMenuPanelViewModel>(), CurrencyAnimationService.PanelOf<TopSimpleCurrencyViewModel>()),
                 .. monetization.Services(),
@@ -115,11 +118,13 @@ public static class GameServices
             ?? throw new InvalidDataException("The config list holds no PlayerCarUnlockConfigSO for the race configurator");
 
     /// <summary>The screens the game opens by view class.</summary>
-    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars) => new UIViewProviderConfigSO()
+    public static UIViewProviderConfigSO ViewTemplates(PlayerCarUnlockConfigSO cars, RenderPipeline renderPipeline) => new UIViewProviderConfigSO()
         .Add(PopupTemplates.NoAdsPopup())
         .Add(PopupTemplates.ClosePopup())
         .Add(PopupTemplates.ConfirmPanel())
         .Add(CoreSettingsPopupTemplates.CoreSettingsPopup())
+        .Add(CoreDebugTemplates.CoreDebugView(renderPipeline))
+        .Add(DebugEnemyTemplates.StatsView())
         .Add(SettingsPopupTemplates.SettingsPopup())
         .Add(LobbyTemplates.MenuLobby())
         .Add(CurrencyBarTemplates.TopMenuPanel())
@@ -132,7 +137,9 @@ public static class GameServices
         .Add(ShopTemplates.AddCurrency())
         .Add(ShopTemplates.AddCardPack())
         .Add(TutorialTemplates.CarPurchaseTutorial())
-        .Add(MenuDebugTemplates.MenuDebug());
+        .Add(MenuDebugTemplates.MenuDebug())
+        .Add(RaceCompleteTemplates.RaceComplete())
+        .Add(CardPurchaseOfferTemplates.CardPurchaseOffer());
 
     // A gold coin of the fly-in; the service keeps them in its pool.
     private static Template<Image> CoinTemplate() => new("Coin", () =>

@@ -85,6 +85,7 @@ public sealed class EnemyLogic
         ArgumentNullException.ThrowIfNull(template);
         var canvas = template.Instantiate(car.CarView.Transform);
         canvas.Transform.LocalPosition = EffectCanvasPosition;
+        canvas.Configure();
         canvas.SetSpeedValue(car.CarMoveSpeed);
         return canvas;
     }

@@ -98,7 +98,7 @@ public static class TournamentTemplates
             RacePriceText = fee,
             CityTitleText = title,
             PlayersListParent = list,
-            PlayerViewTemplate = new Template<TournamentPlayerView>("Row", Row),
+            PlayerViewTemplate = PlayerRow(),
             ProgressImageTemplate = new Template<Image>("Segment", Segment),
             ProgressFillColor = GamePalette.Orange,
             ProgressParent = segments,
@@ -148,6 +148,9 @@ public static class TournamentTemplates
         view.Configure(body, lid, ribbon);
         return view;
     }
+
+    /// <summary>One racer's standings row; the race's results screen shows the same rows.</summary>
+    public static Template<TournamentPlayerView> PlayerRow() => new("Row", Row);
 
     private static TournamentPlayerView Row()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Content;
+using Engine.Rendering;
 using Engine.Scenes;
 using R3;
 using Tarnveld.Configs;
@@ -27,15 +28,17 @@ public sealed class EnemyTurnTests
     {
         var audio = new RecordingAudioService();
         var logic = new EnemyLogic(carAnimations: null);
-        logic.Construct(null!, null!, new SceneObject("Tutorial").AddComponent<CoreTutorial>(), audio);
-        logic.SetTextEffectHelper(new TextEffectHelper(new SceneObject("Slides").AddComponent<MapAnimationEffect>()));
+        logic.Construct(null!, null!, null!, audio);
+        logic.SetTextEffectHelper(Slides());
         return (logic, audio);
     }
+
+    private static TextEffectHelper Slides() => new(HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0));
 
     private static CarRuntimeConfig Enemy(CarView view, int speed, float charge)
     {
         var car = new CarRuntimeConfig(3, "Rival", view, Car(speed, charge), isPlayer: false, []);
-        car.EffectCanvas = new SceneObject("Status").AddComponent<CarStatusEffectsView>();
+        car.EffectCanvas = CarStatusTemplates.Create().Instantiate();
         return car;
     }
 
@@ -56,8 +59,8 @@ public sealed class EnemyTurnTests
         var moves = logic.CalculateEnemySpeed(car);
 
         Assert.Equal(expected, moves);
-        Assert.Equal(chargeIcon, car.EffectCanvas!.IsChargeShown);
-        Assert.Equal(handbrakeIcon, car.EffectCanvas.IsHandbrakeShown);
+        Assert.Equal(chargeIcon, car.EffectCanvas!.ChargeImage.SceneObject.ActiveSelf);
+        Assert.Equal(handbrakeIcon, car.EffectCanvas.HandbrakeShortImage.SceneObject.ActiveSelf);
         Assert.Equal(0, car.GetSpeedDecreaseValue());
         Assert.Equal(chargeIcon, audio.OneShots.Exists(shot => Equals(shot.Id, AudioId.BotChargeTrigger)));
     }
@@ -69,7 +72,7 @@ public sealed class EnemyTurnTests
         var track = world.Track("C" + new string('.', 39), new string('.', 40));
         var car = Enemy(track.Cell(0, 0).GetCarOnCell()!, speed: 4, charge: 0f);
         car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 5);
-        var slides = new TextEffectHelper(new SceneObject("Slides").AddComponent<MapAnimationEffect>());
+        var slides = Slides();
         var turns = new ReactiveProperty<int>();
         var movement = new CarMovementService(track.Pathfinder, car, turns, track.Level, new SceneObject("Progress").AddComponent<RaceProgress>(), slides);
         var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);

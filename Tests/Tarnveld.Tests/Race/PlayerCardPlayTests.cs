@@ -50,14 +50,15 @@ public sealed class PlayerCardPlayTests
         var nitros = Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), storedNitros).ToArray();
         using var race = CardRace.Start(FreeTrack, Speed, nitros, arrange: race =>
             race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
-        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
 
         race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
         race.Settle();
 
         Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
         Assert.Equal(granted ? storedNitros : storedNitros - 1, race.Storage.GetAvailableCards().Count);
-        Assert.Equal(granted, slides.Slides.Contains("+1 CARD"));
+        race.Session.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the slides to end");
+        Assert.Equal(granted, slides.AbilityText.Value == "+1 CARD");
     }
 
     [Fact]
@@ -224,7 +225,7 @@ public sealed class PlayerCardPlayTests
         race.Settle();
 
         Assert.Equal(debt, enemy.GetSpeedDecreaseValue());
-        Assert.True(enemy.EffectCanvas!.IsHandbrakeShown);
+        Assert.True(enemy.EffectCanvas!.HandbrakeShortImage.SceneObject.ActiveSelf);
         Assert.Empty(race.Storage.GetAvailableCards());
         race.Session.Tap(race.Session.Screen.EndTurnButton);
         if (race.Session.TryGetView<ConfirmPanelViewModel>(out _, out var question))

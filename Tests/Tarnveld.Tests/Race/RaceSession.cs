@@ -10,10 +10,12 @@ using Tarnveld.Core;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
+using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
+using Tarnveld.Tutorials;
 
 namespace Tarnveld.Tests.Race;
 
@@ -41,6 +43,8 @@ internal sealed class RaceSession : IDisposable
 
     public Camera Camera => Root("RaceCamera").GetComponent<Camera>()!;
 
+    public CoreTutorial Tutorial => Root("Race").GetComponent<CoreTutorial>()!;
+
     public CoreSceneStarter Starter => Root(nameof(CoreSceneStarter)).GetComponent<CoreSceneStarter>()!;
 
     public DiContainer Services => Host.ApplicationContext.Container;
@@ -59,20 +63,38 @@ internal sealed class RaceSession : IDisposable
         },
         Sdks.AppMetrica.AppMetricaClient.FileName);
 
-    /// <summary>The game as the App boots it, with its store on disk.</summary>
-    public static RaceSession BootApp() => new(new BootedGame(), content: null);
+    /// <summary>
+    /// The game as the App boots it, with its store on disk, in a fresh data folder unless one is given (to launch
+    /// again over old saves). A launch without the race tutorial done leads into the first race; with
+    /// <paramref name="tutorialCompleted"/> the flag is stored once that race is loaded and before it starts, so the
+    /// first race is played as by a player who has done the tutorial.
+    /// </summary>
+    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null)
+    {
+        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath }), content: null);
+        if (tutorialCompleted)
+            session.Services.Resolve<IProgressService>().BoolValuesDictionary.SetValue(ProgressKeys.RaceTutorialCompleted, true);
+        return session;
+    }
 
     /// <summary>
     /// The game's services and race scene on a copy of the shipped content; <paramref name="addContent"/> writes
     /// files into it first, <paramref name="configure"/> configures the race once the services run; the store
-    /// holds what <paramref name="storedBeforeBoot"/> puts in it, as an earlier session would have left it.
+    /// holds what <paramref name="storedBeforeBoot"/> puts in it, as an earlier session would have left it, and
+    /// the race tutorial done unless told otherwise.
     /// </summary>
-    public static RaceSession BootRace(Action<ContentFolder> addContent, Action<DiContainer> configure, Action<Engine.Storage.MemoryPreferenceStore>? storedBeforeBoot = null)
+    public static RaceSession BootRace(
+        Action<ContentFolder> addContent,
+        Action<DiContainer> configure,
+        Action<Engine.Storage.MemoryPreferenceStore>? storedBeforeBoot = null,
+        bool tutorialCompleted = true)
     {
         var content = new ContentFolder();
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content.Root);
         addContent(content);
         var store = new Engine.Storage.MemoryPreferenceStore();
+        if (tutorialCompleted)
+            store.SetInt(ProgressKeys.RaceTutorialCompleted, 1);
         storedBeforeBoot?.Invoke(store);
         var game = new HeadlessHost(store: store, contentRoot: content.Root, applicationName: TarnveldApp.Title);
         // As in the booted game: no consent form and no ad that fills, so nothing covers the race.
@@ -141,6 +163,10 @@ internal sealed class RaceSession : IDisposable
     }
 
     public void Tap(UIView view, string path) => _game.Tap(view, path);
+
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to) => _game.Drag(from, to, moveFrames: 8);
+
+    public void TapAt(System.Numerics.Vector2 point) => _game.Tap(point);
 
     public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
 

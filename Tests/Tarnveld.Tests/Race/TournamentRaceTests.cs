@@ -129,14 +129,16 @@ public sealed class TournamentRaceTests
         using var race = RaceSession.BootApp();
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
-        var info = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
+        var info = race.Host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find("CarInfo")!.SceneObject.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
+        var car = loop.AllCars[2];
         Assert.Equal(TrackClickMode.None, loop.ClickMode);
 
         race.TapCell(loop.AllCars[2].CarView.CurrentCell!);
 
-        Assert.True(info.IsOpen);
-        Assert.Same(loop.AllCars[2], info.Car);
-        Assert.Equal(3, info.Place);
+        Assert.True(info.SceneObject.ActiveSelf);
+        Assert.Same(car.CarView.Transform, info.Target);
+        Assert.Equal("#3", info.PlaceText.Value);
+        Assert.Equal(car.RacerName, info.CarName.Value);
         Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
     }
 

@@ -82,9 +82,9 @@ public sealed class TurnRulesTests
         Assert.Equal(0, loop.TurnsLeft.CurrentValue);
         Assert.Equal(0, loop.Player.TotalBonusTurns);
         Assert.Null(sign.GetItem());
-        Assert.True(loop.Player.EffectCanvas!.IsStopShown);
+        Assert.True(loop.Player.EffectCanvas!.StopImage.SceneObject.ActiveSelf);
         race.Host.Step(90);
-        Assert.False(loop.Player.EffectCanvas.IsStopShown);
+        Assert.False(loop.Player.EffectCanvas.StopImage.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -120,11 +120,13 @@ public sealed class TurnRulesTests
     {
         using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.StartSpeedBonus = 2);
 
-        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
         Assert.Equal(Speed + 2, race.Loop.TurnsLeft.CurrentValue);
         Assert.Equal(2, race.Loop.Player!.TotalBonusTurns);
         Assert.Equal(0, race.Loop.Player.StartSpeedBonus);
-        Assert.Equal(["+1 SPEED"], slides.Slides);
+        Assert.True(race.Host.StepUntil(() => slides.AbilityTransform.SceneObject.ActiveSelf, 90));
+        Assert.Equal("+1 SPEED", slides.AbilityText.Value);
+        Assert.Equal(0, slides.PendingCount);
         Assert.Contains(race.Loop.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
     }
 
@@ -210,7 +212,7 @@ public sealed class TurnRulesTests
         var sign = loop.GetTargetCell(1, 2);
         loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
-        var slides = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<MapAnimationEffect>()!;
+        var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
         var moves = new List<int>();
         using var watch = loop.TurnsLeft.Subscribe(moves.Add);
 
@@ -224,7 +226,8 @@ public sealed class TurnRulesTests
         Assert.Null(sign.GetItem());
         Assert.Equal(0, moves[^1]);
         Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
-        Assert.Equal("+1 CARD", slides.Slides[^1]);
+        race.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the slides to end");
+        Assert.Equal("+1 CARD", slides.AbilityText.Value);
     }
 
     [Fact]

@@ -22,11 +22,17 @@ public sealed class RaceWindowTests
         var options = window.Options;
         TarnveldApp.Boot(host);
         GameLoop? loop = null;
+        // A new player's launch leads into the first race; once it is loaded it is played as without the tutorial.
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.FindRoot(nameof(GameLoop)) != null, 1200));
+        host.ApplicationContext.Container.Resolve<Quillmoor.Services.IProgressService>().BoolValuesDictionary.SetValue(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, true);
         Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
         var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
         var start = ((Engine.UI.RectTransform)screen.StartButton.Transform).WorldRect;
         host.Input.InjectTap(new System.Numerics.Vector2(start.Left + start.Width / 2f, start.Top + start.Height / 2f));
         Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
+        // A charge or bonus slide of the turn's start crosses the track: the cells are read once it has passed.
+        var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+        Assert.True(host.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, 300));
         host.Step(10);
 
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);

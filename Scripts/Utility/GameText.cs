@@ -1,0 +1,22 @@
+using Engine.UI;
+using Color = Engine.Rendering.Color;
+
+namespace Tarnveld.Utility;
+
+/// <summary>The game's labels: bold, centred, covering their parent and letting taps through.</summary>
+public static class GameText
+{
+    public static Text Bold(RectTransform parent, string name, string value, float size, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var text = UIObject.Create<Text>(name, parent);
+        text.RectTransform.StretchToParent();
+        text.Value = value;
+        text.Font = Fonts.Bold(text.SceneObject.World);
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,223 @@
+using Engine.Input;
+using Engine.UI;
+using Quillmoor.Services;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Debug;
+using Tarnveld.Data;
+using Tarnveld.Services;
+using Tarnveld.Starters;
+using Tarnveld.Tests.Core;
+
+namespace Tarnveld.Tests.Race;
+
+/// <summary>The race developer panel of a development build, used by taps on its controls.</summary>
+[Collection(RaceSharedStateCollection.Name)]
+public sealed class CoreDebugPanelTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Place_button_i_finishes_the_race_with_the_player_at_place_index_i(int place)
+    {
+        using var race = StartRace();
+        var view = OpenPanel(race);
+
+        race.Tap(view, CoreDebugTemplates.PlacePathPrefix + place);
+
+        var player = race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        Assert.Equal(place + 1, player.Place);
+        Assert.Equal([1, 2, 3, 4], race.Completion.Results.Select(row => row.Place));
+    }
+
+    [Fact]
+    public void The_win_button_finishes_the_race_and_restart_reloads_it()
+    {
+        using (var race = StartRace())
+        {
+            var view = OpenPanel(race);
+            race.Tap(view, CoreDebugTemplates.WinPath);
+            Assert.True(race.Completion.IsGameFinished);
+        }
+
+        using var again = StartRace();
+        var first = again.Loop;
+        again.Tap(OpenPanel(again), CoreDebugTemplates.RestartPath);
+        again.StepUntil(() => again.SceneName == "Core" && !ReferenceEquals(TryLoop(again), first) && TryLoop(again) != null);
+        again.StepUntilState(CoreGameState.PlayerPrep);
+        Assert.False(again.Completion.IsGameFinished);
+    }
+
+    [Fact]
+    public void Replay_takes_the_shown_seed_again_and_seed_text_without_digits_replays_seed_0()
+    {
+        using var race = StartRace();
+        var seed = race.Loop.GetSeed();
+        var view = OpenPanel(race);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, CoreDebugPanel.SeedFormat, seed), view.Transform.Find("Panel/SeedText/Label")!.GetComponent<Text>()!.Value);
+
+        race.Tap(view, CoreDebugTemplates.ReplayPath);
+        var replayed = WaitForNewRace(race, view);
+        Assert.Equal(seed, replayed.GetSeed());
+
+        var next = OpenPanel(race);
+        race.Tap(next, "Panel/SeedInput");
+        race.Host.Input.InjectText("no digits");
+        race.Host.Input.InjectKey(TextKey.Enter);
+        race.Host.Step(2);
+        Assert.Equal(0, WaitForNewRace(race, next).GetSeed());
+    }
+
+    [Theory]
+    [InlineData("42", 42)]
+    [InlineData(" -7 ", -7)]
+    [InlineData("99999999999999999999", int.MaxValue)]
+    [InlineData("-99999999999999999999", int.MinValue)]
+    [InlineData("12.5", 0)]
+    [InlineData("", 0)]
+    public void Seed_text_is_read_as_a_whole_number_held_to_the_32_bit_range(string text, int seed) =>
+        Assert.Equal(seed, CoreDebugPanel.ParseSeed(text));
+
+    [Fact]
+    public void Adding_a_card_puts_one_in_the_hand_and_one_in_the_store_none_adds_nothing_and_remove_all_empties_both()
+    {
+        using var race = StartRace();
+        var view = OpenPanel(race);
+        var power = view.Transform.Find("Panel/CardPower")!.GetComponent<Dropdown>()!;
+        var rarity = view.Transform.Find("Panel/CardRarity")!.GetComponent<Dropdown>()!;
+        var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        var stored = race.Services.Resolve<ICardStorageService>();
+        var handBefore = hand.GetCardViews().Count;
+        var storedBefore = stored.GetAvailableCards().Count;
+
+        power.Value = Array.IndexOf(Enum.GetValues<CardPower>(), CardPower.Handbrake);
+        rarity.Value = Array.IndexOf(Enum.GetValues<CardRarity>(), CardRarity.Rare);
+        race.Tap(view, CoreDebugTemplates.AddCardPath);
+        Assert.Equal(handBefore + 1, hand.GetCardViews().Count);
+        Assert.Equal(storedBefore + 1, stored.GetAvailableCards().Count);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), (hand.GetCardViews()[^1].Power, hand.GetCardViews()[^1].Rareness));
+
+        power.Value = Array.IndexOf(Enum.GetValues<CardPower>(), CardPower.None);
+        race.Tap(view, CoreDebugTemplates.AddCardPath);
+        Assert.Equal(handBefore + 1, hand.GetCardViews().Count);
+
+        race.Tap(view, CoreDebugTemplates.ClearCardsPath);
+        race.Host.Step(2);
+        Assert.Empty(hand.GetCardViews());
+        Assert.Empty(stored.GetAvailableCards());
+        Assert.Empty(race.Loop.Player!.CardStorage.Cards);
+    }
+
+    [Fact]
+    public void Camera_fields_set_the_race_camera_live_and_the_slider_sets_the_render_scale()
+    {
+        using var race = StartRace();
+        var view = OpenPanel(race);
+        var camera = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>();
+        var fields = view.Transform.Find("Panel")!;
+
+        Field(fields, "DragSpeed").Text = "2.5";
+        Field(fields, "Damping").Text = "7";
+        Field(fields, "Lerp").Text = "0.25";
+        Field(fields, "Follow").Text = "4";
+        Field(fields, "Follow").Text = "fast";
+        Assert.Equal((2.5f, 7f, 0.25f, 4f), (camera.GetDragSpeed(), camera.GetDampingSpeed(), camera.GetLerpSpeed(), camera.GetFollowSpeed()));
+        Field(fields, "Offset").Text = "3";
+        Assert.Equal(3f, camera.GetOffset());
+
+        fields.Find("RenderScale")!.GetComponent<Slider>()!.Value = 0.5f;
+        Assert.Equal(0.5f, race.Host.Rendering.RenderScale);
+        Assert.Equal("Render scale: 0.50", fields.Find("RenderScaleText/Label")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_tutorial_button_shows_while_the_tutorial_is_due_stores_it_done_and_finishes_the_race()
+    {
+        using (var done = StartRace())
+            Assert.False(OpenPanel(done).Transform.Find(CoreDebugTemplates.CompleteTutorialPath)!.SceneObject.ActiveSelf);
+
+        using var race = RaceSession.BootApp(tutorialCompleted: false);
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var view = OpenPanel(race);
+
+        race.Tap(view, CoreDebugTemplates.CompleteTutorialPath);
+
+        Assert.Equal(1, race.StoredInt(ProgressKeys.RaceTutorialCompleted));
+        Assert.Equal(1, race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId).Place);
+    }
+
+    [Fact]
+    public void A_race_of_a_release_build_opens_no_developer_panel()
+    {
+        int[][] track = [[0, 0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.PlayerAlone(lane: 0, speed: 2));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        race.Host.Step(30);
+
+        Assert.False(race.Host.Application.IsDevelopmentBuild);
+        Assert.False(race.TryGetView<CoreDebugViewModel>(out _, out _));
+    }
+
+    [Fact]
+    public void The_enemy_label_counts_its_cards_refreshes_when_one_is_spent_and_zooms_into_its_stats_view()
+    {
+        using var race = StartRace();
+        var services = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container;
+        var enemy = race.Loop.AllCars.First(car => !car.IsPlayer);
+        enemy.CardStorage.ClearCards();
+        enemy.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 2);
+        var label = DebugEnemyTemplates.CreateCanvas(race.Screen.GameCanvas.RectTransform);
+        label.Configure(services.Resolve<IUIService>(), services.Resolve<IUIViewProvider>(), services.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>(), enemy);
+        race.Host.Step(2);
+        var charge = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Charge: {0}%", enemy.ChargePercent * 100f);
+        Assert.Equal($"Speed: {enemy.CarMoveSpeed}\n{charge}\nNitro: 2\nStop: 0\nOvertake: 0\nHandbrake: 0", label.StatsText.Value);
+
+        race.Tap(label.ZoomButton);
+        race.StepUntil(() => race.TryGetView<DebugEnemyStatsViewModel>(out _, out _));
+        race.TryGetView<DebugEnemyStatsViewModel>(out var model, out var view);
+        var stats = (DebugEnemyStatsView)view;
+        Assert.Same(enemy, model.CarConfig);
+        Assert.StartsWith($"Car ID: {enemy.Id}\nSpeed: {enemy.CarMoveSpeed}", stats.Text.Value);
+
+        enemy.CardStorage.SpendCard(CardPower.Nitro);
+        Assert.Contains("Nitro: 1", label.StatsText.Value);
+        Assert.Contains("Nitro: 1", stats.Text.Value);
+
+        race.Tap(view, DebugEnemyTemplates.ClosePath);
+        race.StepUntil(() => !race.TryGetView<DebugEnemyStatsViewModel>(out _, out _), awaited: "the stats view to close");
+    }
+
+    private static RaceSession StartRace()
+    {
+        var race = RaceSession.BootApp();
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        return race;
+    }
+
+    private static CoreDebugView OpenPanel(RaceSession race)
+    {
+        race.StepUntil(() => race.TryGetView<CoreDebugViewModel>(out _, out _));
+        race.TryGetView<CoreDebugViewModel>(out _, out var view);
+        var debug = (CoreDebugView)view;
+        race.Tap(debug.OpenButton);
+        Assert.True(debug.Transform.Find(CoreDebugTemplates.PanelPath)!.SceneObject.ActiveSelf);
+        return debug;
+    }
+
+    private static InputField Field(Engine.Scenes.Transform panel, string name) => panel.Find(name)!.GetComponent<InputField>()!;
+
+    private static GameLoop? TryLoop(RaceSession race) =>
+        race.Host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>();
+
+    // The panel closes before the reload; the next race has a panel of its own.
+    private static GameLoop WaitForNewRace(RaceSession race, CoreDebugView oldView)
+    {
+        var old = TryLoop(race);
+        race.StepUntil(() => TryLoop(race) is { } loop && !ReferenceEquals(loop, old), awaited: "the race to load again");
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        Assert.True(oldView.IsDestroyed || !oldView.SceneObject.ActiveInHierarchy);
+        return race.Loop;
+    }
+}
