@@ -13,6 +13,7 @@ using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
+using Tarnveld.Tutorials;
 
 namespace TestSupport;
 
@@ -345,6 +346,8 @@ public sealed class TestPlayer : IDisposable
         var screen = Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>();
         if (screen == null || !screen.GameCanvasGroup.BlocksRaycasts)
             return false;
+        if (TryFollowTutorial(loop))
+            return true;
         if (CanPress(screen.StartButton))
         {
             Press(screen.StartButton);
@@ -426,6 +429,69 @@ public sealed class TestPlayer : IDisposable
         }
 
         return IsOnScreen(cell);
+    }
+
+    // The race tutorial marks what to press (a button with its trigger, a cell under its arrow) or names what to drag
+    // (the pack, then a handbrake, then a nitro, each to the middle of the track); the player does just that.
+    private bool TryFollowTutorial(GameLoop loop)
+    {
+        var tutorial = Game.ActiveScene.FindRoot("Race")?.GetComponent<CoreTutorial>();
+        if (tutorial == null || !tutorial.IsTutorialActive())
+            return false;
+        foreach (var root in Game.ActiveScene.RootObjects)
+        {
+            foreach (var trigger in root.GetComponentsInChildren<TutorialTrigger>())
+            {
+                if (!IsHitAtItsMiddle(trigger.Transform))
+                    continue;
+                Remember($"the tutorial's mark {trigger.SceneObject.Name}");
+                Click(HostSteps.Centre((RectTransform)trigger.Transform));
+                Game.Step(5);
+                return true;
+            }
+        }
+
+        // Its words stay up after their step; they ask for something only in the player's turn.
+        var text = loop.ActiveGameState.Value == CoreGameState.PlayerTurn && tutorial.CharacterParent.SceneObject.ActiveInHierarchy ? tutorial.CharacterText.Value : "";
+        if (text == CoreTutorial.DropPackText && Game.ActiveScene.FindRoot("Race")?.GetComponent<PackZone>()?.GetAvailableZoneObject() is { } slot
+            && IsHitAtItsMiddle(slot.Pack.Transform))
+        {
+            Remember("the tutorial's pack");
+            Game.Drag(HostSteps.Centre((RectTransform)slot.Pack.Transform), tutorial.CenterPos with { X = tutorial.CenterPos.X * 0.5f }, DragFrames);
+            Game.Step(20);
+            return true;
+        }
+
+        var power = text == CoreTutorial.DropHandbrakeText ? CardPower.Handbrake : text == CoreTutorial.DropNitroText ? CardPower.Nitro : (CardPower?)null;
+        if (power is { } named && Hand?.GetCardView(named) is { IsInteractive: true } card && IsHitAtItsMiddle(card.Transform))
+        {
+            Drag(card, tutorial.CenterPos);
+            Game.Step(20);
+            return true;
+        }
+
+        if (text == CoreTutorial.SelectEnemyText && loop.ClickMode == TrackClickMode.UseHandbrake)
+        {
+            Game.Step(30);
+            Click(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+            Game.Step(10);
+            return true;
+        }
+
+        if (tutorial.WorldArrow.SceneObject.ActiveInHierarchy && loop.ClickMode == TrackClickMode.MovePlayer)
+        {
+            var arrow = tutorial.WorldArrow.Position;
+            var under = loop.Pathfinder.GetAllCells().MinBy(cell => Vector3.Distance(cell.Transform.Position, arrow with { Y = cell.Transform.Position.Y }))!;
+            if (!under.IsHighlightVisible)
+                return false;
+            _turnsWithoutDrive = 0;
+            Click(under);
+            Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+                ActTimeoutSeconds, "the tutorial's drive to end");
+            return true;
+        }
+
+        return false;
     }
 
     // Boxed in with nothing lit turn after turn, a person leaves the race through its settings.

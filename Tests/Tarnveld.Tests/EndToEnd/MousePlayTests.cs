@@ -12,7 +12,7 @@ namespace Tarnveld.Tests.EndToEnd;
 public sealed class MousePlayTests
 {
     [Fact]
-    public void A_first_launch_race_is_played_to_its_finish_by_mouse_alone_and_its_result_is_stored()
+    public void The_first_launch_race_tutorial_is_played_to_its_finish_by_mouse_alone_and_its_result_is_stored()
     {
         using var capture = Log.Capture();
         using var player = new TestPlayer();
@@ -25,6 +25,7 @@ public sealed class MousePlayTests
         Assert.Equal(1, tournament.Progress);
         Assert.InRange(Assert.Single(tournament.PlayerResults), 1, 4);
         Assert.True(player.Game.ReadStored(CurrencyKeys.SoftCurrencyKey).GetInt32() > 0);
+        Assert.Equal(1, player.Game.ReadStored(ProgressKeys.RaceTutorialCompleted).GetInt32());
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 
