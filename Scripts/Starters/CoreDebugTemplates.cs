@@ -7,7 +7,7 @@ using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Starters;
 
-/// <summary>The race developer view: a small "DEV" button at the top right that opens a panel of cheats over the race.</summary>
+/// <summary>The race developer view: a small "DEV" button on the left, below the pack slots, that opens a panel of cheats over the race.</summary>
 public static class CoreDebugTemplates
 {
     public const string OpenButtonPath = "Open";
@@ -40,7 +40,7 @@ public static class CoreDebugTemplates
     {
         var root = UIObject.Create(nameof(CoreDebugView));
         root.StretchToParent();
-        var open = AddButton(root, OpenButtonPath, "DEV", GamePalette.Navy, new Vector2(1f, 0f), new Vector2(-160f, 330f), 130f);
+        var open = AddButton(root, OpenButtonPath, "DEV", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(105f, 1040f), 130f);
 
         var panel = UIObject.Create<Image>(PanelPath, root);
         panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(0.5f, 0f);

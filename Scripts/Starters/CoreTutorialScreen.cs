@@ -28,7 +28,8 @@ public static class CoreTutorialScreen
     private const float ArrowBobSeconds = 0.6f;
     private const float ArrowBobHeight = 0.3f;
     private const int FinishPauseMilliseconds = 500;
-    private static readonly Vector2 PanelAnchor = new(0.5f, 0.805f);
+    // High on the screen, clear of the buttons, cards and pack slots the steps point at.
+    private static readonly Vector2 PanelAnchor = new(0.5f, 0.2f);
     private static readonly Vector2 PanelSize = new(1000f, 200f);
     private static readonly Vector2 FingerOffset = new(110f, 75f);
     private static readonly Vector2 CenterPos = new(ReferenceWidth * 0.5f, ReferenceHeight * 0.45f);
