@@ -129,9 +129,17 @@ public static class CoreCardsScreen
         empty.RectTransform.StretchToParent();
         empty.Color = Hollow;
         empty.CornerRadius = 22f;
-        empty.RaycastTarget = false;
+        var buy = empty.SceneObject.AddComponent<Button>();
+        buy.TargetGraphic = empty;
         var emptyLabel = CoreScene.AddText(empty.RectTransform, "Label", kind.ToString().ToUpperInvariant(), 22f, Color.White.WithAlpha(0.55f));
-        emptyLabel.RectTransform.StretchToParent();
+        CoreScene.Place(emptyLabel.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(SlotSize, 36f));
+        var plus = UIObject.Create<Image>("Plus", empty.RectTransform);
+        CoreScene.Place(plus.RectTransform, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(56f, 56f));
+        plus.Color = GamePalette.Orange;
+        plus.CornerRadius = 28f;
+        plus.RaycastTarget = false;
+        var plusGlyph = CoreScene.AddText(plus.RectTransform, "Glyph", "+", 44f, Color.White);
+        plusGlyph.RectTransform.StretchToParent();
         var next = UIObject.Create<Image>("NextPack", slot);
         next.RectTransform.StretchToParent();
         next.Color = color;
@@ -155,7 +163,7 @@ public static class CoreCardsScreen
         var count = CoreScene.AddText(counterParent.RectTransform, "Value", "0", 32f, Color.White);
         count.RectTransform.StretchToParent();
         return slot.SceneObject.AddComponent(new PackZoneObject(
-            empty.SceneObject, pack, draggable, count, counterParent.RectTransform, next, color, DisabledPack));
+            empty.SceneObject, pack, buy, draggable, count, counterParent.RectTransform, next, color, DisabledPack));
     }
 
     // The card's texts shrink to their box: titles and descriptions differ in length by power.

@@ -557,6 +557,10 @@ public sealed class TestPlayer : IDisposable
         var options = Game.Host.Options;
         if (point.X < 0 || point.Y < 0 || point.X >= options.ReferenceWidth || point.Y >= options.ReferenceHeight)
             return false;
+
+        // A cell under a slot or a button of the screen is hidden from the player's tap.
+        if (EventSystem.For(Game.Host).IsPointerOverUI(point))
+            return false;
         var collider = cell.SceneObject.GetComponent<BoxCollider>();
         return collider == null || collider.Raycast(Camera.ScreenPointToRay(point), out _, float.PositiveInfinity);
     }

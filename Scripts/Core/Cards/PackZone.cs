@@ -11,6 +11,7 @@ using Quillmoor.Utility;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Events;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Tutorials;
 
@@ -41,12 +42,15 @@ public sealed class PackZone : Behaviour
     private CoreTutorial? _coreTutorial;
     private CardZone? _cardZone;
     private ICardStorageService? _cardStorageService;
+    private IUIService? _uiService;
+    private IUIViewProvider? _uiViewProvider;
     private GameLoop? _gameLoop;
     private CoreHints? _coreHints;
     private IGameDataService? _gameDataService;
     private IAudioService? _audioService;
     private PacksCollectionSO? _packCollectionConfig;
     private CoreHintsConfigSO? _hintsConfig;
+    private bool _isBlocked;
     private bool _subscribed;
     private int _maxCopiesPerPower;
     private int _cardCountInBooster;
@@ -77,6 +81,8 @@ public sealed class PackZone : Behaviour
         CoreTutorial coreTutorial,
         CardZone cardZone,
         ICardStorageService cardStorageService,
+        IUIService uiService,
+        IUIViewProvider uiViewProvider,
         IConfigProvider configProvider,
         GameLoop gameLoop,
         CoreHints coreHints,
@@ -87,6 +93,8 @@ public sealed class PackZone : Behaviour
         _coreTutorial = coreTutorial;
         _cardZone = cardZone;
         _cardStorageService = cardStorageService;
+        _uiService = uiService;
+        _uiViewProvider = uiViewProvider;
         _gameLoop = gameLoop;
         _coreHints = coreHints;
         _gameDataService = gameDataService;
@@ -122,6 +130,7 @@ public sealed class PackZone : Behaviour
                 hand,
                 storage.GetAvailablePacks(kind),
                 _cardCountInBooster,
+                () => BuyCallback(slotKind),
                 () => OpenPack(slotKind),
                 ShowHint,
                 OnDragFalse,
@@ -192,6 +201,7 @@ public sealed class PackZone : Behaviour
 
     public void SetBlockedState(bool value)
     {
+        _isBlocked = value;
         foreach (var kind in Kinds)
             GetSlot(kind).SetBlockState(value);
     }
@@ -210,6 +220,44 @@ public sealed class PackZone : Behaviour
     }
 
     public int GetPackUsedCount(CardBoosterType cardBoosterType) => _usedPacks.GetValueOrDefault(cardBoosterType);
+
+    /// <summary>
+    /// An empty slot's buy button: the in-race offer with the compact currency bar over it. One pack bought flies in
+    /// from the centre, the ad's three from left, centre and right; too few coins lead on to the currency shop.
+    /// </summary>
+    public void BuyCallback(CardBoosterType kind)
+    {
+        if (_isBlocked)
+        {
+            ShowHint();
+            return;
+        }
+
+        var ui = _uiService ?? throw NotInjected();
+        var views = _uiViewProvider ?? throw NotInjected();
+        var offer = new CardPurchaseOfferViewModel(
+            kind,
+            () => EarnCardPack(kind, Vector2.Zero).Forget(),
+            () =>
+            {
+                EarnCardPack(CardBoosterType.Bronze, LeftPackPosition).Forget();
+                EarnCardPack(CardBoosterType.Silver, CenterPackPosition).Forget();
+                EarnCardPack(CardBoosterType.Gold, RightPackPosition).Forget();
+            },
+            () =>
+            {
+                ui.TryCloseViewAsync<CardPurchaseOfferViewModel>().Forget();
+                ShopWindows.OpenAddCurrency(ui, views);
+            });
+        var bar = new TopSimpleCurrencyViewModel(() =>
+        {
+            ui.TryCloseViewAsync<CardPurchaseOfferViewModel>().Forget();
+            ui.TryCloseViewAsync<TopSimpleCurrencyViewModel>().Forget();
+        });
+        ui.OpenViewAsync(views.TryGetViewObject<CardPurchaseOfferView>(), offer, CancellationToken.None).Forget();
+        ui.OpenViewAsync(views.TryGetViewObject<TopSimpleCurrencyView>(), bar, CancellationToken.None).Forget();
+        Audio.PlaySoundOneShot(AudioId.CorePeripheralClick);
+    }
 
     public void ShowHint()
     {

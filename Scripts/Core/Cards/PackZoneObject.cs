@@ -20,6 +20,7 @@ public sealed class PackZoneObject : Behaviour
 
     private readonly SceneObject _emptyObject;
     private readonly Image _packImage;
+    private readonly Button _buyButton;
     private readonly DraggablePack _activeObject;
     private readonly Text _counterText;
     private readonly RectTransform _counterParent;
@@ -29,16 +30,19 @@ public sealed class PackZoneObject : Behaviour
     private int _packsCount;
     private CardZone? _cardZone;
     private int _totalAttempts;
+    private Action? _buyCallback;
     private Action? _openCallback;
     private Action? _blockedCallback;
     private Action? _onDragFalse;
     private Image? _dropZone;
     private bool _isBlocked;
 
+    /// <param name="buyButton">Part of the empty look: an empty slot offers a pack of its kind for sale.</param>
     /// <param name="tempImage">A still picture of the next pack, shown under a dragged one while more wait.</param>
     public PackZoneObject(
         SceneObject emptyObject,
         Image packImage,
+        Button buyButton,
         DraggablePack activeObject,
         Text counterText,
         RectTransform counterParent,
@@ -48,6 +52,7 @@ public sealed class PackZoneObject : Behaviour
     {
         _emptyObject = emptyObject;
         _packImage = packImage;
+        _buyButton = buyButton;
         _activeObject = activeObject;
         _counterText = counterText;
         _counterParent = counterParent;
@@ -60,12 +65,15 @@ public sealed class PackZoneObject : Behaviour
 
     public DraggablePack Pack => _activeObject;
 
+    public Button BuyButton => _buyButton;
+
     public bool IsEmptyShown => _emptyObject.ActiveSelf;
 
     public void Configure(
         CardZone cardZone,
         int packsCount,
         int totalAttempts,
+        Action buyCallback,
         Action openCallback,
         Action blockedCallback,
         Action onDragFalse,
@@ -75,6 +83,9 @@ public sealed class PackZoneObject : Behaviour
         ArgumentNullException.ThrowIfNull(cardZone);
         _cardZone = cardZone;
         _totalAttempts = totalAttempts;
+        if (_buyCallback == null)
+            _buyButton.OnClick.AddListener(Buy);
+        _buyCallback = buyCallback;
         _openCallback = openCallback;
         _blockedCallback = blockedCallback;
         _onDragFalse = onDragFalse;
@@ -130,6 +141,8 @@ public sealed class PackZoneObject : Behaviour
         await flight.AwaitCompletionAsync();
         copy.SceneObject.Destroy();
     }
+
+    private void Buy() => _buyCallback?.Invoke();
 
     private void DragStart()
     {

@@ -204,7 +204,7 @@ public sealed class EnemyCardUseHelper
     private Task ShowBanner(Transform target, CardPower power, CarRuntimeConfig car)
     {
         var title = _cardsCollectionConfig?.GetCardConfig(power)?.CardTitle ?? power.ToString();
-        return _textEffectHelper.ShowBanner(target, title, car.CardStorage.PeekCard(power).Rarity);
+        return _textEffectHelper.ShowVisualEffect(target, title, car.CardStorage.PeekCard(power).Rarity).AwaitCompletionAsync();
     }
 
     private IAudioService Audio => _audioService ?? throw new InvalidOperationException("The enemies' card play has not been injected");

@@ -18,8 +18,8 @@ public sealed class TextEffectHelper
 
     public void ShowChargeEffect(Transform target) => _mapAnimationEffect.PlayCharge(target);
 
-    /// <summary>A played card's banner over its target; completes when the slide running after it was queued has ended.</summary>
-    public Task ShowBanner(Transform target, string title, CardRarity rarity) => _mapAnimationEffect.PlayBanner(target, title, rarity).AwaitCompletionAsync();
+    /// <summary>A played card's banner over its target, coloured by rarity; returns the slide running once it was queued.</summary>
+    public Tween ShowVisualEffect(Transform target, string text, CardRarity cardRarity) => _mapAnimationEffect.PlayBanner(target, text, cardRarity);
 
     public void ShowAbilityEffect(Transform target, string text)
     {

@@ -411,7 +411,7 @@ public sealed class PlayerCardUseHelper
     private void ShowBanner(Transform target, CardPower power, CardRarity rarity)
     {
         var title = _cardsCollectionConfig?.GetCardConfig(power)?.CardTitle ?? power.ToString();
-        _textEffectHelper.ShowBanner(target, title, rarity).Forget();
+        _textEffectHelper.ShowVisualEffect(target, title, rarity);
     }
 
     private void FlyParkedCard(Vector3 worldTarget)

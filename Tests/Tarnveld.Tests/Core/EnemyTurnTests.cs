@@ -66,6 +66,35 @@ public sealed class EnemyTurnTests
     }
 
     [Fact]
+    public async Task An_enemys_nitro_holds_its_turn_until_the_banner_has_run_and_the_moves_come_at_once()
+    {
+        using var world = new RaceWorld();
+        var track = world.Track("C . . . . . . .", ". . . . . . C .");
+        var car = Enemy(track.Cell(0, 0).GetCarOnCell()!, speed: 2, charge: 0f);
+        var leader = Enemy(track.Cell(1, 6).GetCarOnCell()!, speed: 2, charge: 0f);
+        car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Rare, 1);
+        var slides = HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car, leader], null, new Random(1)), [car, leader], new TextEffectHelper(slides),
+            TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
+        var audio = new RecordingAudioService();
+        cards.Init(new ConfigProvider(new ConfigProviderSettings([])), audio);
+        var turns = new ReactiveProperty<int>(2);
+
+        var played = cards.TryUseCard(car, turns);
+
+        Assert.Equal(4, turns.Value);
+        Assert.True(slides.BannerTransform.SceneObject.ActiveSelf);
+        Assert.Equal(nameof(CardPower.Nitro), slides.EffectText.Value);
+        Assert.Equal(slides.RarityColors[CardRarity.Rare], slides.EffectText.Color);
+        world.Host.Step(25);
+        Assert.False(played.IsCompleted, "the turn goes on only once the banner has crossed");
+        Assert.True(world.Host.StepUntil(() => played.IsCompleted, 30), "the nitro never let its turn go on");
+        Assert.True(await played);
+        Assert.False(slides.BannerTransform.SceneObject.ActiveSelf);
+        Assert.Equal(0, car.CardStorage.GetTotalCardsCount());
+    }
+
+    [Fact]
     public void Each_car_spreads_its_start_cards_over_the_turns_it_needs_for_the_track()
     {
         using var world = new RaceWorld();

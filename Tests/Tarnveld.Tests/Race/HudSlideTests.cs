@@ -58,7 +58,7 @@ public sealed class HudSlideTests
         var car = new SceneObject("Car").Transform;
         var helper = new TextEffectHelper(effect);
 
-        var held = helper.ShowBanner(car, "NITRO", CardRarity.Legendary);
+        var held = helper.ShowVisualEffect(car, "NITRO", CardRarity.Legendary).AwaitCompletionAsync();
         var banner = effect.CurrentSlide;
         var running = effect.PlayCharge(car);
         helper.ShowAbilityEffect(car, "+1 SPEED");
@@ -95,7 +95,7 @@ public sealed class HudSlideTests
         var car = new SceneObject("Car").Transform;
         var begin = game.Time.Time;
 
-        var held = new TextEffectHelper(effect).ShowBanner(car, "STOP", CardRarity.Common);
+        var held = new TextEffectHelper(effect).ShowVisualEffect(car, "STOP", CardRarity.Common).AwaitCompletionAsync();
         game.Step((int)(SlideSeconds / Frame) - 2);
         Assert.False(held.IsCompleted);
         game.StepUntil(() => held.IsCompleted, 1, "the banner to complete");

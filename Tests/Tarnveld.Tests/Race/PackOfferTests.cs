@@ -112,6 +112,61 @@ public sealed class PackOfferTests
         Assert.Equal(before.Select(count => count + (rewarded ? 1 : 0)), kinds.Select(storage.GetAvailablePacks));
     }
 
+    [Fact]
+    public void An_empty_slots_buy_button_opens_the_offer_whose_soft_purchase_flies_a_pack_into_the_slot()
+    {
+        using var race = CardRace.Start(Track, 3, [], packs: [(CardBoosterType.Gold, 1)]);
+        SetSoft(race.Session, SilverPrice);
+        var silver = race.Packs.GetSlot(CardBoosterType.Silver);
+        Assert.False(race.Packs.GetSlot(CardBoosterType.Gold).BuyButton.SceneObject.ActiveInHierarchy, "a stocked slot offers no purchase");
+
+        race.Session.Tap(silver.BuyButton);
+        race.Session.Host.Step(15);
+
+        Assert.True(race.Session.TryGetView<CardPurchaseOfferViewModel>(out var offer, out var view));
+        Assert.Equal(CardBoosterType.Silver, offer.CardBoosterType);
+        Assert.True(race.Session.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the currency bar comes with the offer");
+        race.Session.Tap(view, CardPurchaseOfferTemplates.BuyButtonPath);
+        Assert.Equal(1, race.Storage.GetAvailablePacks(CardBoosterType.Silver));
+        race.Session.StepUntil(() => silver.PacksCount == 1, 5, "the bought pack in its slot");
+
+        Assert.Equal(0, race.Session.Services.Resolve<ICurrencyService>().GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey));
+        Assert.Equal(1, JsonPacks(race.Session, CardBoosterType.Silver));
+        Assert.False(silver.IsEmptyShown);
+        Assert.False(silver.BuyButton.SceneObject.ActiveInHierarchy);
+        Assert.False(race.Session.TryGetView<CardPurchaseOfferViewModel>(out _, out _));
+    }
+
+    [Fact]
+    public void An_empty_slots_purchase_short_of_coins_leads_on_to_the_currency_shop()
+    {
+        using var race = CardRace.Start(Track, 3, []);
+        SetSoft(race.Session, SilverPrice - 1);
+
+        race.Session.Tap(race.Packs.GetSlot(CardBoosterType.Silver).BuyButton);
+        race.Session.Host.Step(15);
+        Assert.True(race.Session.TryGetView<CardPurchaseOfferViewModel>(out _, out var view));
+        race.Session.Tap(view, CardPurchaseOfferTemplates.BuyButtonPath);
+        race.Session.Host.Step(20);
+
+        Assert.False(race.Session.TryGetView<CardPurchaseOfferViewModel>(out _, out _));
+        Assert.True(race.Session.TryGetView<AddCurrencyViewModel>(out _, out _), "the currency shop opens");
+        Assert.Equal(0, race.Storage.GetAvailablePacks(CardBoosterType.Silver));
+        Assert.Equal(SilverPrice - 1, race.Session.Services.Resolve<ICurrencyService>().GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey));
+    }
+
+    [Fact]
+    public void A_blocked_slots_buy_button_opens_no_offer()
+    {
+        using var race = CardRace.Start(Track, 3, []);
+        race.Packs.SetBlockedState(true);
+
+        race.Session.Tap(race.Packs.GetSlot(CardBoosterType.Bronze).BuyButton);
+        race.Session.Host.Step(15);
+
+        Assert.False(race.Session.TryGetView<CardPurchaseOfferViewModel>(out _, out _));
+    }
+
     private static RaceSession Boot(out ScriptedAds ads)
     {
         var scripted = new ScriptedAds();

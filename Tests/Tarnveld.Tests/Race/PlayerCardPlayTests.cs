@@ -43,6 +43,27 @@ public sealed class PlayerCardPlayTests
     }
 
     [Theory]
+    [InlineData(CardRarity.Common)]
+    [InlineData(CardRarity.Legendary)]
+    public void A_nitro_dropped_on_the_track_slides_its_title_across_in_its_raritys_colour(CardRarity rarity)
+    {
+        using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Nitro, rarity)]);
+        var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
+        var title = race.Session.Services.Resolve<Tarnveld.Services.IConfigProvider>().TryGetConfig<Tarnveld.Configs.CardCollectionConfigSO>()!
+            .GetCardConfig(CardPower.Nitro)!.CardTitle;
+        Assert.False(slides.BannerTransform.SceneObject.ActiveSelf);
+
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+
+        Assert.True(slides.BannerTransform.SceneObject.ActiveSelf, "the card banner slides in");
+        Assert.NotNull(slides.CurrentSlide);
+        Assert.Equal(title, slides.EffectText.Value);
+        Assert.Equal(slides.RarityColors[rarity], slides.EffectText.Color);
+        race.Session.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, awaited: "the banner to end");
+        Assert.False(slides.BannerTransform.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(3, false)]
     public void A_nitros_bonus_card_joins_the_hand_only_below_the_copy_limit(int storedNitros, bool granted)

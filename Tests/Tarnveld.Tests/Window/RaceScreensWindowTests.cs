@@ -45,7 +45,7 @@ public sealed class RaceScreensWindowTests
         marked[1].EffectCanvas!.ShowCharge(true);
         marked[2].EffectCanvas!.ShowCharge(true);
         var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
-        new TextEffectHelper(slides).ShowBanner(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary).Forget();
+        new TextEffectHelper(slides).ShowVisualEffect(cars[^1].CarView.Transform, "NITRO", CardRarity.Legendary);
         // The window's frames take real time: catch the banner as it drifts over the middle of the track.
         Assert.True(host.StepUntil(() => slides.BannerTransform.AnchoredPosition.X > 60f, maxFrames: 120), "the banner never reached the middle");
 
