@@ -1,3 +1,19 @@
 using BenchmarkDotNet.Running;
+using Engine.Logging;
+using TestSupport;
+
+if (args is ["soak", ..])
+{
+    var races = args.Length > 1 && int.TryParse(args[1], out var count) ? count : 1000;
+    var seed = args.Length > 2 && int.TryParse(args[2], out var given) ? given : 23;
+    Log.Filter = LogLevel.Error;
+    var soak = Soak.Run(races, seed, Console.WriteLine);
+    Console.WriteLine($"{soak.GivenUp} of the races were left through the settings, boxed in with nothing lit");
+    return soak.Exceptions == 0 && soak.ErrorLines.Count == 0 && soak.Leaks.Count == 0 ? 0 : 1;
+}
+
+if (args is [Tarnveld.Benchmarks.ColdStartChild.Command, var until, var dataPath])
+    return Tarnveld.Benchmarks.ColdStartChild.Run(until, dataPath);
 
 BenchmarkSwitcher.FromAssembly(typeof(Tarnveld.Benchmarks.HeadlessFrameBenchmark).Assembly).Run(args);
+return 0;

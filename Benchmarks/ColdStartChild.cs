@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.UI;
+using Engine.UI.Events;
+using Tarnveld.App;
+
+namespace Tarnveld.Benchmarks;
+
+/// <summary>
+/// The App's start in a process of its own, as <see cref="TarnveldApp.Run"/> makes it (window, audio, the boot),
+/// stepped frame by frame: it prints the seconds since the process started at its first drawn frame and, unless told
+/// to stop there, at the first frame in which a button of the screen takes a press, then the peak resident memory by
+/// then, and exits.
+/// </summary>
+public static class ColdStartChild
+{
+    public const string Command = "coldstart";
+    public const string FirstFrameLine = "first-frame";
+    public const string InteractiveLine = "interactive";
+    public const string PeakMemoryLine = "peak-rss-mb";
+
+    public static int Run(string until, string dataPath)
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var options = TarnveldApp.CreateOptions(["--data-dir", dataPath], writeLogFile: true);
+        var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
+        using var host = new GameHost(options, backend);
+        AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
+        TarnveldApp.Boot(host);
+        host.Step();
+        Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
+        if (until == FirstFrameLine)
+            return Leave();
+        var hits = new List<RaycastResult>();
+        while (!TakesAPress(host, hits))
+        {
+            if ((DateTime.UtcNow - started).TotalSeconds > 30)
+                return 1;
+            host.Step();
+        }
+
+        Console.WriteLine($"{InteractiveLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
+        return Leave();
+    }
+
+    // The measured start ends at the marker: the process leaves at once rather than spend the parent's clock closing.
+    private static int Leave()
+    {
+        Console.WriteLine($"{PeakMemoryLine} {PeakResidentMegabytes():0.0}");
+        Console.Out.Flush();
+        Environment.Exit(0);
+        return 0;
+    }
+
+    // The screen is interactive once the launch scene has given way and a button is what a press at its middle meets.
+    private static bool TakesAPress(GameHost host, List<RaycastResult> hits)
+    {
+        if (host.Scenes.IsLoading || host.Scenes.ActiveScene.Name == "Entry")
+            return false;
+        var events = EventSystem.For(host);
+        foreach (var root in host.Scenes.ActiveScene.RootObjects)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (!button.Interactable || button.Transform is not RectTransform rect)
+                    continue;
+                var box = rect.WorldRect;
+                events.RaycastAll(new System.Numerics.Vector2(box.Left + box.Width / 2f, box.Top + box.Height / 2f), hits);
+                for (var on = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; on != null; on = on.Parent)
+                {
+                    if (on == button.Transform)
+                        return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static double PeakResidentMegabytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return double.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+
+        return double.NaN;
+    }
+}

@@ -1,0 +1,572 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Events;
+using Quillmoor.Services;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Hud;
+using Tarnveld.Core.Track;
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Services.Popups;
+using Tarnveld.Starters;
+using Tarnveld.Tutorials;
+
+namespace TestSupport;
+
+/// <summary>
+/// Plays the App's game as a person would: it reads what the screen offers (the lit cells, the cards in the hand,
+/// the buttons of the open views) and acts only through injected presses, moves and releases, each aimed where the
+/// thing's own hit area takes it. Without a seed it drives to the furthest lit cell and plays no card; with one it
+/// picks cells and cards at random, the same way for the same seed. Unless told otherwise it boots over a fresh data
+/// folder whose remote settings file is there but empty.
+/// </summary>
+public sealed class TestPlayer : IDisposable
+{
+    /// <summary>Game seconds one race may last before the player gives up on it.</summary>
+    public const double RaceTimeoutSeconds = 600;
+
+    private const int DragFrames = 8;
+    private const double ActTimeoutSeconds = 60;
+    private const double CardChance = 0.35;
+    private const int MaxPans = 8;
+    private const int RecentActs = 12;
+    private const int StuckTurns = 3;
+    private const int PanFrames = 10;
+    private const int PanSettleFrames = 30;
+    private const float InitialPanCarry = 3f;
+
+    private readonly Random? _random;
+    private readonly List<RaycastResult> _hits = new(16);
+    private readonly Queue<string> _recent = new();
+    private int _turnsWithoutDrive;
+    private bool _broke;
+    private readonly HashSet<Button> _triedThisVisit = [];
+
+    public TestPlayer(BootOptions? options = null, int? seed = null)
+    {
+        // A launch that finds the remote settings, as a connected player's would: none fetched is logged as an error.
+        options ??= new BootOptions { RemoteConfigJson = "{}" };
+        Game = new BootedGame(options);
+        _random = seed is { } value ? new Random(value) : null;
+    }
+
+    public BootedGame Game { get; }
+
+    /// <summary>Races played to their end (finished or given up), counted when the race scene gives way to the next one.</summary>
+    public int RacesFinished { get; private set; }
+
+    /// <summary>Races left through the settings' exit after turns on end with nothing lit to drive to.</summary>
+    public int RacesGivenUp { get; private set; }
+
+    /// <summary>Taps and drags the player has made.</summary>
+    public int Actions { get; private set; }
+
+    /// <summary>Cards the player has let go over the track.</summary>
+    public int CardsDropped { get; private set; }
+
+    public bool InRace => FindLoop() != null;
+
+    /// <summary>The cells the screen lights as reachable for the player's car.</summary>
+    public List<TrackCellView> LitCells()
+    {
+        var cells = new List<TrackCellView>();
+        var loop = FindLoop();
+        if (loop == null)
+            return cells;
+        foreach (var lane in loop.TrackCellLists)
+        {
+            foreach (var cell in lane)
+            {
+                if (cell.IsHighlightVisible && cell.SceneObject.ActiveInHierarchy)
+                    cells.Add(cell);
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>The cells marked as targets of a held card.</summary>
+    public List<TrackCellView> MarkedCells()
+    {
+        var cells = new List<TrackCellView>();
+        var loop = FindLoop();
+        if (loop == null)
+            return cells;
+        foreach (var lane in loop.TrackCellLists)
+            cells.AddRange(lane.Where(cell => cell.IsTargetVisible && cell.SceneObject.ActiveInHierarchy));
+        return cells;
+    }
+
+    /// <summary>The cards of the hand the screen shows as playable.</summary>
+    public List<CardView> PlayableCards()
+    {
+        var hand = Hand;
+        if (hand == null || hand.IsBlocked())
+            return [];
+        return [.. hand.GetCardViews().Where(card => card.IsInteractive && card.IsAvailableShown && card.SceneObject.ActiveInHierarchy)];
+    }
+
+    /// <summary>Whether the button is shown, takes presses, and is what a press at its middle lands on.</summary>
+    public bool CanPress(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.SceneObject.ActiveInHierarchy && button.Interactable && IsHitAtItsMiddle(button.Transform);
+    }
+
+    /// <summary>Whether a press at the middle of the element lands on it (or on a part of it) rather than on something over it.</summary>
+    public bool IsHitAtItsMiddle(Transform element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (element is not RectTransform rect || !element.SceneObject.ActiveInHierarchy)
+            return false;
+        EventSystem.For(Game.Host).RaycastAll(HostSteps.Centre(rect), _hits);
+        var top = _hits.Count > 0 ? _hits[0].SceneObject : null;
+        _hits.Clear();
+        for (var on = top?.Transform; on != null; on = on.Parent)
+        {
+            if (on == element)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Presses and releases on the button, held over two frames as a mouse click is.</summary>
+    public void Press(Button button)
+    {
+        if (!CanPress(button))
+            throw new InvalidOperationException($"The button {button.SceneObject.Name} cannot be pressed now");
+        Click(HostSteps.Centre((RectTransform)button.Transform));
+    }
+
+    /// <summary>Clicks the cell where the race camera shows it, after checking that the click lands on its hit area.</summary>
+    public void Click(TrackCellView cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        Click(ScreenPoint(cell));
+    }
+
+    public void Click(Vector2 point)
+    {
+        Remember($"click at {point.X:0},{point.Y:0}");
+        var input = Game.Host.Input;
+        input.InjectPress(point);
+        input.InjectPress(point);
+        input.InjectRelease(point);
+        Actions++;
+        while (input.HasInjectedInput)
+            Game.Step();
+    }
+
+    /// <summary>Presses on the card, moves to the point a frame at a time and lets go there.</summary>
+    public void Drag(CardView card, Vector2 to)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Remember($"drag of a {card.Power} card to {to.X:0},{to.Y:0}");
+        Game.Drag(HostSteps.Centre(card.RectTransform), to, DragFrames);
+        Actions++;
+        CardsDropped++;
+    }
+
+    /// <summary>
+    /// Plays the race on screen to its finish, through the race's own scene change: starts the turns, drives,
+    /// plays cards (when seeded), ends turns, answers the end-turn question.
+    /// </summary>
+    public void PlayRace()
+    {
+        Game.StepUntil(() => InRace, ActTimeoutSeconds, "a race to be on screen");
+        _broke = false;
+        _triedThisVisit.Clear();
+        var started = Game.Host.Time.UnscaledTime;
+        while (InRace)
+        {
+            if (Game.Host.Time.UnscaledTime - started > RaceTimeoutSeconds)
+                throw new TimeoutException($"The race did not end within {RaceTimeoutSeconds} s of game time; {DescribeScreen()}; the last acts:\n{string.Join("\n", _recent)}");
+            if (!ActOnce())
+                Game.Step();
+        }
+
+        RacesFinished++;
+    }
+
+    /// <summary>What the screen shows, for a failure message.</summary>
+    public string DescribeScreen()
+    {
+        var loop = FindLoop();
+        if (loop == null)
+            return $"the scene {Game.ActiveScene.Name} shows no race";
+        var screen = Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>();
+        var buttons = screen == null
+            ? "none"
+            : string.Join(", ", new[] { screen.StartButton, screen.EndTurnButton, screen.CancelCardButton, screen.SkipEnemyTurnButton }
+                .Where(CanPress).Select(button => button.SceneObject.Name));
+        return $"state {loop.ActiveGameState.Value}, click mode {loop.ClickMode}, screen takes taps {screen?.GameCanvasGroup.BlocksRaycasts}, " +
+            $"{LitCells().Count} lit cells ({LitCells().Count(IsOnScreen)} on screen), {MarkedCells().Count} marked, " +
+            $"{PlayableCards().Count} playable cards of {Hand?.GetCardViews().Count ?? 0}, buttons that take a press: {buttons}";
+    }
+
+    /// <summary>
+    /// Acts on the menu until a race is on screen: opens and claims a tournament's reward box, takes the standings'
+    /// rewards, starts the standings' next race, or the lobby's city; short of the fee, a quick race instead.
+    /// </summary>
+    public void PlayMenuToRace()
+    {
+        Game.StepUntil(() => InRace || Game.ActiveScene.Name == GameScenes.Menu, ActTimeoutSeconds, "the menu or a race");
+        var started = Game.Host.Time.UnscaledTime;
+        while (!InRace)
+        {
+            if (Game.Host.Time.UnscaledTime - started > ActTimeoutSeconds)
+                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; the last acts:\n{string.Join("\n", _recent)}");
+            if (!ActOnMenu())
+                Game.Step();
+        }
+    }
+
+    /// <summary>Steps until the menu offers its next step after a race; fails naming the open views.</summary>
+    public void WaitForMenu()
+    {
+        if (!Game.Host.StepUntil(() => MenuButtons().Count > 0 || Game.FindView<CarPurchaseTutorialView>()?.TutorialObject != null, (int)(ActTimeoutSeconds / ((Engine.Hosting.HeadlessBackend)Game.Host.Backend).FrameStep)))
+            throw new TimeoutException($"The menu offered no next step after the race; scene {Game.ActiveScene.Name}, open views: {OpenViews()}");
+    }
+
+    /// <summary>The buttons of the menu's open views that a press would reach now, in the order the player takes them.</summary>
+    public List<Button> MenuButtons()
+    {
+        var offered = new List<Button>();
+        if (Game.FindView<TournamentRewardsView>() is { } rewards)
+        {
+            if (!rewards.Opened)
+                offered.Add(ButtonAt(rewards, RewardsTemplates.BoxPath));
+            offered.Add(ButtonAt(rewards, RewardsTemplates.CloseButtonPath));
+        }
+
+        if (Game.FindView<AddCurrencyView>() is { } shop)
+            offered.Add(shop.Parts.BackButton);
+        if (Game.FindView<QuickRaceLeaderboardView>() is { } quick)
+        {
+            offered.Add(quick.Parts.StartRaceButton);
+            OfferOnce(offered, quick.Parts.GetRewardsButton);
+        }
+
+        if (Game.FindView<TournamentView>() is { } standings)
+        {
+            OfferOnce(offered, standings.Parts.GetRewardsButton);
+            offered.Add(_broke ? standings.Parts.CloseButton : standings.Parts.StartRaceButton);
+        }
+
+        if (_broke && Game.FindView<MenuFrontView>() is { } front)
+            offered.Add(front.Parts.QuickRaceButton);
+        // A city still locked to this player's car sends the player back to one it can race.
+        if (!_broke && Game.FindView<MenuLobbyView>() is { } lobby)
+            offered.Add(CanPress(lobby.Parts.StartRaceButton) ? lobby.Parts.StartRaceButton : lobby.Parts.ShowPrevCityButton);
+        // Out of the garage once a tutorial has led the player in and let go.
+        if (Game.FindView<GarageView>() is { } garage)
+            offered.Add(garage.Parts.BackButton);
+        return offered.FindAll(button => button != null && CanPress(button));
+    }
+
+    /// <summary>What the menu shows: its open views and the tournament under way with its progress.</summary>
+    public string MenuScreen()
+    {
+        var tournament = Game.Resolve<Tarnveld.Services.IGameDataService>().GetActiveTournament();
+        return $"{OpenViews()}; tournament {tournament?.Id ?? "none"} at {tournament?.Progress ?? 0}";
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    // A rewards button may wait on an ad that never fills: the player tries it once per visit to the menu.
+    private void OfferOnce(List<Button> offered, Button button)
+    {
+        if (!_triedThisVisit.Contains(button))
+            offered.Add(button);
+    }
+
+    private bool ActOnMenu()
+    {
+        if (TryAnswerQuestion())
+            return true;
+        // A tutorial marks what to press next: the player follows its hand.
+        if (Game.FindView<CarPurchaseTutorialView>()?.TutorialObject is RectTransform marked && IsHitAtItsMiddle(marked))
+        {
+            Remember($"the tutorial's mark {marked.SceneObject.Name}");
+            Click(HostSteps.Centre(marked));
+            Game.Step(10);
+            return true;
+        }
+
+        var buttons = MenuButtons();
+        if (buttons.Count == 0)
+            return false;
+        // Short of the entry fee, the coin shop opens: back out of it and earn coins in a free quick race.
+        if (Game.FindView<AddCurrencyView>() is { } shop && buttons[0] == shop.Parts.BackButton)
+            _broke = true;
+        Press(buttons[0]);
+        _triedThisVisit.Add(buttons[0]);
+        Remember($"menu button {buttons[0].SceneObject.Name}");
+        Game.Step(10);
+        return true;
+    }
+
+    private string OpenViews()
+    {
+        var views = new List<string>();
+        foreach (var scene in new[] { Game.ActiveScene, Game.Host.Scenes.PersistentScene })
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                foreach (var view in root.GetComponentsInChildren<UIView>())
+                    views.Add(view.GetType().Name);
+            }
+        }
+
+        return string.Join(", ", views);
+    }
+
+    private static Button ButtonAt(Component view, string path) =>
+        view.Transform.Find(path)?.SceneObject.GetComponent<Button>()!;
+
+    // The last acts with what the screen showed before each, for a failure message.
+    private void Remember(string act)
+    {
+        if (_recent.Count == RecentActs)
+            _recent.Dequeue();
+        _recent.Enqueue($"frame {Game.Host.Time.FrameCount}: {act} ({DescribeScreen()})");
+    }
+
+    // One look at the screen and at most one act; false when the screen offers nothing to do this frame.
+    private bool ActOnce()
+    {
+        if (TryAnswerQuestion())
+            return true;
+        var loop = FindLoop()!;
+        var screen = Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>();
+        if (screen == null || !screen.GameCanvasGroup.BlocksRaycasts)
+            return false;
+        if (TryFollowTutorial(loop))
+            return true;
+        if (CanPress(screen.StartButton))
+        {
+            Press(screen.StartButton);
+            return true;
+        }
+
+        if (screen.CancelCardButton.SceneObject.ActiveInHierarchy)
+            return PickTarget(screen);
+        if (loop.ActiveGameState.Value != CoreGameState.PlayerTurn)
+            return false;
+        if (_random != null && _random.NextDouble() < CardChance && TryDropCard())
+            return true;
+        var lit = LitCells();
+        if (lit.Count > 0)
+        {
+            Drive(lit);
+            return true;
+        }
+
+        if (_turnsWithoutDrive >= StuckTurns && CanPress(screen.ExitButton))
+        {
+            GiveUp(screen);
+            return true;
+        }
+
+        if (CanPress(screen.EndTurnButton))
+        {
+            _turnsWithoutDrive++;
+            Press(screen.EndTurnButton);
+            Game.Step(2);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Drive(List<TrackCellView> lit)
+    {
+        var target = _random == null ? lit.MaxBy(cell => cell.Index)! : lit[_random.Next(lit.Count)];
+        if (!BringOnScreen(target))
+        {
+            var shown = lit.FindAll(IsOnScreen);
+            if (shown.Count == 0)
+                throw new InvalidOperationException($"No lit cell can be brought on screen; {DescribeScreen()}");
+            target = shown.MaxBy(cell => cell.Index)!;
+        }
+
+        var loop = FindLoop()!;
+        _turnsWithoutDrive = 0;
+        Click(target);
+        // The drive has begun when the screen stops taking taps; it is over when it takes them again.
+        Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+            ActTimeoutSeconds, "the drive to end");
+    }
+
+    // Drags the track sideways, as a person scrolls it, until the cell shows; false when it will not come into view.
+    // A drag glides on after the release, so each drag is sized by how far the last one carried the track.
+    private bool BringOnScreen(TrackCellView cell)
+    {
+        var width = Game.Host.Options.ReferenceWidth;
+        var height = Game.Host.Options.ReferenceHeight;
+        var carry = InitialPanCarry;
+        for (var pan = 0; pan < MaxPans && !IsOnScreen(cell); pan++)
+        {
+            var at = ScreenPoint(cell);
+            var needed = width / 2f - at.X;
+            var length = Math.Clamp(needed / carry, -width * 0.4f, width * 0.4f);
+            var y = Math.Clamp(at.Y, height * 0.3f, height * 0.6f);
+            var from = new Vector2(width / 2f - length / 2f, y);
+            if (EventSystem.For(Game.Host).IsPointerOverUI(from))
+                return false;
+            Remember($"drag of the track by {length:0}");
+            Game.Drag(from, from + new Vector2(length, 0f), PanFrames);
+            Actions++;
+            Game.Step(PanSettleFrames);
+            var moved = ScreenPoint(cell).X - at.X;
+            if (Math.Abs(moved) > 1f && Math.Sign(moved) == Math.Sign(length))
+                carry = Math.Clamp(moved / length, 0.5f, 8f);
+        }
+
+        return IsOnScreen(cell);
+    }
+
+    // The race tutorial marks what to press (a button with its trigger, a cell under its arrow) or names what to drag
+    // (the pack, then a handbrake, then a nitro, each to the middle of the track); the player does just that.
+    private bool TryFollowTutorial(GameLoop loop)
+    {
+        var tutorial = Game.ActiveScene.FindRoot("Race")?.GetComponent<CoreTutorial>();
+        if (tutorial == null || !tutorial.IsTutorialActive())
+            return false;
+        foreach (var root in Game.ActiveScene.RootObjects)
+        {
+            foreach (var trigger in root.GetComponentsInChildren<TutorialTrigger>())
+            {
+                if (!IsHitAtItsMiddle(trigger.Transform))
+                    continue;
+                Remember($"the tutorial's mark {trigger.SceneObject.Name}");
+                Click(HostSteps.Centre((RectTransform)trigger.Transform));
+                Game.Step(5);
+                return true;
+            }
+        }
+
+        // Its words stay up after their step; they ask for something only in the player's turn.
+        var text = loop.ActiveGameState.Value == CoreGameState.PlayerTurn && tutorial.CharacterParent.SceneObject.ActiveInHierarchy ? tutorial.CharacterText.Value : "";
+        if (text == CoreTutorial.DropPackText && Game.ActiveScene.FindRoot("Race")?.GetComponent<PackZone>()?.GetAvailableZoneObject() is { } slot
+            && IsHitAtItsMiddle(slot.Pack.Transform))
+        {
+            Remember("the tutorial's pack");
+            Game.Drag(HostSteps.Centre((RectTransform)slot.Pack.Transform), tutorial.CenterPos with { X = tutorial.CenterPos.X * 0.5f }, DragFrames);
+            Game.Step(20);
+            return true;
+        }
+
+        var power = text == CoreTutorial.DropHandbrakeText ? CardPower.Handbrake : text == CoreTutorial.DropNitroText ? CardPower.Nitro : (CardPower?)null;
+        if (power is { } named && Hand?.GetCardView(named) is { IsInteractive: true } card && IsHitAtItsMiddle(card.Transform))
+        {
+            Drag(card, tutorial.CenterPos);
+            Game.Step(20);
+            return true;
+        }
+
+        if (text == CoreTutorial.SelectEnemyText && loop.ClickMode == TrackClickMode.UseHandbrake)
+        {
+            Game.Step(30);
+            Click(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+            Game.Step(10);
+            return true;
+        }
+
+        if (tutorial.WorldArrow.SceneObject.ActiveInHierarchy && loop.ClickMode == TrackClickMode.MovePlayer)
+        {
+            var arrow = tutorial.WorldArrow.Position;
+            var under = loop.Pathfinder.GetAllCells().MinBy(cell => Vector3.Distance(cell.Transform.Position, arrow with { Y = cell.Transform.Position.Y }))!;
+            if (!under.IsHighlightVisible)
+                return false;
+            _turnsWithoutDrive = 0;
+            Click(under);
+            Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+                ActTimeoutSeconds, "the tutorial's drive to end");
+            return true;
+        }
+
+        return false;
+    }
+
+    // Boxed in with nothing lit turn after turn, a person leaves the race through its settings.
+    private void GiveUp(CoreUIView screen)
+    {
+        Press(screen.ExitButton);
+        var settings = Game.WaitForView<CoreSettingsUIView>();
+        PressWhenShown(settings, CoreSettingsPopupTemplates.ExitButtonPath);
+        PressWhenShown(settings, CoreSettingsPopupTemplates.LeaveButtonPath);
+        _turnsWithoutDrive = 0;
+        RacesGivenUp++;
+    }
+
+    private void PressWhenShown(Component view, string path)
+    {
+        Button? Find() => view.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+        Game.StepUntil(() => Find() is { } button && CanPress(button), ActTimeoutSeconds, $"the button {path}");
+        Press(Find()!);
+    }
+
+    private bool TryDropCard()
+    {
+        var cards = PlayableCards();
+        var cells = LitCells().FindAll(IsOnScreen);
+        if (cards.Count == 0 || cells.Count == 0)
+            return false;
+        Drag(cards[_random!.Next(cards.Count)], ScreenPoint(cells[_random.Next(cells.Count)]));
+        Game.Step(12);
+        return true;
+    }
+
+    // A held card waits for its target: click a marked cell, or cancel the card when none can be clicked.
+    private bool PickTarget(CoreUIView screen)
+    {
+        var marked = MarkedCells().FindAll(IsOnScreen);
+        if (marked.Count > 0 && (_random?.NextDouble() ?? 0) < 0.8)
+        {
+            Click(marked[_random?.Next(marked.Count) ?? 0]);
+            Game.Step(12);
+            return true;
+        }
+
+        if (!CanPress(screen.CancelCardButton))
+            return false;
+        Press(screen.CancelCardButton);
+        return true;
+    }
+
+    private bool TryAnswerQuestion()
+    {
+        var ui = Game.Resolve<IUIService>();
+        if (!ui.TryGetModel<ConfirmPanelViewModel>(out var question) || !ui.TryGetView(question, out var view))
+            return false;
+        if (view.Transform.Find(PopupTemplates.ConfirmButtonPath)?.SceneObject.GetComponent<Button>() is not { } confirm || !CanPress(confirm))
+            return false;
+        Press(confirm);
+        return true;
+    }
+
+    private bool IsOnScreen(TrackCellView cell)
+    {
+        var point = ScreenPoint(cell);
+        var options = Game.Host.Options;
+        if (point.X < 0 || point.Y < 0 || point.X >= options.ReferenceWidth || point.Y >= options.ReferenceHeight)
+            return false;
+        var collider = cell.SceneObject.GetComponent<BoxCollider>();
+        return collider == null || collider.Raycast(Camera.ScreenPointToRay(point), out _, float.PositiveInfinity);
+    }
+
+    private Vector2 ScreenPoint(TrackCellView cell) => HostSteps.ScreenPoint(Camera, cell.Transform.Position);
+
+    private CardZone? Hand => Game.ActiveScene.FindRoot("Race")?.GetComponent<CardZone>();
+
+    private Camera Camera => Game.ActiveScene.FindRoot("RaceCamera")?.GetComponent<Camera>()
+        ?? throw new InvalidOperationException("No race camera is on screen");
+
+    private GameLoop? FindLoop() => Game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>();
+}
