@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using R3;
@@ -77,7 +78,7 @@ public class EnemyTurnBenchmark
         _enemy = cars[EnemyLane];
         foreach (var power in new[] { CardPower.Jump, CardPower.Nitro })
             _enemy.CardStorage.AddCard(power, CardRarity.Common, 1);
-        var slides = new TextEffectHelper(new SceneObject("Slides").AddComponent<MapAnimationEffect>());
+        var slides = new TextEffectHelper(HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0));
         var actions = new CardActionService(_pathfinder, level, null, cars, null, new Random(Seed));
         _cards = new EnemyCardUseHelper(actions, cars, slides, TrackSceneFactory.ModelTemplate(_host.Content, TrackSceneFactory.StopSignModelId), _pathfinder, null);
         if (EnemyTurn(20) == 0)
