@@ -45,7 +45,7 @@ internal sealed class RenderWorld
         var pipeline = _world.Facilities.TryGet<RenderPipeline>();
         if (pipeline == null)
             return;
-        Pass = new SceneRenderPass(this);
+        Pass = new SceneRenderPass(this, pipeline);
         pipeline.Add(Pass);
     }
 

@@ -60,12 +60,14 @@ internal sealed class SceneFrame
 
     public DrawList Drawn { get; } = new();
 
-    public void Gather(RenderWorld world, Camera camera, int width, int height)
+    /// <summary>The scene is drawn at the world's share of the frame times the pipeline's quality scale.</summary>
+    public void Gather(RenderWorld world, Camera camera, int width, int height, float pipelineScale)
     {
         Width = width;
         Height = height;
-        TargetWidth = Math.Max(1, (int)MathF.Round(width * world.RenderScale));
-        TargetHeight = Math.Max(1, (int)MathF.Round(height * world.RenderScale));
+        var scale = world.RenderScale * pipelineScale;
+        TargetWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        TargetHeight = Math.Max(1, (int)MathF.Round(height * scale));
         View = camera.WorldToCameraMatrix;
         Projection = camera.ProjectionMatrix;
         var rotation = camera.Transform.Rotation;

@@ -9,9 +9,14 @@ internal sealed class SceneRenderPass : IRenderPass, IDisposable
     public const int SceneOrder = 0;
 
     private readonly RenderWorld _world;
+    private readonly RenderPipeline _pipeline;
     private RaylibRenderer3D? _raylib;
 
-    public SceneRenderPass(RenderWorld world) => _world = world;
+    public SceneRenderPass(RenderWorld world, RenderPipeline pipeline)
+    {
+        _world = world;
+        _pipeline = pipeline;
+    }
 
     public int Order => SceneOrder;
 
@@ -24,7 +29,7 @@ internal sealed class SceneRenderPass : IRenderPass, IDisposable
         var camera = _world.FindMainCamera();
         if (camera == null)
             return;
-        Frame.Gather(_world, camera, graphics.Width, graphics.Height);
+        Frame.Gather(_world, camera, graphics.Width, graphics.Height, _pipeline.RenderScale);
         IRenderer3D backend = graphics is RaylibGraphics ? _raylib ??= new RaylibRenderer3D() : Headless;
         backend.Render(Frame);
     }

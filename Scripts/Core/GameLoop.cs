@@ -624,6 +624,7 @@ public sealed class GameLoop : Behaviour
 
     private void ConfigureSystems(RaceEntity raceEntity, LevelRaceView level, CarRuntimeConfig player)
     {
+        RaceCameraFraming.Frame(Camera.MainCamera, TrackSceneFactory.LayoutOf(_content), level.TrackViews.Count, Camera.GetOffset());
         Camera.Configure(level.GetTrackBoundTransform());
         _mapAnimationEffect.Configure(Audio);
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);

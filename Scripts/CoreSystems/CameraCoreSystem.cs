@@ -65,6 +65,7 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
     public void Configure(Transform boundTransform)
     {
         ArgumentNullException.ThrowIfNull(boundTransform);
+        TakeFraming();
         if (Renderer.TryGetBounds(boundTransform, out var bounds))
         {
             var halfView = _visibleW * 0.5f;
@@ -133,11 +134,17 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
     protected override Task OnInitializeAsync(CancellationToken token)
     {
         MainCamera = _camera;
+        TakeFraming();
+        return Task.CompletedTask;
+    }
+
+    // The race may frame the camera for its level after start-up; the height, depth and view width follow it.
+    private void TakeFraming()
+    {
         var position = _camera.Transform.Position;
         _fixedY = position.Y;
         _fixedZ = position.Z;
         _visibleW = VisibleWidth(_camera);
-        return Task.CompletedTask;
     }
 
     protected override void OnRelease()

@@ -11,6 +11,7 @@ using Tarnveld.Analytics;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
+using Tarnveld.Core.Configs;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
@@ -38,10 +39,6 @@ public static class CoreScene
     public const string SkipIntroButtonName = "SkipIntroButton";
     public const string ExitButtonName = "ExitButton";
 
-    private const float CameraPitch = 55f;
-    private const float CameraFieldOfView = 40f;
-    private const int ColumnsInView = 8;
-    private const int CameraLanes = 4;
     private const float ButtonHeight = 150f;
     private const float CornerRadius = 24f;
 
@@ -51,7 +48,7 @@ public static class CoreScene
     {
         ArgumentNullException.ThrowIfNull(host);
         var layout = TrackSceneFactory.LayoutOf(host.Content);
-        var camera = CreateCamera(layout.CellWidth, layout.LaneSpacing);
+        var camera = CreateCamera(layout);
         var eventSystem = EventSystem.For(host);
 
         var screen = BuildScreen(out var progress, out var countdown);
@@ -86,19 +83,15 @@ public static class CoreScene
             new CoreSceneStarter(new GameStartSettings { Debug = host.Application.IsDevelopmentBuild }, context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }
 
-    // Behind and above the start, looking down across the lanes, so that eight columns span the portrait width.
-    private static Camera CreateCamera(float cellWidth, float laneSpacing)
+    // Framed for the default lane count until the race frames it for its level.
+    private static Camera CreateCamera(TrackLayoutConfig layout)
     {
         var cameraObject = new SceneObject("RaceCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = CameraFieldOfView;
+        camera.FieldOfView = RaceCameraFraming.FieldOfView;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 300f;
-        cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
-        var halfWidthSlope = MathF.Tan(CameraFieldOfView * MathF.PI / 360f) * camera.Aspect;
-        var distance = ColumnsInView * cellWidth * 0.5f / halfWidthSlope;
-        var lookAt = new Vector3((ColumnsInView - 1) * 0.5f * cellWidth, 0f, (CameraLanes - 1) * 0.5f * laneSpacing);
-        cameraObject.Transform.Position = lookAt - cameraObject.Transform.Forward * distance;
+        RaceCameraFraming.Frame(camera, layout, new LevelModel().LaneCount, 0f);
         return camera;
     }
 

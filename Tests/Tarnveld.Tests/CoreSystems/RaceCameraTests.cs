@@ -212,4 +212,25 @@ public sealed class RaceCameraTests
         Assert.Equal(0f, rig.CameraSystem.MaxX);
         Assert.Equal(0f, rig.CameraX, 4);
     }
+
+    [Fact]
+    public void A_camera_framed_for_the_level_after_start_up_keeps_its_new_height_and_depth_while_it_moves()
+    {
+        using var rig = new RaceInputRig(LongTrack);
+        var start = rig.Camera.Transform.Position;
+        var framed = new Vector3(start.X, start.Y + 6f, start.Z - 4f);
+        rig.Camera.Transform.Position = framed;
+        rig.ConfigureCamera();
+        var beyond = new SceneObject("Beyond");
+        beyond.Transform.Position = new Vector3(1000f, 0f, 0f);
+
+        var move = rig.CameraSystem.MoveCameraToTarget(beyond.Transform, 0.2f);
+        rig.Host.Step(30);
+        rig.PressAndMove(Middle, FlingLeft, 3);
+        rig.Host.Step(5);
+
+        Assert.True(move.IsCompletedSuccessfully);
+        Assert.Equal(framed.Y, rig.Camera.Transform.Position.Y, 4);
+        Assert.Equal(framed.Z, rig.Camera.Transform.Position.Z, 4);
+    }
 }

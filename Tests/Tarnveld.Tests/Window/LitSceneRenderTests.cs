@@ -23,12 +23,17 @@ public sealed class LitSceneRenderTests
     private static readonly Color CarBody = Color.FromHex("#E02424");
 
     [WindowFact]
-    public void Lit_grid_and_car_show_where_the_camera_puts_them() => RenderAndCheck(renderScale: 1f, "lit-scene.png");
+    public void Lit_grid_and_car_show_where_the_camera_puts_them() => RenderAndCheck(renderScale: 1f, pipelineScale: 1f, "lit-scene.png");
 
     [WindowFact]
-    public void Scene_drawn_at_half_resolution_is_scaled_up_to_the_frame() => RenderAndCheck(renderScale: 0.5f, "lit-scene-half.png");
+    public void Scene_drawn_at_half_resolution_is_scaled_up_to_the_frame() => RenderAndCheck(renderScale: 0.5f, pipelineScale: 1f, "lit-scene-half.png");
 
-    private static void RenderAndCheck(float renderScale, string fileName)
+    // The quality slider of the race's developer panel sets the pipeline's scale; it shrinks the scene's target too.
+    [WindowFact]
+    public void Scene_drawn_at_the_pipelines_render_scale_is_scaled_up_to_the_frame() =>
+        RenderAndCheck(renderScale: 1f, pipelineScale: 0.4f, "lit-scene-pipeline-scale.png");
+
+    private static void RenderAndCheck(float renderScale, float pipelineScale, string fileName)
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
         using var window = new WindowHost();
@@ -37,7 +42,11 @@ public sealed class LitSceneRenderTests
         var host = window.Host;
 
         var scene = BuildScene(renderScale);
+        host.Rendering.RenderScale = pipelineScale;
         host.Step(5);
+        var drawn = RenderWorld.Current.Pass!.Frame;
+        Assert.Equal((int)MathF.Round(options.ReferenceWidth * renderScale * pipelineScale), drawn.TargetWidth);
+        Assert.Equal((int)MathF.Round(options.ReferenceHeight * renderScale * pipelineScale), drawn.TargetHeight);
         var png = Path.Combine(window.DataPath, fileName);
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();

@@ -43,6 +43,13 @@ public sealed class RaceWindowTests
         var litColours = lit.Select(cell => frame.At(camera, cell.Transform.Position)).ToList();
         var plain = loop.TrackCellLists[4][6];
         var plainColour = frame.At(camera, plain.Transform.Position);
+        var hand = ((Engine.UI.RectTransform)host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find(Tarnveld.Starters.CoreCardsScreen.HandName)!).WorldRect;
+        var laneEdges = loop.TrackCellLists.Select(cells => cells[3]).Select(cell => (
+            Near: camera.WorldToScreenPoint(cell.Transform.Position - new System.Numerics.Vector3(0f, 0f, cell.Size.Z / 2f)).Y,
+            Far: camera.WorldToScreenPoint(cell.Transform.Position + new System.Numerics.Vector3(0f, 0f, cell.Size.Z / 2f)).Y)).ToList();
+        var middle = loop.TrackCellLists[loop.TrackCellLists.Count / 2][3];
+        var middleY = camera.WorldToScreenPoint(middle.Transform.Position).Y;
+        var viewWidth = GroundX(camera, options.ReferenceWidth, middleY) - GroundX(camera, 0f, middleY);
         var bar = frame.Share(new RectangleF(100f, 60f, 880f, 60f), colour => colour.B > colour.R && colour.B > 0.2f);
         host.Shutdown();
 
@@ -54,5 +61,15 @@ public sealed class RaceWindowTests
         Assert.All(litColours, colour => Assert.True(MathF.Abs(colour.R - colour.B) > 0.08f, $"{colour} looks unlit"));
         Assert.True(MathF.Abs(plainColour.R - plainColour.B) < 0.08f, $"{plainColour} looks lit");
         Assert.True(bar > 0.5f, "the progress bar's panel is not drawn across the top");
+        // All lanes of the level lie between the progress bar and the hand strip, eight columns and more across.
+        Assert.Equal(5, laneEdges.Count);
+        Assert.All(laneEdges, edges => Assert.True(edges.Near < hand.Top && edges.Far > 200f, $"a lane spans {edges.Far}..{edges.Near}, the hand starts at {hand.Top}"));
+        Assert.True(viewWidth >= 8f * middle.Size.X, $"the view is {viewWidth} wide across the middle lane, cells are {middle.Size.X}");
+    }
+
+    private static float GroundX(Engine.Rendering.Camera camera, float screenX, float screenY)
+    {
+        var ray = camera.ScreenPointToRay(new System.Numerics.Vector2(screenX, screenY));
+        return ray.GetPoint(-ray.Origin.Y / ray.Direction.Y).X;
     }
 }
