@@ -8,26 +8,17 @@ using Tarnveld.Services;
 namespace Tarnveld.Menu;
 
 /// <summary>The pack offer window: three bobbing packs, the coin price, and the buy, ad and back buttons.</summary>
-public sealed class AddCardPackView : UIView<AddCardPackViewModel>, IInjectable, IFadeAbleView
+public sealed class AddCardPackView : UIView<AddCardPackViewModel, AddCardPackViewParts>, IInjectable, IFadeAbleView
 {
     public const float BobHeight = 20f;
     public const float BobDuration = 3f;
     public const float BobStagger = 0.25f;
 
     private readonly List<Tween> _tweenList = [];
-    private AddCardPackViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
     private bool _adReady;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public AddCardPackViewParts Parts => _parts ?? throw new InvalidOperationException("The pack offer view has not been configured by its template");
-
-    public void Configure(AddCardPackViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;

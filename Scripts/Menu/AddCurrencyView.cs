@@ -12,12 +12,11 @@ namespace Tarnveld.Menu;
 /// confirmation panel before the store is asked. A price the store has not told yet reads "—" and its offer cannot
 /// be bought; the window keeps asking each frame until the price arrives.
 /// </summary>
-public sealed class AddCurrencyView : UIView<AddCurrencyViewModel>, IInjectable, IFadeAbleView
+public sealed class AddCurrencyView : UIView<AddCurrencyViewModel, AddCurrencyViewParts>, IInjectable, IFadeAbleView
 {
     public const string ConfirmPriceTemplate = "Buy for {PRICE}?";
 
-    private AddCurrencyViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
     private string _shownOfferKey = "";
     private Button? _shownOfferButton;
     private Text? _shownOfferPrice;
@@ -25,14 +24,6 @@ public sealed class AddCurrencyView : UIView<AddCurrencyViewModel>, IInjectable,
     private bool _adReady;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public AddCurrencyViewParts Parts => _parts ?? throw new InvalidOperationException("The currency shop view has not been configured by its template");
-
-    public void Configure(AddCurrencyViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;

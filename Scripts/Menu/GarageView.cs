@@ -13,7 +13,7 @@ namespace Tarnveld.Menu;
 /// The garage screen: the list of every car, the detail panel of the shown car with its values and abilities, and
 /// the buy, select and locked buttons; the info buttons explain speed and charge in a small pop-up.
 /// </summary>
-public sealed class GarageView : UIView<GarageViewModel>, IFadeAbleView
+public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IFadeAbleView
 {
     public const string SpeedInfo = "Number of cells you can drive every turn";
     public const string ChargeInfo = "Chance to get additional cell to move";
@@ -21,19 +21,10 @@ public sealed class GarageView : UIView<GarageViewModel>, IFadeAbleView
     public const float InfoHoldSeconds = 2f;
 
     private readonly List<Text> _abilityLines = [];
-    private GarageViewParts? _parts;
-    private int[] _carIds = [];
+        private int[] _carIds = [];
     private Sequence? _seq;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public GarageViewParts Parts => _parts ?? throw new InvalidOperationException("The garage view has not been configured by its template");
-
-    public void Configure(GarageViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     protected override Task OnOpenAsync(CancellationToken token)
     {

@@ -8,19 +8,11 @@ namespace Tarnveld.Menu;
 /// The developer overlay of a development build: a small tab that opens the cheat panel. Every two seconds it
 /// moves itself to the top, so screens opened later do not cover it.
 /// </summary>
-public sealed class MenuDebugView : UIView<MenuDebugViewModel>, IInjectable
+public sealed class MenuDebugView : UIView<MenuDebugViewModel, MenuDebugViewParts>, IInjectable
 {
     public const float KeepOnTopSeconds = 2f;
 
-    private MenuDebugViewParts? _parts;
 
-    public MenuDebugViewParts Parts => _parts ?? throw new InvalidOperationException("The developer overlay has not been configured by its template");
-
-    public void Configure(MenuDebugViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     public override Task OpenAsync(CancellationToken token)
     {

@@ -5,19 +5,9 @@ using Quillmoor.Services;
 namespace Tarnveld.Menu;
 
 /// <summary>The menu's home layer over the lobby: garage, shop, quick race and settings buttons and the free coins.</summary>
-public sealed class MenuFrontView : UIView<MenuFrontViewModel>, IInjectable, IFadeAbleView
+public sealed class MenuFrontView : UIView<MenuFrontViewModel, MenuFrontViewParts>, IInjectable, IFadeAbleView
 {
-    private MenuFrontViewParts? _parts;
-
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public MenuFrontViewParts Parts => _parts ?? throw new InvalidOperationException("The front screen has not been configured by its template");
-
-    public void Configure(MenuFrontViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     protected override Task OnOpenAsync(CancellationToken token)
     {

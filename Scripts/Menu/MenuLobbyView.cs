@@ -19,7 +19,7 @@ namespace Tarnveld.Menu;
 /// race, the start button with its state (START, CONTINUE, LOCKED), a warning line and arrows to the
 /// neighbouring cities. Plays the unlock animation when the next city's tournament begins.
 /// </summary>
-public sealed class MenuLobbyView : UIView<MenuLobbyViewModel>, IInjectable, IFadeAbleView
+public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewParts>, IInjectable, IFadeAbleView
 {
     public const string StartLabel = "START";
     public const string LockedLabel = "LOCKED";
@@ -32,8 +32,7 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel>, IInjectable, IFa
 
     private readonly List<Image> _progressList = [];
     private readonly CompositeDisposable _subscriptions = new();
-    private MenuLobbyViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
     private ComponentPool<Image>? _progressItemsPool;
     private bool _shownAnotherActiveTournament;
 
@@ -43,14 +42,6 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel>, IInjectable, IFa
     public bool ShownAnotherActiveTournament => _shownAnotherActiveTournament;
 
     public IReadOnlyList<Image> ProgressMarkers => _progressList;
-
-    public MenuLobbyViewParts Parts => _parts ?? throw new InvalidOperationException("The lobby view has not been configured by its template");
-
-    public void Configure(MenuLobbyViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;

@@ -8,23 +8,14 @@ using Tarnveld.Services;
 namespace Tarnveld.Menu;
 
 /// <summary>The quick race screen: the four racers, the fee, and the start, close and get-rewards buttons.</summary>
-public sealed class QuickRaceLeaderboardView : UIView<QuickRaceLeaderboardViewModel>, IInjectable, IFadeAbleView
+public sealed class QuickRaceLeaderboardView : UIView<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardViewParts>, IInjectable, IFadeAbleView
 {
     private readonly List<QuickRacePlayerView> _rows = [];
-    private QuickRaceLeaderboardViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
 
-    public QuickRaceLeaderboardViewParts Parts => _parts ?? throw new InvalidOperationException("The quick race view has not been configured by its template");
-
     public IReadOnlyList<QuickRacePlayerView> Rows => _rows;
-
-    public void Configure(QuickRaceLeaderboardViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;

@@ -12,21 +12,18 @@ namespace Tarnveld.Menu;
 /// The reward box screen: the box idles until a tap or three seconds, then opens and fans out one item per
 /// reward; the close button then slides back and leads to the lobby, where the next city's tournament begins.
 /// </summary>
-public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel>, IInjectable, IFadeAbleView
+public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel, TournamentRewardsViewParts>, IInjectable, IFadeAbleView
 {
     public const float AutoOpenDelay = 3f;
     public const float ItemSpacing = 300f;
     public const float HiddenButtonOffset = 200f;
 
     private readonly List<RewardItemView> _items = [];
-    private TournamentRewardsViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
     private bool _opened;
     private float _buttonYPos;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public TournamentRewardsViewParts Parts => _parts ?? throw new InvalidOperationException("The rewards view has not been configured by its template");
 
     public IReadOnlyList<RewardItemView> Items => _items;
 
@@ -34,12 +31,6 @@ public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel>, 
     public Task Opening { get; private set; } = Task.CompletedTask;
 
     public bool Opened => _opened;
-
-    public void Configure(TournamentRewardsViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;

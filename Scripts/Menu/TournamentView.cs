@@ -15,7 +15,7 @@ namespace Tarnveld.Menu;
 /// points with the box of every place, one segment per race, and the start, close and get-rewards buttons. A
 /// finished tournament slides its table in and shows the final-place banner.
 /// </summary>
-public sealed class TournamentView : UIView<TournamentViewModel>, IInjectable, IFadeAbleView
+public sealed class TournamentView : UIView<TournamentViewModel, TournamentViewParts>, IInjectable, IFadeAbleView
 {
     public const int SlidRows = 6;
     public const float RowSpacing = 20f;
@@ -23,25 +23,16 @@ public sealed class TournamentView : UIView<TournamentViewModel>, IInjectable, I
     public const float OffscreenRowX = -1000f;
 
     private readonly List<RectTransform> _playersList = [];
-    private TournamentViewParts? _parts;
-    private IAudioService? _audioService;
+        private IAudioService? _audioService;
     private Task _tableLayout = Task.CompletedTask;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
-
-    public TournamentViewParts Parts => _parts ?? throw new InvalidOperationException("The standings view has not been configured by its template");
 
     /// <summary>The rows in table order.</summary>
     public IReadOnlyList<RectTransform> Rows => _playersList;
 
     /// <summary>The running completion animation; done at once for a tournament still running.</summary>
     public Task Completion { get; private set; } = Task.CompletedTask;
-
-    public void Configure(TournamentViewParts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        _parts = parts;
-    }
 
     [Inject]
     public void Construct(IAudioService audioService) => _audioService = audioService;
