@@ -1,30 +1,14 @@
-using Engine.Injection;
-using Engine.Logging;
 using Quillmoor.Services;
 
 namespace Tarnveld.Services;
 
 /// <summary>Adds the packs to the stored card packs, which are written at once.</summary>
-public abstract class CardPackIapHandler<T> : BaseIapHandler<T> where T : CardPackProduct
+public abstract class CardPackIapHandler<T>(string logFormat) : GrantingIapHandler<T, ICardStorageService>(logFormat)
+    where T : CardPackProduct
 {
-    private readonly string _logFormat;
-    private ICardStorageService? _cardStorageService;
-
-    protected CardPackIapHandler(string logFormat) => _logFormat = logFormat;
-
-    public override void Initialize(DiContainer container)
+    protected override int Grant(ICardStorageService service, T product)
     {
-        ArgumentNullException.ThrowIfNull(container);
-        _cardStorageService = container.Resolve<ICardStorageService>();
+        service.AddCardPack(product.PackType, product.Amount);
+        return product.Amount;
     }
-
-    public override Task Handle(T product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        (_cardStorageService ?? throw NotInitialized()).AddCardPack(product.PackType, product.Amount);
-        Log.Info(_logFormat, product.Amount);
-        return Task.CompletedTask;
-    }
-
-    private InvalidOperationException NotInitialized() => new(GetType().Name + " is used before its Initialize");
 }

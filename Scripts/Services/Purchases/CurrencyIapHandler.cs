@@ -1,30 +1,14 @@
-using Engine.Injection;
-using Engine.Logging;
 using Quillmoor.Services;
 
 namespace Tarnveld.Services;
 
 /// <summary>Adds the amount to the stored balance, which is written at once.</summary>
-public abstract class CurrencyIapHandler<T> : BaseIapHandler<T> where T : CurrencyProduct
+public abstract class CurrencyIapHandler<T>(string logFormat) : GrantingIapHandler<T, ICurrencyService>(logFormat)
+    where T : CurrencyProduct
 {
-    private readonly string _logFormat;
-    private ICurrencyService? _currencyService;
-
-    protected CurrencyIapHandler(string logFormat) => _logFormat = logFormat;
-
-    public override void Initialize(DiContainer container)
+    protected override int Grant(ICurrencyService service, T product)
     {
-        ArgumentNullException.ThrowIfNull(container);
-        _currencyService = container.Resolve<ICurrencyService>();
+        service.EarnCurrency(product.CurrencyKey, product.Amount);
+        return product.Amount;
     }
-
-    public override Task Handle(T product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        (_currencyService ?? throw NotInitialized()).EarnCurrency(product.CurrencyKey, product.Amount);
-        Log.Info(_logFormat, product.Amount);
-        return Task.CompletedTask;
-    }
-
-    private InvalidOperationException NotInitialized() => new(GetType().Name + " is used before its Initialize");
 }
