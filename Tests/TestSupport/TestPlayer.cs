@@ -224,7 +224,8 @@ public sealed class TestPlayer : IDisposable
         while (!InRace)
         {
             if (Game.Host.Time.UnscaledTime - started > ActTimeoutSeconds)
-                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; the last acts:\n{string.Join("\n", _recent)}");
+                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; " +
+                    $"{(_broke ? "short of the fee, " : "")}the last acts:\n{string.Join("\n", _recent)}");
             if (!ActOnMenu())
                 Game.Step();
         }
