@@ -20,4 +20,13 @@ public enum KillPoint
 
     /// <summary>The race is booked and its results screen is up, not yet continued.</summary>
     OnResultsScreen,
+
+    /// <summary>In the pack purchase, right after its first write reached the disk.</summary>
+    InPackPurchase,
+
+    /// <summary>In the pack opening, right after its first write reached the disk.</summary>
+    InPackOpening,
+
+    /// <summary>In the booking of the finished race, right after its first write reached the disk.</summary>
+    InRaceBooking,
 }

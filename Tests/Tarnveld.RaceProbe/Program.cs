@@ -19,7 +19,8 @@ if (args.Length != 2 || !Enum.TryParse<KillPoint>(args[1], out var point))
 }
 
 Log.AddSink(new ErrorEcho());
-using var player = new TestPlayer(new BootOptions { DataPath = args[0], RemoteConfigJson = "{}" });
+FlushTrap? trap = null;
+using var player = new TestPlayer(new BootOptions { DataPath = args[0], RemoteConfigJson = "{}", WrapStore = store => trap = new FlushTrap(store) });
 var game = player.Game;
 game.StepUntil(() => player.InRace || game.ActiveScene.Name == GameScenes.Menu, 60, "the menu or a race");
 Console.WriteLine(ProbeOutput.Before + GameSnapshot.Of(game).ToJson());
@@ -68,15 +69,36 @@ switch (point)
     case KillPoint.OnResultsScreen:
         Arm(() => game.FindView<RaceCompleteView>() != null);
         break;
+    case KillPoint.InPackPurchase:
+        moves.Start();
+        moves.BuyPack(CardBoosterType.Bronze, () => trap!.Arm(Kill));
+        break;
+    case KillPoint.InPackOpening:
+        moves.Start();
+        moves.BuyPack(CardBoosterType.Bronze);
+        trap!.Arm(Kill);
+        moves.OpenPack(CardBoosterType.Bronze);
+        break;
+    case KillPoint.InRaceBooking:
+        // The first write once the player's car is home belongs to the booking.
+        var armed = false;
+        game.Host.AddFrameHook(FrameStage.Dispatch, new Tripwire(() => !armed && moves.State == CoreGameState.PlayerFinish, () =>
+        {
+            armed = true;
+            trap!.Arm(Kill);
+        }));
+        break;
 }
 
 player.PlayRace();
 Console.Error.WriteLine($"The race ended without reaching {point}");
 return 1;
 
-void Arm(Func<bool> condition) => game.Host.AddFrameHook(FrameStage.Dispatch, new Tripwire(condition, () =>
+void Arm(Func<bool> condition) => game.Host.AddFrameHook(FrameStage.Dispatch, new Tripwire(condition, Kill));
+
+void Kill()
 {
     Console.WriteLine(ProbeOutput.Kill + GameSnapshot.Of(game).ToJson());
     Thread.Sleep(TimeSpan.FromSeconds(60));
     Environment.Exit(3);
-}));
+}

@@ -51,8 +51,11 @@ public sealed class RaceMoves
         WaitForPlayerTurn();
     }
 
-    /// <summary>Buys one pack of the kind through its empty slot's offer and waits until it has flown into the slot.</summary>
-    public void BuyPack(CardBoosterType kind)
+    /// <summary>
+    /// Buys one pack of the kind through its empty slot's offer and waits until it has flown into the slot;
+    /// <paramref name="beforeBuying"/> runs as the offer's buy button is about to be pressed.
+    /// </summary>
+    public void BuyPack(CardBoosterType kind, Action? beforeBuying = null)
     {
         var slot = Packs.GetSlot(kind);
         Game.StepUntil(() => _player.CanPress(slot.BuyButton), MoveTimeoutSeconds, $"the {kind} slot's buy button");
@@ -60,6 +63,7 @@ public sealed class RaceMoves
         var offer = Game.WaitForView<CardPurchaseOfferView>();
         Button? Buy() => offer.Transform.Find(CardPurchaseOfferTemplates.BuyButtonPath)?.SceneObject.GetComponent<Button>();
         Game.StepUntil(() => Buy() is { } button && _player.CanPress(button), MoveTimeoutSeconds, "the offer's buy button");
+        beforeBuying?.Invoke();
         _player.Press(Buy()!);
         Game.StepUntil(() => Game.FindView<CardPurchaseOfferView>() == null && _player.IsHitAtItsMiddle(slot.Pack.Transform),
             MoveTimeoutSeconds, $"the bought {kind} pack in its slot");

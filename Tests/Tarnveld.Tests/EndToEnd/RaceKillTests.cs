@@ -32,6 +32,9 @@ public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisp
     [InlineData(KillPoint.AfterPackOpened, 1, 1, 0)]
     [InlineData(KillPoint.AfterCardPlayed, 1, 1, 1)]
     [InlineData(KillPoint.OnResultsScreen, 0, 0, 0)]
+    [InlineData(KillPoint.InPackPurchase, 1, 0, 0)]
+    [InlineData(KillPoint.InPackOpening, 1, 1, 0)]
+    [InlineData(KillPoint.InRaceBooking, 0, 0, 0)]
     public void A_kill_during_a_tournament_race_loses_and_doubles_nothing_and_the_tournament_plays_on_to_its_end(
         KillPoint point, int packsBought, int packsOpened, int cardsPlayed)
     {
@@ -58,7 +61,7 @@ public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisp
         Assert.Equal([before.Packs[0] + packsBought - packsOpened, before.Packs[1], before.Packs[2]], restarted.Packs);
         Assert.Equal(before.Hard, restarted.Hard);
         var spent = city.RacePrice + packsBought * packPrice;
-        if (point == KillPoint.OnResultsScreen)
+        if (point is KillPoint.OnResultsScreen or KillPoint.InRaceBooking)
         {
             // Booked before its results showed: the race counts, its reward is paid once, and the next race is up.
             var place = Assert.Single(restarted.PlayerResults.Skip(before.PlayerResults.Count));
