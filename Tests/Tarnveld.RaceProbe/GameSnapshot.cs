@@ -34,8 +34,8 @@ public sealed class GameSnapshot
 
     public List<int> PlayerResults { get; init; } = [];
 
-    /// <summary>The tournament's racers as "id name points", in record order.</summary>
-    public List<string> Racers { get; init; } = [];
+    /// <summary>The tournament's racers in record order.</summary>
+    public List<SnapshotRacer> Racers { get; init; } = [];
 
     public List<string> CompletedTournaments { get; init; } = [];
 
@@ -86,7 +86,7 @@ public sealed class GameSnapshot
             Progress = tournament?.Progress ?? 0,
             MaxProgress = tournament?.MaxProgress ?? 0,
             PlayerResults = [.. tournament?.PlayerResults ?? []],
-            Racers = [.. tournament?.Racers.Values.Select(racer => $"{racer.Id} {racer.Name} {racer.Points}") ?? []],
+            Racers = [.. tournament?.Racers.Values.Select(racer => new SnapshotRacer(racer.Id, racer.Name, racer.Points)) ?? []],
             CompletedTournaments = [.. progress.GetCompletedTournamentsIds()],
         };
     }

@@ -29,4 +29,10 @@ public enum KillPoint
 
     /// <summary>In the booking of the finished race, right after its first write reached the disk.</summary>
     InRaceBooking,
+
+    /// <summary>
+    /// The tournament raced to its end, then in the completion and payment of its reward box, right after their
+    /// first write reached the disk.
+    /// </summary>
+    InBoxPayment,
 }

@@ -79,6 +79,27 @@ switch (point)
         trap!.Arm(Kill);
         moves.OpenPack(CardBoosterType.Bronze);
         break;
+    case KillPoint.InBoxPayment:
+        player.PlayRace();
+        player.WaitForMenu();
+        var data = game.Resolve<Tarnveld.Services.IGameDataService>();
+        while (data.GetActiveTournament() is { } tournament && tournament.Progress < tournament.MaxProgress)
+        {
+            player.PlayMenuToRace();
+            player.PlayRace();
+            player.WaitForMenu();
+        }
+
+        // The finished tournament's standings are up: the next write is the box's.
+        Console.WriteLine(ProbeOutput.Before + GameSnapshot.Of(game).ToJson());
+        trap!.Arm(Kill);
+        game.StepUntil(() =>
+        {
+            if (player.MenuButtons() is [var next, ..])
+                player.Press(next);
+            return false;
+        }, 60, "the reward box");
+        break;
     case KillPoint.InRaceBooking:
         // The first write once the player's car is home belongs to the booking.
         var armed = false;

@@ -1,10 +1,11 @@
-using System.Diagnostics;
 using Engine.Logging;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.RaceProbe;
+using Tarnveld.Rewards;
 using Tarnveld.Services;
 using Tarnveld.Tests.Core;
 
@@ -16,14 +17,11 @@ namespace Tarnveld.Tests.EndToEnd;
 /// that was under way or, once that race was booked, at the next, and plays it on to its end.
 /// </summary>
 [Collection(RaceSharedStateCollection.Name)]
-public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisposable
+public sealed class RaceKillTests : IClassFixture<KilledRaceProbes>
 {
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
+    private readonly KilledRaceProbes _probes;
 
-    private readonly FinishedTutorialFolder _saves;
-    private readonly TempFolder _folder = new();
-
-    public RaceKillTests(FinishedTutorialFolder saves) => _saves = saves;
+    public RaceKillTests(KilledRaceProbes probes) => _probes = probes;
 
     [Theory]
     [InlineData(KillPoint.BeforeFirstMove, 0, 0, 0)]
@@ -38,15 +36,14 @@ public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisp
     public void A_kill_during_a_tournament_race_loses_and_doubles_nothing_and_the_tournament_plays_on_to_its_end(
         KillPoint point, int packsBought, int packsOpened, int cardsPlayed)
     {
-        _saves.CopyTo(_folder.Path);
-        var (before, killed) = KillProbeAt(point);
+        var (folder, before, killed) = _probes.Get(point);
 
         // Whatever the game had changed by the kill point was on disk when it died.
-        var stored = GameSnapshot.InStore(_folder.Path);
+        var stored = GameSnapshot.InStore(folder);
         Assert.Equal(killed.ToJson(), stored.ToJson());
 
         using var capture = Log.Capture();
-        using var player = new TestPlayer(new BootOptions { DataPath = _folder.Path, RemoteConfigJson = "{}" });
+        using var player = new TestPlayer(new BootOptions { DataPath = folder, RemoteConfigJson = "{}" });
         player.WaitForMenu();
         var restarted = GameSnapshot.Of(player.Game);
         Assert.Equal(stored.ToJson(), restarted.ToJson());
@@ -87,7 +84,65 @@ public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisp
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 
-    public void Dispose() => _folder.Dispose();
+    [Fact]
+    public void A_kill_during_the_first_launch_race_runs_that_race_again_in_a_new_first_city_tournament_with_cards_and_packs_cleared()
+    {
+        var (folder, before, killed) = _probes.Get(KillPoint.MidDrive, firstLaunch: true);
+        Assert.Equal(killed.ToJson(), GameSnapshot.InStore(folder).ToJson());
+
+        using var capture = Log.Capture();
+        using var player = new TestPlayer(new BootOptions { DataPath = folder, RemoteConfigJson = "{}" });
+        player.Game.StepUntil(() => player.InRace, 60, "the first launch's race again");
+        var restarted = GameSnapshot.Of(player.Game);
+
+        // The race tutorial was not completed: the launch clears what it dealt and starts a new tournament, with no fee.
+        Assert.Equal(before.TournamentId, restarted.TournamentId);
+        Assert.Equal(0, restarted.Progress);
+        Assert.Empty(restarted.PlayerResults);
+        Assert.Empty(restarted.Cards);
+        Assert.Equal([0, 0, 0], restarted.Packs);
+        Assert.Equal((before.Soft, before.Hard), (restarted.Soft, restarted.Hard));
+        player.PlayRace();
+        player.WaitForMenu();
+        var city = player.Game.Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[0];
+        var races = 1 + PlayOnToTheEnd(player, restarted, city.RacePrice);
+
+        var end = GameSnapshot.Of(player.Game);
+        Assert.Equal(restarted.MaxProgress, races);
+        Assert.Equal(end.MaxProgress, end.PlayerResults.Count);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_kill_in_the_reward_box_payment_leaves_the_tournament_completed_and_its_box_paid_once()
+    {
+        var (folder, before, killed) = _probes.Get(KillPoint.InBoxPayment);
+        Assert.Equal(killed.ToJson(), GameSnapshot.InStore(folder).ToJson());
+
+        using var capture = Log.Capture();
+        using var player = new TestPlayer(new BootOptions { DataPath = folder, RemoteConfigJson = "{}" });
+        player.WaitForMenu();
+        var restarted = GameSnapshot.Of(player.Game);
+        Assert.Equal(killed.ToJson(), restarted.ToJson());
+
+        var city = player.Game.Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[0];
+        var place = TournamentStandings.PlayerPosition(before.Racers.Select(racer => new RacerData { Id = racer.Id, Name = racer.Name, Points = racer.Points })) + 1;
+        var box = city.RewardCollection.GetRewardForPlace(place)!;
+        int Paid(RewardType type) => box.RewardBoxInfos.Where(reward => reward.RewardType == type).Sum(reward => reward.Count);
+        Assert.Null(restarted.TournamentId);
+        Assert.Equal([city.UniqueID], restarted.CompletedTournaments);
+        Assert.Equal(before.Soft + Paid(RewardType.SoftCurrency), restarted.Soft);
+        Assert.Equal(before.Hard + Paid(RewardType.HardCurrency), restarted.Hard);
+        Assert.Equal(
+            [before.Packs[0] + Paid(RewardType.BronzeCardPack), before.Packs[1] + Paid(RewardType.SilverCardPack), before.Packs[2] + Paid(RewardType.GoldCardPack)],
+            restarted.Packs);
+        Assert.Equal(before.Cards, restarted.Cards);
+
+        // With no tournament under way the lobby's start creates one and races it.
+        player.PlayMenuToRace();
+        Assert.Equal(0, player.Game.Resolve<IGameDataService>().GetActiveTournament()?.Progress);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+    }
 
     // Races the rest of the tournament from the menu; each start takes the fee once. Returns the races run.
     private static int PlayOnToTheEnd(TestPlayer player, GameSnapshot restarted, int fee)
@@ -111,42 +166,5 @@ public sealed class RaceKillTests : IClassFixture<FinishedTutorialFolder>, IDisp
         return races;
     }
 
-    private static List<string> Names(GameSnapshot snapshot) => [.. snapshot.Racers.Select(racer => racer[..racer.LastIndexOf(' ')])];
-
-    // Runs the probe to the kill point and kills it there; the probe must have logged no error line by then.
-    private (GameSnapshot Before, GameSnapshot Killed) KillProbeAt(KillPoint point)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnveld.RaceProbe.dll"));
-        start.ArgumentList.Add(_folder.Path);
-        start.ArgumentList.Add(point.ToString());
-        using var probe = Process.Start(start) ?? throw new InvalidOperationException("The race probe did not start.");
-        var errors = probe.StandardError.ReadToEndAsync();
-        using var watchdog = new Timer(_ => probe.Kill(), null, ProbeTimeout, Timeout.InfiniteTimeSpan);
-        GameSnapshot? before = null;
-        var errorLines = new List<string>();
-        while (probe.StandardOutput.ReadLine() is { } line)
-        {
-            if (line.StartsWith(ProbeOutput.Before, StringComparison.Ordinal))
-                before = GameSnapshot.Parse(line[ProbeOutput.Before.Length..]);
-            else if (line.StartsWith(ErrorEcho.Prefix, StringComparison.Ordinal))
-                errorLines.Add(line);
-            else if (line.StartsWith(ProbeOutput.Kill, StringComparison.Ordinal))
-            {
-                probe.Kill();
-                probe.WaitForExit();
-                Assert.Empty(errorLines);
-                return (before ?? throw new InvalidOperationException("The probe wrote no snapshot before the race"),
-                    GameSnapshot.Parse(line[ProbeOutput.Kill.Length..]));
-            }
-        }
-
-        probe.WaitForExit();
-        throw new InvalidOperationException($"The probe ended (exit {probe.ExitCode}) before {point}: {errors.Result}\n{string.Join("\n", errorLines)}");
-    }
+    private static List<(int, string)> Names(GameSnapshot snapshot) => [.. snapshot.Racers.Select(racer => (racer.Id, racer.Name))];
 }
