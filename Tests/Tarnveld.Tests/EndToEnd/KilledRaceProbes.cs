@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tarnveld.RaceProbe;
 
 namespace Tarnveld.Tests.EndToEnd;
@@ -81,16 +80,7 @@ public sealed class KilledRaceProbes : IDisposable
     // Runs the probe to the kill point and kills it there; the probe must have logged no error line by then.
     private static (GameSnapshot Before, GameSnapshot Killed) KillProbeAt(string folder, KillPoint point)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnveld.RaceProbe.dll"));
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(point.ToString());
-        using var probe = Process.Start(start) ?? throw new InvalidOperationException("The race probe did not start.");
+        using var probe = ChildProcess.Start("Tarnveld.RaceProbe.dll", folder, point.ToString());
         var errors = probe.StandardError.ReadToEndAsync();
         using var watchdog = new Timer(_ => probe.Kill(), null, ProbeTimeout, Timeout.InfiniteTimeSpan);
         GameSnapshot? before = null;
