@@ -31,9 +31,9 @@ public static class DebugTestScenes
     public const string CanvasName = "TestCanvas";
     public const string LevelName = "TestTrack";
     public const int LaneCount = 3;
-    public const int ColumnCount = 6;
+    public const int ColumnCount = 5;
     public const int CarLane = 1;
-    public const int PlayerColumn = 1;
+    public const int PlayerColumn = 2;
 
     private static readonly Vector2 ControlSize = new(420f, 120f);
 
@@ -81,7 +81,9 @@ public static class DebugTestScenes
         MenuUI.Place(band.RectTransform, new Vector2(0.5f), new Vector2(480f, 60f), Vector2.Zero);
         var label = MenuUI.Label("Label", card.RectTransform, "GOLD", 72f, GamePalette.Navy);
         MenuUI.Place(label.RectTransform, new Vector2(0.5f, 1f), new Vector2(400f, 100f), new Vector2(0f, -90f));
+        // The glare starts parked off the card, as between the menu's sweeps.
         var material = new GoldCardMaterial();
+        material.SetFloat(GoldGlareScreenSweep.GlareXProperty, GoldGlareScreenSweep.GlareStart);
         GoldGlareTemplates.AddStripe(card, material);
 
         var panel = BottomPanel(canvas, 330f);

@@ -54,11 +54,15 @@ public sealed class DebugTestSceneTests
         var result = controls.Find("Result")!.GetComponent<Text>()!;
         var stripe = Root(race, DebugTestScenes.CanvasName).Transform.Find("GoldCard/Glare")!.GetComponent<GlareStripe>()!;
         Assert.True(stripe.SceneObject.ActiveInHierarchy);
-        Assert.Equal("0", input.Text);
+        Assert.Equal("-0.2", input.Text);
 
         race.TapAt(HostSteps.Centre((RectTransform)input.Transform));
-        race.Host.Input.InjectKey(TextKey.Backspace);
-        race.Host.Step(2);
+        for (var i = 0; i < 4; i++)
+        {
+            race.Host.Input.InjectKey(TextKey.Backspace);
+            race.Host.Step(2);
+        }
+
         race.Host.Input.InjectText("0.65");
         race.Host.Input.InjectKey(TextKey.Enter);
         race.Host.Step(2);
@@ -71,9 +75,9 @@ public sealed class DebugTestSceneTests
         Assert.Equal(0.65f, test.GoldCardMaterial.GetFloat(GoldGlareScreenSweep.GlareXProperty));
         Assert.Equal("Not a number: \"-\"", result.Value);
 
-        input.Text = "-0.2";
+        input.Text = "1.1";
         race.Tap(apply);
-        Assert.Equal(-0.2f, test.GoldCardMaterial.GetFloat(GoldGlareScreenSweep.GlareXProperty));
+        Assert.Equal(1.1f, test.GoldCardMaterial.GetFloat(GoldGlareScreenSweep.GlareXProperty));
         GoBack(race);
     }
 
