@@ -46,7 +46,7 @@ public sealed class MousePlayTests
     /// a fee, a race reward, a box or the car bought, priced from the shipped configs.
     /// </summary>
     [Fact]
-    public void The_first_city_tournament_is_played_by_mouse_from_the_first_launch_to_its_reward_box_the_next_city_and_a_quick_race_and_the_store_adds_up()
+    public void The_first_launch_is_played_by_mouse_through_two_city_tournaments_both_tutorials_and_a_quick_race_and_the_store_adds_up()
     {
         using var capture = Log.Capture();
         using var player = new TestPlayer();
@@ -89,10 +89,9 @@ public sealed class MousePlayTests
         player.WaitForMenu();
         raced.Add(new Raced(null, Stored.Read(player)));
 
-        var end = Stored.Read(player);
         var events = Reported.Read(player.Game.DataPath);
         CheckOrder(events, raced, cities);
-        CheckLedger(events, raced, finalPlaces, cities, configs, end);
+        CheckLedger(events, raced, finalPlaces, cities, configs, raced[^1].After);
         var tutorialCar = configs.TryGetConfig<TutorialConfigSO>()!.PurchaseCarTutorialUnlockedCardId;
         var cars = player.Game.ReadStoredRecord(ProgressKeys.PlayerProgressKey).Deserialize<PlayerProgressData>(JsonSettings.Default)!;
         Assert.Contains(tutorialCar, cars.GetPurchasedCars());
