@@ -225,6 +225,11 @@ public sealed class MousePlayTests
                     reward = Number(paid!, TarnveldAnalytics.Parameters.SoftCurrency);
                     soft += reward;
                 }
+                else if (key == TarnveldAnalytics.Parameters.FreeBonus)
+                {
+                    // The front screen's free coins, which the player takes when short of a fee.
+                    soft += Number(paid!, TarnveldAnalytics.Parameters.SoftCurrency);
+                }
                 else if (IsBoxReport(e))
                 {
                     var box = cities[boxes].RewardCollection.GetRewardForPlace(finalPlaces[boxes])!;
