@@ -90,9 +90,10 @@ public sealed class MousePlayTests
         raced.Add(new Raced(null, Stored.Read(player)));
 
         var events = Reported.Read(player.Game.DataPath);
-        CheckOrder(events, raced, cities);
+        var tutorial = configs.TryGetConfig<TutorialConfigSO>()!;
+        CheckOrder(events, raced, cities, tutorial);
         CheckLedger(events, raced, finalPlaces, cities, configs, raced[^1].After);
-        var tutorialCar = configs.TryGetConfig<TutorialConfigSO>()!.PurchaseCarTutorialUnlockedCardId;
+        var tutorialCar = tutorial.PurchaseCarTutorialUnlockedCardId;
         var cars = player.Game.ReadStoredRecord(ProgressKeys.PlayerProgressKey).Deserialize<PlayerProgressData>(JsonSettings.Default)!;
         Assert.Contains(tutorialCar, cars.GetPurchasedCars());
         Assert.Equal(tutorialCar, cars.GetSelectedCarId());
@@ -127,7 +128,7 @@ public sealed class MousePlayTests
 
     // The analytics file tells the session's story in order: the session, then each race from start to end, the race
     // tutorial inside the first, each tournament from its first race to its box, the purchase tutorial between races.
-    private static void CheckOrder(List<Reported> events, List<Raced> raced, TournamentConfigSO[] cities)
+    private static void CheckOrder(List<Reported> events, List<Raced> raced, TournamentConfigSO[] cities, TutorialConfigSO tutorial)
     {
         var sessionStart = Assert.Single(events, e => e.Name == AnalyticsService.SessionStartEvent);
         var game = events.FindAll(e => e.Name is TarnveldAnalytics.GameData or TarnveldAnalytics.CoreTutorial or TarnveldAnalytics.PurchaseTutorial
@@ -158,9 +159,10 @@ public sealed class MousePlayTests
             purchaseTutorial.Select(e => (e.Parameters.Single().Key, ((JsonObject)e.Parameters.Single().Value!).Single().Key)));
         var carBought = Assert.Single(events, e => e.Name == TarnveldAnalytics.Events.CarUnlocked);
         Assert.InRange(carBought.At, purchaseTutorial[0].At, purchaseTutorial[^1].At);
-        // Due once the first tournament is completed: the next menu start after its box, between two races.
-        var firstBox = events.First(IsBoxReport);
-        Assert.True(firstBox.At < purchaseTutorial[0].At, "the purchase tutorial ran before it was due");
+        // Due once as many tournaments are completed as its trigger asks: on the next menu start after that box, between two races.
+        var dueAfterBoxes = tutorial.PurchaseCarTutorialTournamentNumberTrigger - 1;
+        if (dueAfterBoxes > 0)
+            Assert.True(events.FindAll(IsBoxReport)[dueAfterBoxes - 1].At < purchaseTutorial[0].At, "the purchase tutorial ran before it was due");
         Assert.Contains(races.Zip(races.Skip(1)), pair => pair.First.CompleteAt < purchaseTutorial[0].At && purchaseTutorial[^1].At < pair.Second.StartAt);
     }
 
