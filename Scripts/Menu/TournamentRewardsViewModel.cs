@@ -30,6 +30,7 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     private IConfigProvider? _configProvider;
     private IAssetLoadingService? _assetLoadingService;
     private IAnalyticsService? _analyticsService;
+    private bool _closing;
 
     public TournamentRewardsViewModel(string lastTournamentId, int place, RewardBoxConfigSO? rewardBox, RaceType raceType)
     {
@@ -109,8 +110,12 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     public async Task<RewardBoxArt?> GetRewardImage() =>
         RewardBox is null ? null : await MenuAssets.TryLoadAsync<RewardBoxArt>(_assetLoadingService ?? throw NotInjected(), RewardBox.ModelReference);
 
+    /// <summary>Closes the screen and starts the next city; a second tap on claim while the screen fades out does nothing.</summary>
     public async Task CloseView()
     {
+        if (_closing)
+            return;
+        _closing = true;
         var ui = _uiService ?? throw NotInjected();
         ui.TryGetModel<MenuLobbyViewModel>(out var lobby);
         UIView? lobbyView = null;
