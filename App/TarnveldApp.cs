@@ -38,11 +38,17 @@ public static class TarnveldApp
         WriteLogFile = writeLogFile,
     };
 
-    /// <summary>Binds the project-wide services, registers the game's scenes on the host and starts the launch scene.</summary>
+    /// <summary>
+    /// Draws the launch's loading screen in a first frame, then binds the project-wide services, registers the
+    /// game's scenes on the host and starts the launch scene.
+    /// </summary>
     public static void Boot(GameHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        var launchScreen = LaunchLoadingScreen.Show();
+        host.Step();
         GameServices.InstallApplicationContext(host);
-        GameScenes.Register(host);
+        GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }
 

@@ -25,13 +25,14 @@ public static class ColdStartChild
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var options = TarnveldApp.CreateOptions(["--data-dir", dataPath], writeLogFile: true);
         var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        using var host = new GameHost(options, new FirstFrameBackend(backend, () =>
+        {
+            Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
+            if (until == FirstFrameLine)
+                Leave();
+        }));
         AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
         TarnveldApp.Boot(host);
-        host.Step();
-        Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
-        if (until == FirstFrameLine)
-            return Leave();
         var hits = new List<RaycastResult>();
         while (!TakesAPress(host, hits))
         {
@@ -59,18 +60,22 @@ public static class ColdStartChild
         if (host.Scenes.IsLoading || host.Scenes.ActiveScene.Name == "Entry")
             return false;
         var events = EventSystem.For(host);
-        foreach (var root in host.Scenes.ActiveScene.RootObjects)
+        // The menu's screens open on the main canvas, which outlives the scenes.
+        foreach (var scene in new[] { host.Scenes.ActiveScene, host.Scenes.PersistentScene })
         {
-            foreach (var button in root.GetComponentsInChildren<Button>())
+            foreach (var root in scene.RootObjects)
             {
-                if (!button.Interactable || button.Transform is not RectTransform rect)
-                    continue;
-                var box = rect.WorldRect;
-                events.RaycastAll(new System.Numerics.Vector2(box.Left + box.Width / 2f, box.Top + box.Height / 2f), hits);
-                for (var on = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; on != null; on = on.Parent)
+                foreach (var button in root.GetComponentsInChildren<Button>())
                 {
-                    if (on == button.Transform)
-                        return true;
+                    if (!button.Interactable || button.Transform is not RectTransform rect)
+                        continue;
+                    var box = rect.WorldRect;
+                    events.RaycastAll(new System.Numerics.Vector2(box.Left + box.Width / 2f, box.Top + box.Height / 2f), hits);
+                    for (var on = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; on != null; on = on.Parent)
+                    {
+                        if (on == button.Transform)
+                            return true;
+                    }
                 }
             }
         }
