@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
+using Tarnveld.Configs;
 using Tarnveld.Starters;
 
 namespace Tarnveld.App;
@@ -45,9 +46,11 @@ public static class TarnveldApp
     public static void Boot(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // The configs are plain data read from files: a worker parses them while the first frame is made.
+        var configs = Task.Run(() => ConfigProviderSettings.Load(host.Content));
         var launchScreen = LaunchLoadingScreen.Show();
         host.Step();
-        GameServices.InstallApplicationContext(host);
+        GameServices.InstallApplicationContext(host, configs.GetAwaiter().GetResult());
         GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }

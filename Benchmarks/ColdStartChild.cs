@@ -9,9 +9,9 @@ namespace Tarnveld.Benchmarks;
 
 /// <summary>
 /// The App's start in a process of its own, as <see cref="TarnveldApp.Run"/> makes it (window, audio, the boot),
-/// stepped frame by frame: it prints the seconds since the process started at its first drawn frame and, unless told
-/// to stop there, at the first frame in which a button of the screen takes a press, then the peak resident memory by
-/// then, and exits.
+/// stepped frame by frame: it prints the seconds since the process started at its first drawn frame (drawn inside
+/// the boot) and, unless told to stop there, at the first frame in which a button of the screen takes a press, then
+/// the peak resident memory by then, and exits.
 /// </summary>
 public static class ColdStartChild
 {
@@ -25,8 +25,13 @@ public static class ColdStartChild
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var options = TarnveldApp.CreateOptions(["--data-dir", dataPath], writeLogFile: true);
         var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, new FirstFrameBackend(backend, () =>
+        var drawn = false;
+        // The launch draws its first frame inside the boot.
+        using var host = new GameHost(options, new TestSupport.DrawSpyBackend(backend, () =>
         {
+            if (drawn)
+                return;
+            drawn = true;
             Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
             if (until == FirstFrameLine)
                 Leave();

@@ -35,10 +35,11 @@ public static class GameServices
     /// <summary>The sort order of the main canvas; loading screens draw above it.</summary>
     public const int MainCanvasSortOrder = 10;
 
-    public static ServicesInstaller CreateInstaller(GameHost host)
+    /// <param name="configs">The config list, already loaded; read from the host's content when not given.</param>
+    public static ServicesInstaller CreateInstaller(GameHost host, ConfigProviderSettings? configs = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var configs = ConfigProviderSettings.Load(host.Content);
+        configs ??= ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
@@ -83,13 +84,14 @@ public static class GameServices
     /// Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.
     /// The race bus is emptied at quit, the end of play.
     /// </summary>
-    public static void InstallApplicationContext(GameHost host)
+    /// <param name="configs">The config list, already loaded; read from the host's content when not given.</param>
+    public static void InstallApplicationContext(GameHost host, ConfigProviderSettings? configs = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Application.Quitting += EventBus.ResetOnPlayModeExit;
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
-        context.AddInstaller(CreateInstaller(host));
+        context.AddInstaller(CreateInstaller(host, configs));
         context.Install();
     }
 

@@ -2,13 +2,11 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 
-namespace Tarnveld.Benchmarks;
+namespace TestSupport;
 
-/// <summary>The window's backend, telling once when it has drawn its first frame (the launch draws it inside the boot).</summary>
-public sealed class FirstFrameBackend(IPlatformBackend inner, Action drawn) : IPlatformBackend
+/// <summary>A platform backend that tells after each frame it has drawn, to see what a frame showed when it was drawn.</summary>
+public sealed class DrawSpyBackend(IPlatformBackend inner, Action drawn) : IPlatformBackend
 {
-    private Action? _drawn = drawn;
-
     public bool IsHeadless => inner.IsHeadless;
 
     public bool CloseRequested => inner.CloseRequested;
@@ -26,9 +24,7 @@ public sealed class FirstFrameBackend(IPlatformBackend inner, Action drawn) : IP
     public void Render(RenderPipeline pipeline)
     {
         inner.Render(pipeline);
-        var drawn = _drawn;
-        _drawn = null;
-        drawn?.Invoke();
+        drawn();
     }
 
     public void Dispose() => inner.Dispose();
