@@ -46,11 +46,11 @@ public static class TarnveldApp
     public static void Boot(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // The configs are plain data read from files: a worker parses them while the first frame is made.
+        // The configs are plain data read from files: a worker parses them while the first frame is drawn.
         var configs = Task.Run(() => ConfigProviderSettings.Load(host.Content));
         var launchScreen = LaunchLoadingScreen.Show();
         host.Step();
-        GameServices.InstallApplicationContext(host, configs.GetAwaiter().GetResult());
+        GameServices.InstallApplicationContext(host, configs);
         GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }
