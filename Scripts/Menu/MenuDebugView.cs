@@ -1,5 +1,5 @@
+using Engine.Hosting;
 using Engine.Scenes;
-using Engine.Tasks;
 using Quillmoor.Services;
 
 namespace Tarnveld.Menu;
@@ -12,25 +12,25 @@ public sealed class MenuDebugView : UIView<MenuDebugViewModel, MenuDebugViewPart
 {
     public const float KeepOnTopSeconds = 2f;
 
-
+    private GameTime? _time;
+    private float _nextRaise;
 
     public override Task OpenAsync(CancellationToken token)
     {
         var parts = Parts;
         parts.OpenButton.OnClick.AddListener(() => parts.DebugPanel.SetActive(true));
         parts.CloseButton.OnClick.AddListener(() => parts.DebugPanel.SetActive(false));
-        KeepOnTopAsync().Forget();
+        _time = Facilities.Get<GameTime>();
+        _nextRaise = _time.UnscaledTime + KeepOnTopSeconds;
         return base.OpenAsync(token);
     }
 
-    private async Task KeepOnTopAsync()
+    // Checked each frame against the clock rather than awaited, so the wait costs nothing between raises.
+    protected override void Update()
     {
-        while (!IsDestroyed)
-        {
-            await GameTask.Delay(KeepOnTopSeconds, ignoreTimeScale: true);
-            if (IsDestroyed)
-                return;
-            Transform.SetAsLastSibling();
-        }
+        if (_time is null || _time.UnscaledTime < _nextRaise)
+            return;
+        _nextRaise = _time.UnscaledTime + KeepOnTopSeconds;
+        Transform.SetAsLastSibling();
     }
 }

@@ -6,7 +6,7 @@ using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
-/// <summary>The game's scenes as the host builds them: the launch, the menu and the race, each with its context and starter.</summary>
+/// <summary>The game's scenes as the host builds them: the launch, the menu, the showroom and the race, each with its context and starter, and the developer test scenes of development builds.</summary>
 public static class GameScenes
 {
     public const string Entry = "Entry";
@@ -30,5 +30,6 @@ public static class GameScenes
             new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context, GameServices.CreateStartSettings(host.Application));
         });
         host.Scenes.Register(Core, scene => CoreScene.Build(scene, host));
+        DebugTestScenes.Register(host);
     }
 }

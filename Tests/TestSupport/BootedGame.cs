@@ -5,6 +5,8 @@ using Engine.Storage;
 using Quillmoor.Services;
 using Sdks.Ads;
 using Tarnveld.App;
+using Tarnveld.Data;
+using Tarnveld.Menu;
 using Tarnveld.Services;
 
 namespace TestSupport;
@@ -17,6 +19,11 @@ public sealed class BootedGame : SteppedGame
 {
     /// <summary>The file in the data folder the game's store saves to.</summary>
     public const string StoreFileName = "preferences.json";
+
+    private const double AdsStartWallSeconds = 30;
+
+    // Four times the stand-ins' answer time.
+    private const double AdsAnswerWallSeconds = 2;
 
     private readonly TempFolder? _data;
 
@@ -48,6 +55,18 @@ public sealed class BootedGame : SteppedGame
     }
 
     public override GameHost Host { get; }
+
+    /// <summary>
+    /// A launch after the race tutorial is done: the game opens on the menu, with the lobby and the top panel up,
+    /// as every launch after the first does.
+    /// </summary>
+    /// <param name="releaseBuild">Runs as a release build: no developer panel, only errors logged.</param>
+    public static BootedGame LaterLaunch(bool releaseBuild = false) =>
+        new(new BootOptions
+        {
+            ReleaseBuild = releaseBuild,
+            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
+        });
 
     /// <summary>No consent form and no ad: the stand-ins answer, but nothing ever fills.</summary>
     public static StandInBehaviour QuietAds()
@@ -86,6 +105,23 @@ public sealed class BootedGame : SteppedGame
             throw new InvalidOperationException("The project-wide services did not start; the log says why");
     }
 
+    /// <summary>
+    /// Steps until the ad networks have started, then on for the wall time their stand-ins take to answer what the
+    /// start asked of them (the banner, the first loads): they answer on threads of their own by the wall clock, so
+    /// the frames after this are those of a game with nothing outstanding. The wall clock also bounds a hang.
+    /// </summary>
+    public void StepUntilAdsSettle()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(AdsStartWallSeconds);
+        while (!AdsStarted() && DateTime.UtcNow < deadline)
+            StepAndYield();
+        if (!AdsStarted())
+            throw new TimeoutException($"The ad networks did not start within {AdsStartWallSeconds} s");
+        var settled = DateTime.UtcNow.AddSeconds(AdsAnswerWallSeconds);
+        while (DateTime.UtcNow < settled)
+            StepAndYield();
+    }
+
     /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
     public TView Open<TView>(IUIViewModel model, bool asPopup = true)
         where TView : UIView
@@ -103,6 +139,17 @@ public sealed class BootedGame : SteppedGame
         return ui.TryGetView(model, out var view)
             ? (TView)view
             : throw new InvalidOperationException($"The {typeof(TView).Name} closed again as it opened");
+    }
+
+    /// <summary>Whether a view is open for a model of the type.</summary>
+    public bool IsOpen<TModel>()
+        where TModel : IUIViewModel => Resolve<IUIService>().TryGetModel<TModel>(out _);
+
+    /// <summary>Steps until the menu has started and its loading screen is gone.</summary>
+    public void StepUntilMenu()
+    {
+        StepUntil(() => ActiveScene.Name == RuntimeArgs.MenuSceneName && !Host.Scenes.IsLoading, awaited: "the menu to load");
+        StepUntil(() => !IsOpen<SceneLoadingUIViewModel>() && IsOpen<MenuFrontViewModel>(), awaited: "the menu's screens under a lifted loading screen");
     }
 
     /// <summary>The open, active view of a type in any loaded scene, or null.</summary>
@@ -155,6 +202,24 @@ public sealed class BootedGame : SteppedGame
     {
         using var record = JsonDocument.Parse(ReadStored(key).GetString() ?? "");
         return record.RootElement.Clone();
+    }
+
+    // The ads service sets its check timer on the manager's object once the networks' start has run to its end.
+    private bool AdsStarted()
+    {
+        foreach (var root in Host.Scenes.PersistentScene.RootObjects)
+        {
+            if (root.GetComponent<AdsCheckTimer>() != null)
+                return true;
+        }
+
+        return false;
+    }
+
+    private void StepAndYield()
+    {
+        Host.Step();
+        Thread.Sleep(1);
     }
 
     public override void Dispose()

@@ -65,11 +65,7 @@ public sealed class MenuGame : IDisposable
         Game.StepUntil(condition, timeoutSeconds, awaited);
 
     /// <summary>Steps until the menu has started and its loading screen is gone.</summary>
-    public void StepUntilMenu()
-    {
-        StepUntil(() => Host.Scenes.ActiveScene.Name == RuntimeArgs.MenuSceneName && !Host.Scenes.IsLoading, awaited: "the menu to load");
-        StepUntil(() => !IsOpen<SceneLoadingUIViewModel>() && IsOpen<MenuFrontViewModel>(), awaited: "the menu's screens under a lifted loading screen");
-    }
+    public void StepUntilMenu() => Game.StepUntilMenu();
 
     /// <summary>The view of the open model of a type, once that model is open.</summary>
     public TView Open<TModel, TView>()
@@ -83,7 +79,7 @@ public sealed class MenuGame : IDisposable
     }
 
     public bool IsOpen<TModel>()
-        where TModel : IUIViewModel => UI.TryGetModel<TModel>(out _);
+        where TModel : IUIViewModel => Game.IsOpen<TModel>();
 
     public void Tap(Component root, string path) => Game.Tap(root, path);
 
