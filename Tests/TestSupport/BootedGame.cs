@@ -17,7 +17,8 @@ namespace TestSupport;
 /// </summary>
 public sealed class BootedGame : SteppedGame
 {
-    private const string StoreFileName = "preferences.json";
+    /// <summary>The file in the data folder the game's store saves to.</summary>
+    public const string StoreFileName = "preferences.json";
 
     private const double AdsStartWallSeconds = 30;
 
