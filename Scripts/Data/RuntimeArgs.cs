@@ -9,4 +9,7 @@ public static class RuntimeArgs
     public const string GarageSceneName = "Garage";
     public const string CoreSceneName = "Core";
     public const string MenuSceneName = "Menu";
+    public const string RenderingTestSceneName = "RenderingTest";
+    public const string ShaderTestSceneName = "ShaderTest";
+    public const string OvertakeTestSceneName = "OvertakeTest";
 }

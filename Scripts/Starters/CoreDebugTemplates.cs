@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
 using Tarnveld.Core.Debug;
+using Tarnveld.Data;
 using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
@@ -20,6 +21,9 @@ public static class CoreDebugTemplates
     public const string ClearCardsPath = "Panel/ClearCards";
     public const string AddCardPath = "Panel/AddCard";
     public const string CompleteTutorialPath = "Panel/CompleteTutorial";
+    public const string RenderingTestPath = "Panel/RenderingTest";
+    public const string ShaderTestPath = "Panel/ShaderTest";
+    public const string OvertakeTestPath = "Panel/OvertakeTest";
     public const int PlaceButtonCount = 4;
 
     private const float PanelWidth = 1000f;
@@ -45,7 +49,7 @@ public static class CoreDebugTemplates
         var panel = UIObject.Create<Image>(PanelPath, root);
         panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        panel.RectTransform.SizeDelta = new Vector2(PanelWidth, Margin * 2f + RowStep * 10f);
+        panel.RectTransform.SizeDelta = new Vector2(PanelWidth, Margin * 2f + RowStep * 11f);
         panel.RectTransform.AnchoredPosition = new Vector2(0f, 200f);
         panel.Color = GamePalette.Navy.WithAlpha(0.96f);
         panel.CornerRadius = 24f;
@@ -73,7 +77,10 @@ public static class CoreDebugTemplates
         var scaleText = AddText(rect, "RenderScaleText", "", Cell(7, 0f), 400f);
         var slider = AddSlider(rect, Cell(7, 420f), 520f);
         var tutorial = AddButton(rect, "CompleteTutorial", "COMPLETE TUTORIAL", GamePalette.Orange, Vector2.Zero, Cell(8, 0f), 940f);
-        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Grey, Vector2.Zero, Cell(9, 0f), 940f);
+        var renderingTest = AddButton(rect, "RenderingTest", "RENDER", GamePalette.Slate, Vector2.Zero, Cell(9, 0f), 300f);
+        var shaderTest = AddButton(rect, "ShaderTest", "SHADER", GamePalette.Slate, Vector2.Zero, Cell(9, 320f), 300f);
+        var overtakeTest = AddButton(rect, "OvertakeTest", "OVERTAKE", GamePalette.Slate, Vector2.Zero, Cell(9, 640f), 300f);
+        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Grey, Vector2.Zero, Cell(10, 0f), 940f);
 
         var debugPanel = panel.SceneObject.AddComponent(new CoreDebugPanel(new CoreDebugPanelControls
         {
@@ -95,6 +102,12 @@ public static class CoreDebugTemplates
             RenderScaleText = scaleText,
             RenderScaleSlider = slider,
             CompleteCoreTutorial = tutorial,
+            TestSceneButtons =
+            [
+                new(RuntimeArgs.RenderingTestSceneName, renderingTest),
+                new(RuntimeArgs.ShaderTestSceneName, shaderTest),
+                new(RuntimeArgs.OvertakeTestSceneName, overtakeTest),
+            ],
         }, renderPipeline));
         panel.SceneObject.SetActive(false);
         return root.SceneObject.AddComponent(new CoreDebugView(debugPanel, open, close, panel.SceneObject));

@@ -6,21 +6,22 @@ using Tarnveld.Services.SceneLoading;
 
 namespace Tarnveld.Starters;
 
-/// <summary>The game's scenes as the host builds them: the launch, the menu and the race, each with its context and starter.</summary>
+/// <summary>The game's scenes as the host builds them: the launch, the menu, the showroom and the race, each with its context and starter, and the developer test scenes of development builds.</summary>
 public static class GameScenes
 {
     public const string Entry = "Entry";
     public const string Menu = "Menu";
     public const string Core = CoreScene.SceneName;
 
-    public static void Register(GameHost host)
+    /// <param name="launchScreen">The loading screen drawn before the services, which the launch's own replaces.</param>
+    public static void Register(GameHost host, LaunchLoadingScreen? launchScreen = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(Entry, _ =>
         {
             new SceneObject("SceneContext").AddComponent<SceneContext>();
             new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
-                .Configure(GameServices.CreateStartSettings(host.Application), LoadingScreenTemplates.RandomLoadingScreen());
+                .Configure(GameServices.CreateStartSettings(host.Application), LoadingScreenTemplates.RandomLoadingScreen(), launchScreen);
         });
         host.Scenes.Register(RuntimeArgs.GarageSceneName, _ => GarageScene.Build());
         host.Scenes.Register(Menu, _ =>
@@ -29,5 +30,6 @@ public static class GameScenes
             new SceneObject(nameof(MenuSceneStarter)).AddComponent<MenuSceneStarter>().Configure(context, GameServices.CreateStartSettings(host.Application));
         });
         host.Scenes.Register(Core, scene => CoreScene.Build(scene, host));
+        DebugTestScenes.Register(host);
     }
 }

@@ -39,36 +39,40 @@ public sealed class OvertakeCardAction : ICardAction
             return;
         var start = old.Transform.Position;
         var end = target.Transform.Position;
-        var middle = (start + end) * 0.5f;
         old.HasCar = false;
         if (target.HasCar)
         {
-            var overtaken = target.GetCarOnCell();
-            if (overtaken != null)
-            {
-                overtaken.AnimateOvertake(reverse: true, _swapTime).Forget();
-                Tweens.Sequence()
-                    .Insert(0f, TweenUtility.AnimateBezier(overtaken.Transform, end, middle + Side, start, _swapTime))
-                    .OnComplete(() => overtaken.SetCarOnCell(old))
-                    .SetLink(overtaken.SceneObject);
-            }
+            if (target.GetCarOnCell() is { } overtaken)
+                AnimateSwap(overtaken, target, old, reverse: true, _swapTime);
         }
         else if (target.GetItem() is SingleTrafficItem traffic)
         {
             if (traffic.Instance != null)
-                TweenUtility.AnimateBezier(traffic.Instance.Transform, end, middle + Side, start, _swapTime).SetLink(traffic.Instance);
+                TweenUtility.AnimateBezier(traffic.Instance.Transform, end, ControlPoint(end, start, reverse: true), start, _swapTime).SetLink(traffic.Instance);
             old.AssignItem(traffic);
             target.RemoveItem();
             traffic.LinkedCells.Remove(target);
         }
 
-        var car = user.CarView;
-        car.AnimateOvertake(reverse: false, _swapTime).Forget();
-        var swap = Tweens.Sequence()
-            .Insert(0f, TweenUtility.AnimateBezier(car.Transform, start, middle - Side, end, _swapTime))
-            .OnComplete(() => car.SetCarOnCell(target))
+        await AnimateSwap(user.CarView, old, target, reverse: false, _swapTime).AwaitCompletionAsync();
+    }
+
+    /// <summary>
+    /// One half of the swap: the car plays its overtake (or the overtaken car's reverse) and bows from one cell to
+    /// the other over the side it takes, then parks on the cell it reached.
+    /// </summary>
+    public static Sequence AnimateSwap(CarView car, TrackCellView from, TrackCellView to, bool reverse, float swapTime)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        var start = from.Transform.Position;
+        var end = to.Transform.Position;
+        car.AnimateOvertake(reverse, swapTime).Forget();
+        return Tweens.Sequence()
+            .Insert(0f, TweenUtility.AnimateBezier(car.Transform, start, ControlPoint(start, end, reverse), end, swapTime))
+            .OnComplete(() => car.SetCarOnCell(to))
             .SetLink(car.SceneObject);
-        await swap.AwaitCompletionAsync();
     }
 
     /// <summary>The cell right ahead of the user in its lane when it holds what an Overtake swaps with; none otherwise.</summary>
@@ -91,4 +95,7 @@ public sealed class OvertakeCardAction : ICardAction
         // Traffic under a car that stands there without its flag (one being set down) would swap the user onto that car.
         return next.GetItem() is SingleTrafficItem && standing == null ? next : null;
     }
+
+    // The overtaker bows to one side of the midpoint, what it swaps with to the other.
+    private static Vector3 ControlPoint(Vector3 start, Vector3 end, bool reverse) => (start + end) * 0.5f + (reverse ? Side : -Side);
 }

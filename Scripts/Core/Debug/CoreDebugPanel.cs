@@ -16,7 +16,7 @@ namespace Tarnveld.Core.Debug;
 
 /// <summary>
 /// The race cheats of development builds: replay a seed, restart, win or finish at a place, add or clear cards,
-/// tune the camera live, change the render scale and mark the race tutorial done.
+/// tune the camera live, change the render scale, mark the race tutorial done and open the developer test scenes.
 /// </summary>
 public sealed class CoreDebugPanel : Behaviour
 {
@@ -42,6 +42,7 @@ public sealed class CoreDebugPanel : Behaviour
     private readonly Slider _renderScaleSlider;
     private readonly RenderPipeline _renderPipelineAsset;
     private readonly Button _completeCoreTutorial;
+    private readonly IReadOnlyList<KeyValuePair<string, Button>> _testSceneButtons;
     private GameLoop? _gameLoop;
     private ISceneLoadingWrapperService? _sceneManagementService;
     private IUIService? _uiService;
@@ -70,6 +71,7 @@ public sealed class CoreDebugPanel : Behaviour
         _renderScaleText = controls.RenderScaleText;
         _renderScaleSlider = controls.RenderScaleSlider;
         _completeCoreTutorial = controls.CompleteCoreTutorial;
+        _testSceneButtons = controls.TestSceneButtons;
         _renderPipelineAsset = renderPipelineAsset;
     }
 
@@ -141,6 +143,15 @@ public sealed class CoreDebugPanel : Behaviour
         });
     }
 
+    /// <summary>Each test scene button closes the panel and opens its scene, which leads back to the race.</summary>
+    [Inject]
+    public void ConstructTestScenes(ISceneManagementArgsService sceneManagementArgsService)
+    {
+        ArgumentNullException.ThrowIfNull(sceneManagementArgsService);
+        foreach (var (sceneName, button) in _testSceneButtons)
+            button.OnClick.AddListener(() => OpenTestScene(sceneManagementArgsService, sceneName));
+    }
+
     /// <summary>Text that is no whole number replays seed 0; numbers beyond the 32-bit range are held at its ends.</summary>
     public static int ParseSeed(string text)
     {
@@ -175,6 +186,15 @@ public sealed class CoreDebugPanel : Behaviour
         if (Model != null)
             (_uiService ?? throw NotInjected()).CloseViewAsync(Model, CancellationToken.None).Forget();
         (_sceneManagementService ?? throw NotInjected()).LoadSceneSimple(Quillmoor.Services.SceneName.Core).Forget();
+    }
+
+    // The test scenes are no game scenes: the engine loads them straight, without the loading screen.
+    private void OpenTestScene(ISceneManagementArgsService args, string sceneName)
+    {
+        if (Model != null)
+            (_uiService ?? throw NotInjected()).CloseViewAsync(Model, CancellationToken.None).Forget();
+        args.SetString(RuntimeArgs.LastScene, RuntimeArgs.CoreSceneName);
+        SceneObject.World.Scenes.LoadSceneAsync(sceneName);
     }
 
     private void FinishAtPlace(int place)

@@ -41,4 +41,7 @@ public sealed class CoreDebugPanelControls
     public required Slider RenderScaleSlider { get; init; }
 
     public required Button CompleteCoreTutorial { get; init; }
+
+    /// <summary>The buttons that open the developer test scenes, each with the name of its scene.</summary>
+    public required IReadOnlyList<KeyValuePair<string, Button>> TestSceneButtons { get; init; }
 }

@@ -11,11 +11,20 @@ public static class GoldGlareTemplates
     {
         ArgumentNullException.ThrowIfNull(goldItem);
         var material = new GoldCardMaterial();
-        var stripe = UIObject.Create<GlareStripe>(GlarePath, goldItem.RectTransform);
-        stripe.RectTransform.StretchToParent();
-        stripe.Configure(material);
+        AddStripe(goldItem, material);
         var sweep = goldItem.SceneObject.AddComponent<GoldGlareScreenSweep>();
         sweep.Configure(material);
         return sweep;
+    }
+
+    /// <summary>The stripe alone, drawn where the material's "_GlareX" puts it, for whatever moves that value.</summary>
+    public static GlareStripe AddStripe(Graphic goldItem, GoldCardMaterial material)
+    {
+        ArgumentNullException.ThrowIfNull(goldItem);
+        ArgumentNullException.ThrowIfNull(material);
+        var stripe = UIObject.Create<GlareStripe>(GlarePath, goldItem.RectTransform);
+        stripe.RectTransform.StretchToParent();
+        stripe.Configure(material);
+        return stripe;
     }
 }

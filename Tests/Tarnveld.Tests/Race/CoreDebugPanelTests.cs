@@ -23,7 +23,7 @@ public sealed class CoreDebugPanelTests
     public void Place_button_i_finishes_the_race_with_the_player_at_place_index_i(int place)
     {
         using var race = StartRace();
-        var view = OpenPanel(race);
+        var view = race.OpenDebugPanel();
 
         race.Tap(view, CoreDebugTemplates.PlacePathPrefix + place);
 
@@ -37,14 +37,14 @@ public sealed class CoreDebugPanelTests
     {
         using (var race = StartRace())
         {
-            var view = OpenPanel(race);
+            var view = race.OpenDebugPanel();
             race.Tap(view, CoreDebugTemplates.WinPath);
             Assert.True(race.Completion.IsGameFinished);
         }
 
         using var again = StartRace();
         var first = again.Loop;
-        again.Tap(OpenPanel(again), CoreDebugTemplates.RestartPath);
+        again.Tap(again.OpenDebugPanel(), CoreDebugTemplates.RestartPath);
         again.StepUntil(() => again.SceneName == "Core" && !ReferenceEquals(TryLoop(again), first) && TryLoop(again) != null);
         again.StepUntilState(CoreGameState.PlayerPrep);
         Assert.False(again.Completion.IsGameFinished);
@@ -55,14 +55,14 @@ public sealed class CoreDebugPanelTests
     {
         using var race = StartRace();
         var seed = race.Loop.GetSeed();
-        var view = OpenPanel(race);
+        var view = race.OpenDebugPanel();
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, CoreDebugPanel.SeedFormat, seed), view.Transform.Find("Panel/SeedText/Label")!.GetComponent<Text>()!.Value);
 
         race.Tap(view, CoreDebugTemplates.ReplayPath);
         var replayed = WaitForNewRace(race, view);
         Assert.Equal(seed, replayed.GetSeed());
 
-        var next = OpenPanel(race);
+        var next = race.OpenDebugPanel();
         race.Tap(next, "Panel/SeedInput");
         race.Host.Input.InjectText("no digits");
         race.Host.Input.InjectKey(TextKey.Enter);
@@ -84,7 +84,7 @@ public sealed class CoreDebugPanelTests
     public void Adding_a_card_puts_one_in_the_hand_and_one_in_the_store_none_adds_nothing_and_remove_all_empties_both()
     {
         using var race = StartRace();
-        var view = OpenPanel(race);
+        var view = race.OpenDebugPanel();
         var power = view.Transform.Find("Panel/CardPower")!.GetComponent<Dropdown>()!;
         var rarity = view.Transform.Find("Panel/CardRarity")!.GetComponent<Dropdown>()!;
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
@@ -114,7 +114,7 @@ public sealed class CoreDebugPanelTests
     public void Camera_fields_set_the_race_camera_live_and_the_slider_sets_the_render_scale()
     {
         using var race = StartRace();
-        var view = OpenPanel(race);
+        var view = race.OpenDebugPanel();
         var camera = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>();
         var fields = view.Transform.Find("Panel")!;
 
@@ -136,11 +136,11 @@ public sealed class CoreDebugPanelTests
     public void The_tutorial_button_shows_while_the_tutorial_is_due_stores_it_done_and_finishes_the_race()
     {
         using (var done = StartRace())
-            Assert.False(OpenPanel(done).Transform.Find(CoreDebugTemplates.CompleteTutorialPath)!.SceneObject.ActiveSelf);
+            Assert.False(done.OpenDebugPanel().Transform.Find(CoreDebugTemplates.CompleteTutorialPath)!.SceneObject.ActiveSelf);
 
         using var race = RaceSession.BootApp(tutorialCompleted: false);
         race.StepUntilState(CoreGameState.PlayerPrep);
-        var view = OpenPanel(race);
+        var view = race.OpenDebugPanel();
 
         race.Tap(view, CoreDebugTemplates.CompleteTutorialPath);
 
@@ -194,16 +194,6 @@ public sealed class CoreDebugPanelTests
         var race = RaceSession.BootApp();
         race.StepUntilState(CoreGameState.PlayerPrep);
         return race;
-    }
-
-    private static CoreDebugView OpenPanel(RaceSession race)
-    {
-        race.StepUntil(() => race.TryGetView<CoreDebugViewModel>(out _, out _));
-        race.TryGetView<CoreDebugViewModel>(out _, out var view);
-        var debug = (CoreDebugView)view;
-        race.Tap(debug.OpenButton);
-        Assert.True(debug.Transform.Find(CoreDebugTemplates.PanelPath)!.SceneObject.ActiveSelf);
-        return debug;
     }
 
     private static InputField Field(Engine.Scenes.Transform panel, string name) => panel.Find(name)!.GetComponent<InputField>()!;

@@ -69,9 +69,9 @@ internal sealed class RaceSession : IDisposable
     /// <paramref name="tutorialCompleted"/> the flag is stored once that race is loaded and before it starts, so the
     /// first race is played as by a player who has done the tutorial.
     /// </summary>
-    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null)
+    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null, bool releaseBuild = false)
     {
-        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath }), content: null);
+        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath, ReleaseBuild = releaseBuild }), content: null);
         if (tutorialCompleted)
             session.Services.Resolve<IProgressService>().BoolValuesDictionary.SetValue(ProgressKeys.RaceTutorialCompleted, true);
         return session;
@@ -169,6 +169,17 @@ internal sealed class RaceSession : IDisposable
     public void TapAt(System.Numerics.Vector2 point) => _game.Tap(point);
 
     public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
+
+    /// <summary>Waits for the race developer view of a development build and opens its panel by its button.</summary>
+    public Tarnveld.Core.Debug.CoreDebugView OpenDebugPanel()
+    {
+        StepUntil(() => TryGetView<Tarnveld.Core.Debug.CoreDebugViewModel>(out _, out _), awaited: "the race developer view");
+        TryGetView<Tarnveld.Core.Debug.CoreDebugViewModel>(out _, out var view);
+        var debug = (Tarnveld.Core.Debug.CoreDebugView)view;
+        Tap(debug.OpenButton);
+        Assert.True(debug.Transform.Find(CoreDebugTemplates.PanelPath)!.SceneObject.ActiveSelf);
+        return debug;
+    }
 
     public bool TryGetView<TModel>(out TModel model, out UIView view)
         where TModel : IUIViewModel
