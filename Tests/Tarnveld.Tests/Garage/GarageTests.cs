@@ -106,8 +106,8 @@ public sealed class GarageTests
         Assert.Equal(carId, stored.GetProperty("_selectedCarId").GetString());
         Assert.Same(car.RacingCarConfig, game.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
         Assert.True(Shows(garage.Parts.SelectButton) == false && Shows(garage.Parts.BuyButton) == false);
-        // The first city's id is no number, so it reads as 0: tournament 1; two races run: race 3.
-        Assert.Equal("harbor", game.Resolve<IGameDataService>().GetActiveTournament()!.Id);
+        // The first city, id "0", is tournament 1; two races run: race 3.
+        Assert.Equal("0", game.Resolve<IGameDataService>().GetActiveTournament()!.Id);
         Assert.Equal(
             $"CarUnlocked {{\"Car_{carId}\":{{\"Tournament_\":\"1\",\"Race_\":\"3\",\"currency_id\":\"{currency}\",\"amount\":\"{car.UnlockCost}\"}}}}",
             Assert.Single(analytics.Events, e => e.StartsWith(GarageViewModel.CarUnlockedEvent + " ", StringComparison.Ordinal)));

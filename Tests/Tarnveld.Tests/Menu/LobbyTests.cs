@@ -11,7 +11,7 @@ public sealed class LobbyTests
     private static (MenuGame Game, MenuLobbyView Lobby) LobbyWithRunningTournament(int racesRun)
     {
         var game = new MenuGame(preset: store =>
-            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"harbor\"]}"));
+            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"0\"]}"));
         game.StepUntilMenu();
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         var model = (MenuLobbyViewModel)lobby.Model!;
@@ -47,7 +47,7 @@ public sealed class LobbyTests
         game.Game.Step(15);
         game.Tap(dialog, PopupTemplates.CancelButtonPath);
         game.StepUntil(() => !game.IsOpen<ConfirmPanelViewModel>());
-        Assert.Equal("harbor", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(0).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(2, game.GameData.GetActiveTournament()!.Progress);
         Assert.False(game.IsOpen<TournamentViewModel>());
 
@@ -56,7 +56,7 @@ public sealed class LobbyTests
         game.Game.Step(15);
         game.Tap(dialog, PopupTemplates.ConfirmButtonPath);
         game.Open<TournamentViewModel, TournamentView>();
-        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
     }
 
@@ -71,7 +71,7 @@ public sealed class LobbyTests
 
         game.Open<TournamentViewModel, TournamentView>();
         Assert.False(game.IsOpen<ConfirmPanelViewModel>());
-        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
     }
 
     [Fact]
