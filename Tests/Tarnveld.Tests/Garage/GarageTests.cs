@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
@@ -6,6 +7,7 @@ using Tarnveld.Configs;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
+using Tarnveld.Tests.Services.CurrencyAnimation;
 
 namespace Tarnveld.Tests.Garage;
 
@@ -39,6 +41,24 @@ public sealed class GarageTests
         game.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig(id)!;
 
     private static bool Shows(Component part) => part.SceneObject.ActiveInHierarchy;
+
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("InfoSpeed")]
+    public void A_garage_button_press_plays_the_interface_click_without_a_missing_audio_warning(string button)
+    {
+        var audio = new RecordingAudio();
+        using var game = MenuBoot.InTheMenu(bind: services => services.Bind<IAudioService>(audio));
+        var garage = OpenGarage(game);
+        audio.OneShots.Clear();
+        using var capture = Log.Capture();
+
+        game.Tap(button == "Back" ? garage.Parts.BackButton : garage.Parts.InfoSpeedButton);
+        game.Step(5);
+
+        Assert.Equal([nameof(AudioId.ClickUIButton)], audio.OneShots);
+        Assert.DoesNotContain(capture.Messages(LogLevel.Warning), line => line.StartsWith("[ButtonSoundPlayer]", StringComparison.Ordinal));
+    }
 
     [Fact]
     public void A_new_player_sees_the_first_car_in_use_the_second_on_sale_and_the_rest_locked()

@@ -136,6 +136,6 @@ public sealed class LobbyTests
         Assert.Equal(EarlierBuildCards, game.Store.GetString(ProgressKeys.CardStorageData));
         Assert.Contains("\"dunes\":{\"Id\":\"dunes\"", game.Store.GetString(ProgressKeys.GameProgressKey), StringComparison.Ordinal);
         Assert.Contains("[Lobby] The active tournament dunes belongs to no city; it is set aside", capture.Messages(LogLevel.Warning));
-        Assert.Contains("[Lobby] Stored tournaments of cities no config has are kept unused: harbor, dunes", capture.Messages(LogLevel.Warning));
+        Assert.Contains("[Lobby] The stored progress names cities no config has; their records are kept: harbor, dunes", capture.Messages(LogLevel.Warning));
     }
 }
