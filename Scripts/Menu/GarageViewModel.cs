@@ -39,6 +39,9 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
     private float _duration;
     private SettingsUIViewModel? _settingsViewModel;
 
+    [Inject]
+    private IProgressService? _progressService = null;
+
     /// <summary>Taken, before <see cref="Init"/>, when bound.</summary>
     [InjectOptional]
     public void ConstructOptional(IAnalyticsService? analyticsService) => _analyticsService = analyticsService;
@@ -110,15 +113,20 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
         var car = Shown;
         if (IsPurchased(car.Id) || !CanPurchaseCar(car.Id))
             return false;
-        if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(car.CurrencyType, car.UnlockCost))
+        // The price and the car it buys reach the disk in one write, so a kill cannot keep one without the other.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
         {
-            ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
-            return false;
+            if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(car.CurrencyType, car.UnlockCost))
+            {
+                ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
+                return false;
+            }
+
+            var record = Current;
+            record.AddPurchasedCarId(car.Id);
+            GameData.UpdatePlayerProgressData(record);
         }
 
-        var record = Current;
-        record.AddPurchasedCarId(car.Id);
-        GameData.UpdatePlayerProgressData(record);
         PlayPurchaseSound();
         LogPurchase(car);
         return true;

@@ -23,6 +23,9 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     private readonly int _place;
     private readonly RaceType _raceType;
     private readonly List<RewardMediaConfigSO> _rewardMediaList = [];
+    [Inject]
+    private IProgressService? _progressService = null;
+
     private IUIService? _uiService;
     private IConfigProvider? _configProvider;
     private IAssetLoadingService? _assetLoadingService;
@@ -58,16 +61,22 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
         _configProvider = configProvider;
         _assetLoadingService = assetLoadingService;
 
-        var gameData = gameDataService.GetGameData();
-        if (gameData.GetActiveTournament() is not null)
-            gameData.CompleteActiveTournament();
-        gameDataService.UpdateGameProgressData(gameData);
+        // The completion and the box it pays reach the disk in one write: a completion stored without its box
+        // would lose the box for good.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
+        {
+            var gameData = gameDataService.GetGameData();
+            if (gameData.GetActiveTournament() is not null)
+                gameData.CompleteActiveTournament();
+            gameDataService.UpdateGameProgressData(gameData);
 
-        if (RewardBox is null)
-            return;
-        var context = new RewardContext { CurrencyService = currencyService, CardStorageService = cardStorageService };
-        foreach (var reward in RewardBox.RewardBoxInfos)
-            reward.Earn(context);
+            if (RewardBox is null)
+                return;
+            var context = new RewardContext { CurrencyService = currencyService, CardStorageService = cardStorageService };
+            foreach (var reward in RewardBox.RewardBoxInfos)
+                reward.Earn(context);
+        }
+
         Log.Info("Tournament was complete");
         if (_raceType == RaceType.TournamentRace)
             Report(_analyticsService);
