@@ -84,6 +84,8 @@ public sealed class Soak : ILogSink
             {
                 try
                 {
+                    // The last race is the tournament's: the end's screen is then one a tournament race returns to.
+                    player.TakesQuickRaces = race < races;
                     if (race > 1)
                         player.PlayMenuToRace();
                     player.PlayRace();

@@ -92,6 +92,9 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Quick races taken from the menu's front by choice rather than short of a fee.</summary>
     public int QuickRacesChosen { get; private set; }
 
+    /// <summary>Whether the seeded player may take a quick race from the menu by choice; on unless turned off.</summary>
+    public bool TakesQuickRaces { get; set; } = true;
+
     public bool InRace => FindLoop() != null;
 
     /// <summary>The race controller on screen, or null outside a race.</summary>
@@ -299,7 +302,7 @@ public sealed class TestPlayer : IDisposable
     public void PlayMenuToRace()
     {
         Game.StepUntil(() => InRace || Game.ActiveScene.Name == GameScenes.Menu, ActTimeoutSeconds, "the menu or a race");
-        _quickThisVisit = _random != null && _random.NextDouble() < QuickRaceChance;
+        _quickThisVisit = _random != null && _random.NextDouble() < QuickRaceChance && TakesQuickRaces;
         var started = Game.Host.Time.UnscaledTime;
         while (!InRace)
         {
@@ -484,7 +487,8 @@ public sealed class TestPlayer : IDisposable
             return PickTarget(screen);
         if (loop.ActiveGameState.Value != CoreGameState.PlayerTurn)
             return false;
-        if (_random != null && TryCardsAndPacks())
+        // While the race's tutorial leads, the player plays no card or pack of its own.
+        if (_random != null && Game.ActiveScene.FindRoot("Race")?.GetComponent<CoreTutorial>()?.IsTutorialActive() != true && TryCardsAndPacks())
             return true;
         if (_turnsWithoutGain >= StuckTurns && CanPress(screen.ExitButton))
         {
