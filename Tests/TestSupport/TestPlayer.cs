@@ -522,6 +522,16 @@ public sealed class TestPlayer : IDisposable
         if (!BringOnScreen(target))
         {
             var shown = lit.FindAll(IsOnScreen);
+            // The camera may still be gliding back from a card's target: once it rests, the nearest lit cell.
+            if (shown.Count == 0)
+            {
+                Game.Step(PanSettleFrames * 2);
+                var width = Game.Host.Options.ReferenceWidth;
+                var nearest = lit.MinBy(cell => Math.Abs(ScreenPoint(cell).X - width / 2f))!;
+                if (BringOnScreen(nearest))
+                    shown.Add(nearest);
+            }
+
             if (shown.Count == 0)
                 throw new InvalidOperationException($"No lit cell can be brought on screen (lit at {string.Join(" ", lit.Select(cell => ScreenPoint(cell).ToString("0", null)))}, under {TopHitName(ScreenPoint(lit[0]))}); {DescribeScreen()}; the last acts:\n{string.Join("\n", _recent)}");
             target = shown.MaxBy(cell => cell.Index)!;
