@@ -43,6 +43,19 @@ public sealed class InputSystem
 
     public bool WasKeyPressed(TextKey key) => _keysPressed.Contains(key);
 
+    /// <summary>How often an editing key went down this frame: quick presses and a held key's repeats each count.</summary>
+    public int KeyPressCount(TextKey key)
+    {
+        var count = 0;
+        foreach (var pressed in _keysPressed)
+        {
+            if (pressed == key)
+                count++;
+        }
+
+        return count;
+    }
+
     public void InjectText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Engine.Input;
 
-/// <summary>The window's keyboard through raylib; read on the thread that opened the window.</summary>
+/// <summary>
+/// The window's keyboard through raylib's queues, so that every press between two frames counts (a per-frame
+/// "is it down" check loses quick presses) and a held editing key repeats.
+/// </summary>
 public sealed class RaylibKeyboard : IKeyboardSource
 {
     private static readonly (KeyboardKey Key, TextKey TextKey)[] Keys =
@@ -19,10 +22,21 @@ public sealed class RaylibKeyboard : IKeyboardSource
         (KeyboardKey.Tab, TextKey.Tab),
     ];
 
+    private readonly IKeyQueue _queue;
+
+    public RaylibKeyboard()
+        : this(new RaylibKeyQueue())
+    {
+    }
+
+    internal RaylibKeyboard(IKeyQueue queue) => _queue = queue;
+
     public void Read(ICollection<char> typed, ICollection<TextKey> pressed)
     {
+        ArgumentNullException.ThrowIfNull(typed);
+        ArgumentNullException.ThrowIfNull(pressed);
         Span<char> units = stackalloc char[2];
-        for (var codePoint = Raylib.GetCharPressed(); codePoint != 0; codePoint = Raylib.GetCharPressed())
+        for (var codePoint = _queue.NextCharPressed(); codePoint != 0; codePoint = _queue.NextCharPressed())
         {
             if (!Rune.TryCreate(codePoint, out var rune))
                 continue;
@@ -31,10 +45,32 @@ public sealed class RaylibKeyboard : IKeyboardSource
                 typed.Add(units[i]);
         }
 
-        foreach (var (key, textKey) in Keys)
+        for (var key = _queue.NextKeyPressed(); key != 0; key = _queue.NextKeyPressed())
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            if (TryMap(key, out var textKey))
                 pressed.Add(textKey);
         }
+
+        // The press queue holds first presses only; a held key's repeats show as one flag per frame.
+        foreach (var (key, textKey) in Keys)
+        {
+            if (_queue.IsKeyPressedRepeat((int)key))
+                pressed.Add(textKey);
+        }
+    }
+
+    private static bool TryMap(int key, out TextKey textKey)
+    {
+        foreach (var (candidate, mapped) in Keys)
+        {
+            if ((int)candidate == key)
+            {
+                textKey = mapped;
+                return true;
+            }
+        }
+
+        textKey = default;
+        return false;
     }
 }
