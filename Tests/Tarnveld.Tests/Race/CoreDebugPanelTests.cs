@@ -180,6 +180,26 @@ public sealed class CoreDebugPanelTests
     }
 
     [Fact]
+    public void The_developer_button_shows_and_takes_taps_above_the_first_race_tutorials_dimming()
+    {
+        using var race = RaceSession.BootApp(tutorialCompleted: false);
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var overlay = race.Tutorial.TutorialOverlay;
+        race.StepUntil(() => overlay.SceneObject.ActiveInHierarchy && overlay.Alpha > 0.6f, awaited: "the tutorial's dimming");
+        race.StepUntil(() => race.TryGetView<CoreDebugViewModel>(out _, out _), awaited: "the race developer view");
+        race.TryGetView<CoreDebugViewModel>(out _, out var view);
+        var open = ((CoreDebugView)view).OpenButton;
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+
+        Engine.UI.Events.EventSystem.For(race.Host).RaycastAll(TestSupport.HostSteps.Centre((RectTransform)open.Transform), hits);
+        Assert.Same(open.SceneObject, hits[0].SceneObject);
+        Assert.True(hits[0].SortOrder > overlay.Background.Canvas!.SortOrder, "the developer button draws under the dimming");
+
+        race.Tap(open);
+        Assert.True(view.Transform.Find(CoreDebugTemplates.PanelPath)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_race_of_a_release_build_opens_no_developer_panel()
     {
         int[][] track = [[0, 0, 0, 0, 0, 0]];
