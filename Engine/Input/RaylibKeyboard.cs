@@ -5,9 +5,10 @@ namespace Engine.Input;
 
 /// <summary>
 /// The window's keyboard through raylib's queues, so that every press between two frames counts (a per-frame
-/// "is it down" check loses quick presses) and a held editing key repeats.
+/// "is it down" check loses quick presses) and a held editing key repeats. Raylib empties its queues at each
+/// input poll, so the window collects them after every poll and a frame reads what was collected.
 /// </summary>
-public sealed class RaylibKeyboard : IKeyboardSource
+internal sealed class RaylibKeyboard : IKeyboardSource
 {
     private static readonly (KeyboardKey Key, TextKey TextKey)[] Keys =
     [
@@ -23,18 +24,28 @@ public sealed class RaylibKeyboard : IKeyboardSource
     ];
 
     private readonly IKeyQueue _queue;
+    private readonly List<char> _typed = new(16);
+    private readonly List<TextKey> _pressed = new(16);
 
-    public RaylibKeyboard()
-        : this(new RaylibKeyQueue())
-    {
-    }
-
-    internal RaylibKeyboard(IKeyQueue queue) => _queue = queue;
+    public RaylibKeyboard(IKeyQueue queue) => _queue = queue;
 
     public void Read(ICollection<char> typed, ICollection<TextKey> pressed)
     {
         ArgumentNullException.ThrowIfNull(typed);
         ArgumentNullException.ThrowIfNull(pressed);
+        foreach (var character in _typed)
+            typed.Add(character);
+        foreach (var key in _pressed)
+            pressed.Add(key);
+        _typed.Clear();
+        _pressed.Clear();
+    }
+
+    /// <summary>Takes what raylib queued at its last input poll; call once after each poll.</summary>
+    public void Collect()
+    {
+        var typed = _typed;
+        var pressed = _pressed;
         Span<char> units = stackalloc char[2];
         for (var codePoint = _queue.NextCharPressed(); codePoint != 0; codePoint = _queue.NextCharPressed())
         {
@@ -51,7 +62,7 @@ public sealed class RaylibKeyboard : IKeyboardSource
                 pressed.Add(textKey);
         }
 
-        // The press queue holds first presses only; a held key's repeats show as one flag per frame.
+        // The press queue holds first presses only; a held key's repeat shows as a flag until the next poll.
         foreach (var (key, textKey) in Keys)
         {
             if (_queue.IsKeyPressedRepeat((int)key))
