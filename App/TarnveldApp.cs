@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
+using Tarnveld.Configs;
 using Tarnveld.Starters;
 
 namespace Tarnveld.App;
@@ -38,11 +39,19 @@ public static class TarnveldApp
         WriteLogFile = writeLogFile,
     };
 
-    /// <summary>Binds the project-wide services, registers the game's scenes on the host and starts the launch scene.</summary>
+    /// <summary>
+    /// Draws the launch's loading screen in a first frame, then binds the project-wide services, registers the
+    /// game's scenes on the host and starts the launch scene.
+    /// </summary>
     public static void Boot(GameHost host)
     {
-        GameServices.InstallApplicationContext(host);
-        GameScenes.Register(host);
+        ArgumentNullException.ThrowIfNull(host);
+        // The configs are plain data read from files: a worker parses them while the first frame is drawn.
+        var configs = Task.Run(() => ConfigProviderSettings.Load(host.Content));
+        var launchScreen = LaunchLoadingScreen.Show();
+        host.Step();
+        GameServices.InstallApplicationContext(host, configs);
+        GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }
 

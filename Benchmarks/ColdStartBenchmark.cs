@@ -5,21 +5,25 @@ using BenchmarkDotNet.Engines;
 namespace Tarnveld.Benchmarks;
 
 /// <summary>
-/// The App's cold start over a fresh data folder (the ads stand-in told to ask no consent), each in a new process: to its first drawn frame, and to the first
-/// frame a button takes a press. Needs a display (run under xvfb-run); the peak resident memory the child reports
-/// is printed after each run.
+/// The App's cold start, each in a new process, the ads stand-in told to ask no consent: to its first drawn frame
+/// (a fresh data folder), to the first frame a button of the menu takes a press (a later launch: the race tutorial
+/// done) and, on a first launch, to the first frame a button of the tutorial's race takes a press. Needs a display
+/// (run under xvfb-run); the peak resident memory the child reports is printed after each run.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 10)]
 public class ColdStartBenchmark
 {
     [Benchmark]
-    public double ToFirstFrame() => Start(ColdStartChild.FirstFrameLine);
+    public double ToFirstFrame() => Start(ColdStartChild.FirstFrameLine, tutorialCompleted: false);
 
     [Benchmark]
-    public double ToFirstInteractiveFrame() => Start(ColdStartChild.InteractiveLine);
+    public double ToFirstInteractiveFrame() => Start(ColdStartChild.InteractiveLine, tutorialCompleted: true);
+
+    [Benchmark]
+    public double FirstLaunchToFirstInteractiveFrame() => Start(ColdStartChild.InteractiveLine, tutorialCompleted: false);
 
     // Measured from the parent's side: process start to the child's line, so the runtime's own start counts.
-    private static double Start(string until)
+    private static double Start(string until, bool tutorialCompleted)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarnveld-coldstart-" + Guid.NewGuid().ToString("N"));
         // A fresh folder but for the ads stand-in's script: no consent form and no ad over the first screen, whose
@@ -27,6 +31,13 @@ public class ColdStartBenchmark
         Directory.CreateDirectory(data);
         TestSupport.BootedGame.QuietAds().Save(data);
         TestSupport.RemoteConfigFile.Write(data, "{}");
+        if (tutorialCompleted)
+        {
+            var store = new Engine.Storage.FilePreferenceStore(data, TestSupport.BootedGame.StoreFileName);
+            store.SetInt(Data.ProgressKeys.RaceTutorialCompleted, 1);
+            store.Flush();
+        }
+
         // Run under the entry assembly's runtime settings: inside the benchmark's own process that is the generated host.
         var entry = System.Reflection.Assembly.GetEntryAssembly()!.Location;
         var start = new ProcessStartInfo("dotnet",

@@ -9,9 +9,9 @@ namespace Tarnveld.Benchmarks;
 
 /// <summary>
 /// The App's start in a process of its own, as <see cref="TarnveldApp.Run"/> makes it (window, audio, the boot),
-/// stepped frame by frame: it prints the seconds since the process started at its first drawn frame and, unless told
-/// to stop there, at the first frame in which a button of the screen takes a press, then the peak resident memory by
-/// then, and exits.
+/// stepped frame by frame: it prints the seconds since the process started at its first drawn frame (drawn inside
+/// the boot) and, unless told to stop there, at the first frame in which a button of the screen takes a press, then
+/// the peak resident memory by then, and exits.
 /// </summary>
 public static class ColdStartChild
 {
@@ -25,13 +25,19 @@ public static class ColdStartChild
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var options = TarnveldApp.CreateOptions(["--data-dir", dataPath], writeLogFile: true);
         var backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        var drawn = false;
+        // The launch draws its first frame inside the boot.
+        using var host = new GameHost(options, new TestSupport.DrawSpyBackend(backend, () =>
+        {
+            if (drawn)
+                return;
+            drawn = true;
+            Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
+            if (until == FirstFrameLine)
+                Leave();
+        }));
         AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
         TarnveldApp.Boot(host);
-        host.Step();
-        Console.WriteLine($"{FirstFrameLine} {(DateTime.UtcNow - started).TotalSeconds:0.000}");
-        if (until == FirstFrameLine)
-            return Leave();
         var hits = new List<RaycastResult>();
         while (!TakesAPress(host, hits))
         {
@@ -59,18 +65,22 @@ public static class ColdStartChild
         if (host.Scenes.IsLoading || host.Scenes.ActiveScene.Name == "Entry")
             return false;
         var events = EventSystem.For(host);
-        foreach (var root in host.Scenes.ActiveScene.RootObjects)
+        // The menu's screens open on the main canvas, which outlives the scenes.
+        foreach (var scene in new[] { host.Scenes.ActiveScene, host.Scenes.PersistentScene })
         {
-            foreach (var button in root.GetComponentsInChildren<Button>())
+            foreach (var root in scene.RootObjects)
             {
-                if (!button.Interactable || button.Transform is not RectTransform rect)
-                    continue;
-                var box = rect.WorldRect;
-                events.RaycastAll(new System.Numerics.Vector2(box.Left + box.Width / 2f, box.Top + box.Height / 2f), hits);
-                for (var on = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; on != null; on = on.Parent)
+                foreach (var button in root.GetComponentsInChildren<Button>())
                 {
-                    if (on == button.Transform)
-                        return true;
+                    if (!button.Interactable || button.Transform is not RectTransform rect)
+                        continue;
+                    var box = rect.WorldRect;
+                    events.RaycastAll(new System.Numerics.Vector2(box.Left + box.Width / 2f, box.Top + box.Height / 2f), hits);
+                    for (var on = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; on != null; on = on.Parent)
+                    {
+                        if (on == button.Transform)
+                            return true;
+                    }
                 }
             }
         }

@@ -13,13 +13,26 @@ public static class Synthesizer
     public static AudioClip Render(SynthParameters parameters, string name)
     {
         ArgumentNullException.ThrowIfNull(parameters);
+        return new AudioClip(name, RenderSamples(parameters), 1, SampleRate);
+    }
+
+    /// <summary>The same clip, checked now and rendered when it is first played.</summary>
+    public static AudioClip Prepare(SynthParameters parameters, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        Validate(parameters);
+        return new AudioClip(name, 1, SampleRate, () => RenderSamples(parameters));
+    }
+
+    private static float[] RenderSamples(SynthParameters parameters)
+    {
         var samples = new float[FrameCount(parameters)];
         var written = Write(parameters, parameters.BaseFrequency, 1f, samples, 0);
         if (written < samples.Length)
             Array.Resize(ref samples, written);
         for (var i = 0; i < samples.Length; i++)
             samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return new AudioClip(name, samples, 1, SampleRate);
+        return samples;
     }
 
     internal static int FrameCount(SynthParameters parameters)

@@ -33,6 +33,10 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private readonly Canvas _gameCanvas;
     private readonly CanvasGroup _gameCanvasGroup;
     private readonly GameTime _time;
+
+    [Inject]
+    private IProgressService? _progressService = null;
+
     private IGameDataService? _gameDataService;
     private ISceneLoadingWrapperService? _sceneManagementService;
     private ISceneManagementArgsService? _sceneManagementArgsService;
@@ -246,33 +250,39 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         _activeTournament = tournament;
         var round = tournament.Progress;
         var points = FirstPrizePoints;
-        foreach (var row in rows)
+        // The reward and the booked race reach the disk in one write: coins stored without the booking would be paid
+        // again when the race is run again.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
         {
-            if (tournament.TryGetRacerData(row.Id, out var racer))
+            foreach (var row in rows)
             {
-                racer.Points += points;
-                tournament.UpdateRacerInfo(racer);
-                tournament.UpdateLapResultForRacer(round, row.Id, racer.Points);
-            }
-            else
-            {
-                Log.Error("Racer {0} of the race is not in tournament {1}", row.Id, tournament.Id);
+                if (tournament.TryGetRacerData(row.Id, out var racer))
+                {
+                    racer.Points += points;
+                    tournament.UpdateRacerInfo(racer);
+                    tournament.UpdateLapResultForRacer(round, row.Id, racer.Points);
+                }
+                else
+                {
+                    Log.Error("Racer {0} of the race is not in tournament {1}", row.Id, tournament.Id);
+                }
+
+                if (row.Id == PlayerId)
+                {
+                    _pointPlayerReward = points;
+                    EarnRaceReward(row, RaceType.TournamentRace, tournament.UnlockPrice);
+                    tournament.PlayerResults.Add(row.Place);
+                }
+
+                points--;
             }
 
-            if (row.Id == PlayerId)
-            {
-                _pointPlayerReward = points;
-                EarnRaceReward(row, RaceType.TournamentRace, tournament.UnlockPrice);
-                tournament.PlayerResults.Add(row.Place);
-            }
-
-            points--;
+            tournament.SimulateLapsWithoutPlayer(round, FirstPrizePoints);
+            tournament.Progress++;
+            gameData.UpdateActiveTournament(tournament);
+            gameDataService.UpdateGameProgressData(gameData);
         }
 
-        tournament.SimulateLapsWithoutPlayer(round, FirstPrizePoints);
-        tournament.Progress++;
-        gameData.UpdateActiveTournament(tournament);
-        gameDataService.UpdateGameProgressData(gameData);
         OnRaceComplete?.Invoke(RaceType.TournamentRace);
     }
 

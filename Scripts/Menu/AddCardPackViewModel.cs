@@ -28,6 +28,9 @@ public sealed class AddCardPackViewModel : IUIViewModel, IInjectable
     private bool _granted;
 
     [Inject]
+    private IProgressService? _progressService = null;
+
+    [Inject]
     public void Init(ICurrencyService currencyService, IUIService uiService, ICardStorageService cardStorageService, IConfigProvider configProvider,
         IAdsService adsService, IUIViewProvider viewProvider, IAudioService audioService)
     {
@@ -54,14 +57,18 @@ public sealed class AddCardPackViewModel : IUIViewModel, IInjectable
     {
         if (_granted)
             return;
-        if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, _offerPrice))
+        // The coins and the packs they buy reach the disk in one write, so a kill cannot keep one without the other.
+        using (Progress.WriteTogether())
         {
-            UI.CloseViewAsync(this, CancellationToken.None).Forget();
-            ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
-            return;
-        }
+            if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, _offerPrice))
+            {
+                UI.CloseViewAsync(this, CancellationToken.None).Forget();
+                ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
+                return;
+            }
 
-        Grant();
+            Grant();
+        }
     }
 
     public void TryGetForRewardAds() => (_adsService ?? throw NotInjected()).ShowRewarded(RewardedPlacement, OnPacksRewarded);
@@ -87,9 +94,13 @@ public sealed class AddCardPackViewModel : IUIViewModel, IInjectable
     {
         _granted = true;
         var cards = _cardStorageService ?? throw NotInjected();
-        cards.AddCardPack(CardBoosterType.Bronze, 1);
-        cards.AddCardPack(CardBoosterType.Silver, 1);
-        cards.AddCardPack(CardBoosterType.Gold, 1);
+        using (Progress.WriteTogether())
+        {
+            cards.AddCardPack(CardBoosterType.Bronze, 1);
+            cards.AddCardPack(CardBoosterType.Silver, 1);
+            cards.AddCardPack(CardBoosterType.Gold, 1);
+        }
+
         EventBus.Publish(new PackOfferPurchaseArgs());
         CloseView();
     }
@@ -97,6 +108,8 @@ public sealed class AddCardPackViewModel : IUIViewModel, IInjectable
     private IUIService UI => _uiService ?? throw NotInjected();
 
     private IAudioService Audio => _audioService ?? throw NotInjected();
+
+    private IProgressService Progress => _progressService ?? throw NotInjected();
 
     private static InvalidOperationException NotInjected() => new("The pack offer's model has not been injected");
 }

@@ -6,6 +6,7 @@ using Engine.Tasks;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
 using Quillmoor.Utility;
+using Tarnveld.Analytics;
 using Tarnveld.Configs;
 using Tarnveld.Data;
 using Tarnveld.Services;
@@ -37,6 +38,9 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
     private List<string>? _purchasedCars;
     private float _duration;
     private SettingsUIViewModel? _settingsViewModel;
+
+    [Inject]
+    private IProgressService? _progressService = null;
 
     /// <summary>Taken, before <see cref="Init"/>, when bound.</summary>
     [InjectOptional]
@@ -109,15 +113,20 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
         var car = Shown;
         if (IsPurchased(car.Id) || !CanPurchaseCar(car.Id))
             return false;
-        if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(car.CurrencyType, car.UnlockCost))
+        // The price and the car it buys reach the disk in one write, so a kill cannot keep one without the other.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
         {
-            ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
-            return false;
+            if (!(_currencyService ?? throw NotInjected()).TrySpendCurrency(car.CurrencyType, car.UnlockCost))
+            {
+                ShopWindows.OpenAddCurrency(UI, _viewProvider ?? throw NotInjected());
+                return false;
+            }
+
+            var record = Current;
+            record.AddPurchasedCarId(car.Id);
+            GameData.UpdatePlayerProgressData(record);
         }
 
-        var record = Current;
-        record.AddPurchasedCarId(car.Id);
-        GameData.UpdatePlayerProgressData(record);
         PlayPurchaseSound();
         LogPurchase(car);
         return true;
@@ -211,14 +220,12 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
 
         // Without an active tournament both numbers read 0.
         var tournament = GameData.GetActiveTournament();
-        var tournamentNumber = tournament is null ? 0 : (int.TryParse(tournament.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0) + 1;
-        var raceNumber = tournament is null ? 0 : tournament.Progress + 1;
         _analyticsService.LogEvent(CarUnlockedEvent, new Dictionary<string, object>
         {
             ["Car_" + car.Id] = new JsonObject
             {
-                ["Tournament_"] = tournamentNumber.ToString(CultureInfo.InvariantCulture),
-                ["Race_"] = raceNumber.ToString(CultureInfo.InvariantCulture),
+                ["Tournament_"] = AnalyticsValues.TournamentNumber(tournament),
+                ["Race_"] = AnalyticsValues.RaceNumber(tournament),
                 ["currency_id"] = car.CurrencyType,
                 ["amount"] = car.UnlockCost.ToString(CultureInfo.InvariantCulture),
             },

@@ -84,7 +84,11 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         var anotherCity = !string.IsNullOrEmpty(activeCityId) && activeCityId != city.UniqueID;
         DrawMarkers(city, progress, anotherCity);
 
-        CityBackgroundArt.Show(parts.BackgroundImage, await model.LoadCityConfigBackground(city));
+        var background = await model.LoadCityConfigBackground(city);
+        // The menu may have been left while the picture loaded.
+        if (IsDestroyed)
+            return;
+        CityBackgroundArt.Show(parts.BackgroundImage, background);
 
         if (completedCitiesCount < city.MinProgressToUnlock)
         {
@@ -123,11 +127,18 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         var parts = Parts;
         SetArrows(false, false);
         model.SetCurrentCityIndex(newCityIndex);
+        // Each step waits on tweens of this view, which end early when the menu is left (a race started meanwhile).
         await CloseView();
+        if (IsDestroyed)
+            return;
         await Configure();
+        if (IsDestroyed)
+            return;
         if (isNew)
             ConfigureNewOpen();
         await OpenView();
+        if (IsDestroyed)
+            return;
         ShowArrows(newCityIndex);
         parts.ShowPrevCityButton.Interactable = parts.ShowNextCityButton.Interactable = true;
     }
@@ -136,7 +147,8 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
     public async Task ShowNewCity(int nextIndex)
     {
         await ChangeCity(nextIndex, true);
-        AnimateOpenNewTour().Forget();
+        if (!IsDestroyed)
+            AnimateOpenNewTour().Forget();
     }
 
     public void SetCityNameAlpha(float alpha) => Parts.CityName.Color = Parts.CityName.Color.WithAlpha(alpha);
@@ -228,7 +240,11 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         parts.StartLabelCopy.Color = parts.StartLabelCopy.Color.WithAlpha(0f);
 
         await parts.LockImage.Transform.TweenScale(1.2f, 0.4f).SetEase(Ease.OutBack).SetLink(SceneObject).AwaitCompletionAsync();
+        if (IsDestroyed)
+            return;
         await parts.LockPartImage.RectTransform.TweenAnchoredPositionY(-35f, 0.25f).SetEase(Ease.OutBack).SetLink(SceneObject).AwaitCompletionAsync();
+        if (IsDestroyed)
+            return;
 
         var sequence = Tweens.Sequence();
         sequence.OnStart(() => _audioService?.PlaySoundOneShot(AudioId.OpenNewTournament, ""));
@@ -247,6 +263,8 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         sequence.Insert(0.5f, next.TweenAnchoredPosition(nextPosition, 0.3f).SetEase(Ease.OutBack));
         sequence.SetLink(SceneObject);
         await sequence.AwaitCompletionAsync();
+        if (IsDestroyed)
+            return;
 
         parts.StartButtonImage.Color = parts.StartButtonActiveColor;
         parts.LockedAnimationImage.Enabled = false;

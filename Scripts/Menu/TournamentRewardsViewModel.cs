@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine.Injection;
 using Engine.Logging;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
+using Tarnveld.Analytics;
 using Tarnveld.Configs;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
@@ -23,10 +23,14 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     private readonly int _place;
     private readonly RaceType _raceType;
     private readonly List<RewardMediaConfigSO> _rewardMediaList = [];
+    [Inject]
+    private IProgressService? _progressService = null;
+
     private IUIService? _uiService;
     private IConfigProvider? _configProvider;
     private IAssetLoadingService? _assetLoadingService;
     private IAnalyticsService? _analyticsService;
+    private bool _closing;
 
     public TournamentRewardsViewModel(string lastTournamentId, int place, RewardBoxConfigSO? rewardBox, RaceType raceType)
     {
@@ -57,16 +61,22 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
         _configProvider = configProvider;
         _assetLoadingService = assetLoadingService;
 
-        var gameData = gameDataService.GetGameData();
-        if (gameData.GetActiveTournament() is not null)
-            gameData.CompleteActiveTournament();
-        gameDataService.UpdateGameProgressData(gameData);
+        // The completion and the box it pays reach the disk in one write: a completion stored without its box
+        // would lose the box for good.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
+        {
+            var gameData = gameDataService.GetGameData();
+            if (gameData.GetActiveTournament() is not null)
+                gameData.CompleteActiveTournament();
+            gameDataService.UpdateGameProgressData(gameData);
 
-        if (RewardBox is null)
-            return;
-        var context = new RewardContext { CurrencyService = currencyService, CardStorageService = cardStorageService };
-        foreach (var reward in RewardBox.RewardBoxInfos)
-            reward.Earn(context);
+            if (RewardBox is null)
+                return;
+            var context = new RewardContext { CurrencyService = currencyService, CardStorageService = cardStorageService };
+            foreach (var reward in RewardBox.RewardBoxInfos)
+                reward.Earn(context);
+        }
+
         Log.Info("Tournament was complete");
         if (_raceType == RaceType.TournamentRace)
             Report(_analyticsService);
@@ -100,8 +110,12 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
     public async Task<RewardBoxArt?> GetRewardImage() =>
         RewardBox is null ? null : await MenuAssets.TryLoadAsync<RewardBoxArt>(_assetLoadingService ?? throw NotInjected(), RewardBox.ModelReference);
 
+    /// <summary>Closes the screen and starts the next city; a second tap on claim while the screen fades out does nothing.</summary>
     public async Task CloseView()
     {
+        if (_closing)
+            return;
+        _closing = true;
         var ui = _uiService ?? throw NotInjected();
         ui.TryGetModel<MenuLobbyViewModel>(out var lobby);
         UIView? lobbyView = null;
@@ -133,7 +147,7 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
         var rewards = new JsonObject();
         foreach (var reward in RewardBox!.RewardBoxInfos)
             rewards[reward.RewardType.ToString()] = reward.Count;
-        var number = int.TryParse(_lastTournamentId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id + 1 : 1;
+        var number = AnalyticsValues.Number(AnalyticsValues.IdNumber(_lastTournamentId) + 1);
         analyticsService.LogEvent(RewardEvent, new Dictionary<string, object> { [ParameterPrefix + number] = rewards });
     }
 

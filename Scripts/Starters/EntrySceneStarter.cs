@@ -31,14 +31,19 @@ public sealed class EntrySceneStarter : SceneStarter
     private IAudioService? _audioService;
     private ISceneLoadingWrapperService? _sceneLoadingWrapperService;
     private CancellationTokenSource? _cancellationTokenSource;
+    private LaunchLoadingScreen? _launchScreen;
 
-    /// <summary>The scene's data: the start flags and the loading view of every later scene change.</summary>
-    public void Configure(GameStartSettings startSettings, UITemplate<SceneLoadingUIView> runtimeSceneLoadingUIView)
+    /// <summary>
+    /// The scene's data: the start flags, the loading view of every later scene change and the loading screen
+    /// drawn before the services started, if any, which the launch's own loading screen replaces.
+    /// </summary>
+    public void Configure(GameStartSettings startSettings, UITemplate<SceneLoadingUIView> runtimeSceneLoadingUIView, LaunchLoadingScreen? launchScreen = null)
     {
         ArgumentNullException.ThrowIfNull(startSettings);
         ArgumentNullException.ThrowIfNull(runtimeSceneLoadingUIView);
         _startSettings = startSettings;
         _runtimeSceneLoadingUIView = runtimeSceneLoadingUIView;
+        _launchScreen = launchScreen;
     }
 
     [Inject]
@@ -64,6 +69,9 @@ public sealed class EntrySceneStarter : SceneStarter
 
         _cancellationTokenSource = new CancellationTokenSource();
         Services.SceneManagement.CreateLoadingScreen(_cancellationTokenSource.Token, isLoadingVisible: true).Forget();
+        // The loading screen's view is made by now; the one drawn before the services gives way to it.
+        _launchScreen?.HandOver(Container.Resolve<IUIService>());
+        _launchScreen = null;
         Services.Audio.InitializeMixer();
         Services.Audio.WarmUpSources(true, true, true);
         InitializeEntryAsync().Forget();

@@ -13,14 +13,15 @@ public static class GameScenes
     public const string Menu = "Menu";
     public const string Core = CoreScene.SceneName;
 
-    public static void Register(GameHost host)
+    /// <param name="launchScreen">The loading screen drawn before the services, which the launch's own replaces.</param>
+    public static void Register(GameHost host, LaunchLoadingScreen? launchScreen = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(Entry, _ =>
         {
             new SceneObject("SceneContext").AddComponent<SceneContext>();
             new SceneObject(nameof(EntrySceneStarter)).AddComponent<EntrySceneStarter>()
-                .Configure(GameServices.CreateStartSettings(host.Application), LoadingScreenTemplates.RandomLoadingScreen());
+                .Configure(GameServices.CreateStartSettings(host.Application), LoadingScreenTemplates.RandomLoadingScreen(), launchScreen);
         });
         host.Scenes.Register(RuntimeArgs.GarageSceneName, _ => GarageScene.Build());
         host.Scenes.Register(Menu, _ =>

@@ -35,14 +35,18 @@ public static class GameServices
     /// <summary>The sort order of the main canvas; loading screens draw above it.</summary>
     public const int MainCanvasSortOrder = 10;
 
-    public static ServicesInstaller CreateInstaller(GameHost host)
+    /// <param name="loadingConfigs">The config list loading elsewhere; read from the host's content when not given.</param>
+    public static ServicesInstaller CreateInstaller(GameHost host, Task<ConfigProviderSettings>? loadingConfigs = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var configs = ConfigProviderSettings.Load(host.Content);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
         var adsSettings = GameAds.LoadSettings(host.Content);
+        // The services that do not read the configs are made first, while the configs may still be loading.
+        var ads = GameAds.CreateService(host, monetization.Backends, adsSettings);
+        var audio = GameAudio.CreateService(host);
+        var configs = loadingConfigs?.GetAwaiter().GetResult() ?? ConfigProviderSettings.Load(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -67,8 +71,8 @@ public static class GameServices
                 // The launch's loading screen; the launch starter hands over the one of every later scene change.
                 new SceneManagementService(new EngineSceneLoader(host.Scenes), LoadingScreenTemplates.BarLoadingScreen(), host.Time),
                 new SceneLoadingWrapperService(),
-                GameAds.CreateService(host, monetization.Backends, adsSettings),
-                GameAudio.CreateService(host),
+                ads,
+                audio,
                 new HapticService(host.Storage, new DesktopHapticBackend()),
                 new AssetLoadingService(new CatalogueAssetProvider(host.Content)),
                 new LocalizationService(LocalizationSystem.For(host)),
@@ -83,13 +87,14 @@ public static class GameServices
     /// Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.
     /// The race bus is emptied at quit, the end of play.
     /// </summary>
-    public static void InstallApplicationContext(GameHost host)
+    /// <param name="loadingConfigs">The config list loading elsewhere; read from the host's content when not given.</param>
+    public static void InstallApplicationContext(GameHost host, Task<ConfigProviderSettings>? loadingConfigs = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Application.Quitting += EventBus.ResetOnPlayModeExit;
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
-        context.AddInstaller(CreateInstaller(host));
+        context.AddInstaller(CreateInstaller(host, loadingConfigs));
         context.Install();
     }
 

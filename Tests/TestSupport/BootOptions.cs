@@ -28,6 +28,9 @@ public sealed class BootOptions
     /// <summary>Values stored on disk before the game starts, as a previous session would have left them.</summary>
     public Action<IPreferenceStore>? StoredBeforeBoot { get; init; }
 
+    /// <summary>Wraps the file store the game saves to, to watch or hold its writes; the file store itself unless given.</summary>
+    public Func<IPreferenceStore, IPreferenceStore>? WrapStore { get; init; }
+
     /// <summary>Runs on the host right after the game has booted on it, before its first frame: stand-in scenes, extra bindings.</summary>
     public Action<GameHost>? AfterBoot { get; init; }
 }

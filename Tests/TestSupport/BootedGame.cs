@@ -17,7 +17,8 @@ namespace TestSupport;
 /// </summary>
 public sealed class BootedGame : SteppedGame
 {
-    private const string StoreFileName = "preferences.json";
+    /// <summary>The file in the data folder the game's store saves to.</summary>
+    public const string StoreFileName = "preferences.json";
 
     private const double AdsStartWallSeconds = 30;
 
@@ -46,7 +47,8 @@ public sealed class BootedGame : SteppedGame
             store.Flush();
         }
 
-        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null));
+        var wrapped = options.WrapStore?.Invoke(new FilePreferenceStore(DataPath, StoreFileName));
+        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null), wrapped);
         ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
         TarnveldApp.Boot(Host);
         options.AfterBoot?.Invoke(Host);

@@ -5,13 +5,14 @@ using Tarnveld.App;
 namespace TestSupport;
 
 /// <summary>
-/// The test player, seeded, plays races one after another in one session: after each return to the menu the live
-/// counts are held against those of the first return to the same menu screen (its open views and the tournament
-/// under way, at the same progress), from the second return on: the first race of a launch builds what later ones reuse.
+/// The test player, seeded, plays races one after another in one session through the menu: after each return to the
+/// menu the live counts are held against those of the first return to the same menu screen (its open views and the
+/// tournament under way, at the same progress), from the second return on: the first race of a launch builds what
+/// later ones reuse.
 /// </summary>
 public sealed class Soak : ILogSink
 {
-    private const int BaselineRace = 2;
+    private const int FirstCountedRace = 2;
     private const int Coins = 10_000_000;
 
     private readonly List<string> _errorLines = [];
@@ -29,7 +30,11 @@ public sealed class Soak : ILogSink
     /// <summary>Races the player left through the settings, boxed in with nothing to drive to.</summary>
     public int GivenUp { get; private set; }
 
+    /// <summary>The counts at the first return to the screen the soak ended on.</summary>
     public LiveCounts Baseline { get; private set; }
+
+    /// <summary>The race after which the soak's end screen was first seen; the soak's last race when it was seen only then.</summary>
+    public int BaselineRace { get; private set; }
 
     public LiveCounts End { get; private set; }
 
@@ -43,18 +48,28 @@ public sealed class Soak : ILogSink
     /// <summary>Plays the races, writing the counts at the start and the end, and any leak, to <paramref name="print"/>.</summary>
     public static Soak Run(int races, int seed, Action<string> print)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(races, BaselineRace);
+        ArgumentOutOfRangeException.ThrowIfLessThan(races, FirstCountedRace);
         ArgumentNullException.ThrowIfNull(print);
         var soak = new Soak();
-        var baselines = new Dictionary<string, LiveCounts>(StringComparer.Ordinal);
+        var baselines = new Dictionary<string, (int Race, LiveCounts Counts)>(StringComparer.Ordinal);
+        var endScreen = "";
         var tracking = ObservableTracker.EnableTracking;
         ObservableTracker.EnableTracking = true;
         Log.AddSink(soak);
         try
         {
-            // Coins enough for every entry fee: a player who keeps losing would otherwise stop at the coin shop.
+            // Coins enough for every entry fee: a player who keeps losing would otherwise stop at the coin shop. A
+            // launch before this one, or the first launch's start amounts would replace them.
             using var player = new TestPlayer(
-                new BootOptions { RemoteConfigJson = "{}", StoredBeforeBoot = store => store.SetInt(Tarnveld.Data.CurrencyKeys.SoftCurrencyKey, Coins) },
+                new BootOptions
+                {
+                    RemoteConfigJson = "{}",
+                    StoredBeforeBoot = store =>
+                    {
+                        store.SetInt(Tarnveld.Data.ProgressKeys.IsLaunchedOnce, 1);
+                        store.SetInt(Tarnveld.Data.CurrencyKeys.SoftCurrencyKey, Coins);
+                    },
+                },
                 seed);
             for (var race = 1; race <= races; race++)
             {
@@ -77,22 +92,18 @@ public sealed class Soak : ILogSink
                 var counts = LiveCounts.Of(player.Game.Host);
                 var screen = player.MenuScreen();
                 if (race == 1)
-                {
                     print($"after race 1: {counts}");
-                }
-                else if (race == BaselineRace)
-                {
-                    soak.Baseline = counts;
-                    print($"start (after race {BaselineRace}): {counts}");
-                }
+                else if (race == FirstCountedRace)
+                    print($"start (after race {FirstCountedRace}): {counts}");
 
                 // The menu's counts follow what it shows, so each return is held against the first return to the same screen.
-                if (race >= BaselineRace && !baselines.TryAdd(screen, counts) && !counts.SameObjectsAs(baselines[screen]))
+                if (race >= FirstCountedRace && !baselines.TryAdd(screen, (race, counts)) && !counts.SameObjectsAs(baselines[screen].Counts))
                 {
                     soak.Leaks.Add((race, counts));
-                    print($"race {race} ({screen}): {counts}, first seen {baselines[screen]}");
+                    print($"race {race} ({screen}): {counts}, first seen {baselines[screen].Counts}");
                 }
 
+                endScreen = screen;
                 soak.End = counts;
             }
         }
@@ -102,6 +113,9 @@ public sealed class Soak : ILogSink
             ObservableTracker.EnableTracking = tracking;
         }
 
+        if (baselines.TryGetValue(endScreen, out var first))
+            (soak.BaselineRace, soak.Baseline) = first;
+        print($"first return to the end's screen ({endScreen}), after race {soak.BaselineRace}: {soak.Baseline}");
         print($"end (after race {soak.Races}): {soak.End}");
         print(soak.Summary);
         return soak;

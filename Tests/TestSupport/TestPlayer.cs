@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Engine.Content;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -9,6 +11,7 @@ using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
+using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
@@ -34,7 +37,7 @@ public sealed class TestPlayer : IDisposable
     private const double CardChance = 0.35;
     private const int MaxPans = 8;
     private const int RecentActs = 12;
-    private const int StuckTurns = 3;
+    private const int StuckTurns = 6;
     private const int PanFrames = 10;
     private const int PanSettleFrames = 30;
     private const float InitialPanCarry = 3f;
@@ -42,7 +45,8 @@ public sealed class TestPlayer : IDisposable
     private readonly Random? _random;
     private readonly List<RaycastResult> _hits = new(16);
     private readonly Queue<string> _recent = new();
-    private int _turnsWithoutDrive;
+    private int _turnsWithoutGain;
+    private int _furthest;
     private bool _broke;
     private readonly HashSet<Button> _triedThisVisit = [];
 
@@ -59,7 +63,7 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Races played to their end (finished or given up), counted when the race scene gives way to the next one.</summary>
     public int RacesFinished { get; private set; }
 
-    /// <summary>Races left through the settings' exit after turns on end with nothing lit to drive to.</summary>
+    /// <summary>Races left through the settings' exit after turns on end in which the car got no further along the track.</summary>
     public int RacesGivenUp { get; private set; }
 
     /// <summary>Taps and drags the player has made.</summary>
@@ -181,6 +185,8 @@ public sealed class TestPlayer : IDisposable
         Game.StepUntil(() => InRace, ActTimeoutSeconds, "a race to be on screen");
         _broke = false;
         _triedThisVisit.Clear();
+        _turnsWithoutGain = 0;
+        _furthest = -1;
         var started = Game.Host.Time.UnscaledTime;
         while (InRace)
         {
@@ -210,8 +216,9 @@ public sealed class TestPlayer : IDisposable
     }
 
     /// <summary>
-    /// Acts on the menu until a race is on screen: opens and claims a tournament's reward box, takes the standings'
-    /// rewards, starts the standings' next race, or the lobby's city; short of the fee, a quick race instead.
+    /// Acts on the menu until a race is on screen: follows the car-purchase tutorial's marks, opens and claims a
+    /// tournament's reward box, takes the standings' rewards, starts the standings' next race, or the lobby's city;
+    /// short of the fee, the free coins or a quick race instead, and a quick race when the lobby offers no city.
     /// </summary>
     public void PlayMenuToRace()
     {
@@ -220,7 +227,8 @@ public sealed class TestPlayer : IDisposable
         while (!InRace)
         {
             if (Game.Host.Time.UnscaledTime - started > ActTimeoutSeconds)
-                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; the last acts:\n{string.Join("\n", _recent)}");
+                throw new TimeoutException($"The menu offered no way into a race within {ActTimeoutSeconds} s; open views: {OpenViews()}; " +
+                    $"{(_broke ? "short of the fee, " : "")}the last acts:\n{string.Join("\n", _recent)}");
             if (!ActOnMenu())
                 Game.Step();
         }
@@ -258,15 +266,46 @@ public sealed class TestPlayer : IDisposable
             offered.Add(_broke ? standings.Parts.CloseButton : standings.Parts.StartRaceButton);
         }
 
-        if (_broke && Game.FindView<MenuFrontView>() is { } front)
+        var front = Game.FindView<MenuFrontView>();
+        if (_broke && front != null)
+        {
+            // Short of a fee: the free coins when the button reads FREE, else a quick race (once they have opened).
+            if (front.Parts.GetFreeCoinButton.TimerText.Value == RewardTimerButton.FreeText)
+                offered.Add(front.Parts.GetFreeCoinButton.SceneObject.GetComponent<Button>()!);
             offered.Add(front.Parts.QuickRaceButton);
+        }
+
         // A city still locked to this player's car sends the player back to one it can race.
-        if (!_broke && Game.FindView<MenuLobbyView>() is { } lobby)
+        var lobby = Game.FindView<MenuLobbyView>();
+        if (!_broke && lobby != null)
             offered.Add(CanPress(lobby.Parts.StartRaceButton) ? lobby.Parts.StartRaceButton : lobby.Parts.ShowPrevCityButton);
         // Out of the garage once a tutorial has led the player in and let go.
         if (Game.FindView<GarageView>() is { } garage)
             offered.Add(garage.Parts.BackButton);
-        return offered.FindAll(button => button != null && CanPress(button));
+        offered = offered.FindAll(button => button != null && CanPress(button));
+        // A settled lobby with no city to race: a quick race.
+        if (offered.Count == 0 && !_broke && front != null && lobby is { CanvasGroup: { BlocksRaycasts: true, Alpha: >= 1f } })
+            offered.AddRange(new[] { front.Parts.QuickRaceButton }.Where(CanPress));
+        return offered;
+    }
+
+    /// <summary>
+    /// Back in the menu after a tournament's last race: opens and claims the box of the final place, until the
+    /// stored progress has the next city's tournament under way.
+    /// </summary>
+    public void ClaimRewardBox(string nextTournamentId)
+    {
+        WaitForMenu();
+        Game.StepUntil(() =>
+        {
+            var stored = Game.ReadStoredRecord(ProgressKeys.GameProgressKey).Deserialize<GameProgressData>(JsonSettings.Default)!;
+            if (Game.FindView<TournamentRewardsView>() == null && stored.GetActiveTournament()?.Id == nextTournamentId)
+                return true;
+            var buttons = MenuButtons();
+            if (buttons.Count > 0 && buttons[0].SceneObject.Name != "Start")
+                Press(buttons[0]);
+            return false;
+        }, ActTimeoutSeconds, $"the reward box claimed and {nextTournamentId} open");
     }
 
     /// <summary>What the menu shows: its open views and the tournament under way with its progress.</summary>
@@ -301,8 +340,9 @@ public sealed class TestPlayer : IDisposable
         var buttons = MenuButtons();
         if (buttons.Count == 0)
             return false;
-        // Short of the entry fee, the coin shop opens: back out of it and earn coins in a free quick race.
-        if (Game.FindView<AddCurrencyView>() is { } shop && buttons[0] == shop.Parts.BackButton)
+        // Short of the entry fee, the coin shop opens: back out of it and earn coins in a quick race. Over the garage
+        // it opened for the car's price, which leaves the fees to be paid.
+        if (Game.FindView<AddCurrencyView>() is { } shop && buttons[0] == shop.Parts.BackButton && Game.FindView<GarageView>() == null)
             _broke = true;
         Press(buttons[0]);
         _triedThisVisit.Add(buttons[0]);
@@ -360,6 +400,12 @@ public sealed class TestPlayer : IDisposable
             return false;
         if (_random != null && _random.NextDouble() < CardChance && TryDropCard())
             return true;
+        if (_turnsWithoutGain >= StuckTurns && CanPress(screen.ExitButton))
+        {
+            GiveUp(screen);
+            return true;
+        }
+
         var lit = LitCells();
         if (lit.Count > 0)
         {
@@ -367,15 +413,9 @@ public sealed class TestPlayer : IDisposable
             return true;
         }
 
-        if (_turnsWithoutDrive >= StuckTurns && CanPress(screen.ExitButton))
-        {
-            GiveUp(screen);
-            return true;
-        }
-
         if (CanPress(screen.EndTurnButton))
         {
-            _turnsWithoutDrive++;
+            CountGain(loop);
             Press(screen.EndTurnButton);
             Game.Step(2);
             return true;
@@ -396,7 +436,6 @@ public sealed class TestPlayer : IDisposable
         }
 
         var loop = FindLoop()!;
-        _turnsWithoutDrive = 0;
         Click(target);
         // The drive has begun when the screen stops taking taps; it is over when it takes them again.
         Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
@@ -484,7 +523,6 @@ public sealed class TestPlayer : IDisposable
             var under = loop.Pathfinder.GetAllCells().MinBy(cell => Vector3.Distance(cell.Transform.Position, arrow with { Y = cell.Transform.Position.Y }))!;
             if (!under.IsHighlightVisible)
                 return false;
-            _turnsWithoutDrive = 0;
             Click(under);
             Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
                 ActTimeoutSeconds, "the tutorial's drive to end");
@@ -494,14 +532,28 @@ public sealed class TestPlayer : IDisposable
         return false;
     }
 
-    // Boxed in with nothing lit turn after turn, a person leaves the race through its settings.
+    // A turn ends: did the car get further along the track than ever before in this race?
+    private void CountGain(GameLoop loop)
+    {
+        var at = loop.AllCars.FirstOrDefault(car => car.IsPlayer)?.CarView.CurrentCell?.Index ?? _furthest;
+        if (at > _furthest)
+        {
+            _furthest = at;
+            _turnsWithoutGain = 0;
+        }
+        else
+        {
+            _turnsWithoutGain++;
+        }
+    }
+
+    // Boxed in behind traffic turn after turn (nothing lit, or only the lanes beside), a person leaves the race through its settings.
     private void GiveUp(CoreUIView screen)
     {
         Press(screen.ExitButton);
         var settings = Game.WaitForView<CoreSettingsUIView>();
         PressWhenShown(settings, CoreSettingsPopupTemplates.ExitButtonPath);
         PressWhenShown(settings, CoreSettingsPopupTemplates.LeaveButtonPath);
-        _turnsWithoutDrive = 0;
         RacesGivenUp++;
     }
 

@@ -7,7 +7,7 @@ namespace Quillmoor.Services;
 /// <summary>
 /// Sound clips by content address, each made once and then shared. A ".json" file holds the parameters of a
 /// synthesized sound, a ".music.json" file a music loop for the sequencer; any other file is decoded as a
-/// sound file by its extension. Banks and other assets that name clips by address are read through
+/// sound file by its extension; synthesized sounds and loops are checked when made and rendered when first played. Banks and other assets that name clips by address are read through
 /// <see cref="LoadJson{T}"/>. A clip that cannot be made is a content fault and throws.
 /// </summary>
 public sealed class AudioClipLibrary
@@ -59,9 +59,9 @@ public sealed class AudioClipLibrary
     private AudioClip Make(string address)
     {
         if (address.EndsWith(MusicLoopSuffix, StringComparison.OrdinalIgnoreCase))
-            return MusicSequencer.Render(_content.LoadJson<MusicLoop>(address), ClipName(address, MusicLoopSuffix));
+            return MusicSequencer.Prepare(_content.LoadJson<MusicLoop>(address), ClipName(address, MusicLoopSuffix));
         if (address.EndsWith(SoundSuffix, StringComparison.OrdinalIgnoreCase))
-            return Synthesizer.Render(_content.LoadJson<SynthParameters>(address), ClipName(address, SoundSuffix));
+            return Synthesizer.Prepare(_content.LoadJson<SynthParameters>(address), ClipName(address, SoundSuffix));
 
         var extension = Path.GetExtension(address);
         var name = ClipName(address, extension);

@@ -23,4 +23,11 @@ public interface IProgressService : IService
 
     /// <summary>Writes the record as JSON under the key and flushes the store.</summary>
     void Save<T>(string key, T item);
+
+    /// <summary>
+    /// Holds back the flushes of every write until the returned scope is disposed, then flushes once: the writes of
+    /// one change (coins paid and the pack they bought, a race's reward and its booking) reach the disk together, so a
+    /// crash or a kill never leaves half of the change stored. Scopes nest; the outermost one flushes.
+    /// </summary>
+    IDisposable WriteTogether();
 }

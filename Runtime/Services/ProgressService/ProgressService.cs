@@ -10,7 +10,7 @@ namespace Quillmoor.Services;
 /// </summary>
 public class ProgressService : Initializable, IProgressService
 {
-    private readonly IPreferenceStore _store;
+    private readonly HeldFlushStore _store;
     private PrefsIntReactiveDictionary? _intValues;
     private PrefsBoolReactiveDictionary? _boolValues;
     private PrefsStringReactiveDictionary? _stringValues;
@@ -18,7 +18,7 @@ public class ProgressService : Initializable, IProgressService
     public ProgressService(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        _store = store;
+        _store = new HeldFlushStore(store);
     }
 
     public event Action? OnClearProgress;
@@ -63,6 +63,8 @@ public class ProgressService : Initializable, IProgressService
         _store.SetString(key, JsonSerializer.Serialize(item, JsonSettings.Default));
         _store.Flush();
     }
+
+    public virtual IDisposable WriteTogether() => new WriteTogetherScope(_store);
 
     protected override Task OnInitializeAsync(CancellationToken token)
     {

@@ -106,12 +106,17 @@ public class UIService : Initializable, IUIService
             _currentPopupModel = null;
         }
 
+        // Under a loading screen nobody sees a fade: such a view opens at once, at its full alpha.
+        var hidden = tryUseFade && !viewTemplate.HasCanvasScaler && IsLoadingScreenUp();
         var view = InstantiateView(viewTemplate);
         view.Model = viewModel;
         _views.Add(viewModel, view);
         InjectIfAsked(view, viewModel);
 
-        await TryExecuteWithFadeAsync(view.OpenAsync(token), view, fadeIn: true, token, tryUseFade);
+        if (hidden && view is IFadeAbleView covered)
+            covered.CanvasGroup.Alpha = 1f;
+
+        await TryExecuteWithFadeAsync(view.OpenAsync(token), view, fadeIn: true, token, tryUseFade && !hidden);
 
         if (asPopup)
         {
@@ -220,6 +225,18 @@ public class UIService : Initializable, IUIService
     {
         if (Array.IndexOf(GameSceneContextIds, contextId) >= 0)
             _coreDiContainer = context.Container;
+    }
+
+    // A loading screen covers the main canvas while it is open and not fading: it has a canvas of its own above it.
+    private bool IsLoadingScreenUp()
+    {
+        foreach (var (model, view) in _views)
+        {
+            if (model is SceneLoadingUIViewModel && (view is not IFadeAbleView fadeAble || (fadeAble.CanvasGroup.Alpha >= 1f && !Tweens.IsTweening(fadeAble.CanvasGroup))))
+                return true;
+        }
+
+        return false;
     }
 
     private TView InstantiateView<TView>(UITemplate<TView> template)

@@ -23,6 +23,10 @@ public sealed class CardPurchaseOfferViewModel : IUIViewModel, IInjectable
     private readonly Action _purchaseSingleCallback;
     private readonly Action _purchaseOfferCallback;
     private readonly Action _notEnoughCurrency;
+
+    [Inject]
+    private IProgressService? _progressService = null;
+
     private IUIService? _uiService;
     private ICurrencyService? _currencyService;
     private IAdsService? _adsService;
@@ -77,9 +81,17 @@ public sealed class CardPurchaseOfferViewModel : IUIViewModel, IInjectable
     {
         if (_isDone)
             return;
-        if ((_currencyService ?? throw NotInjected()).TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, _singlePrice))
-            _purchaseSingleCallback();
-        else
+        var currency = _currencyService ?? throw NotInjected();
+        bool bought;
+        // The coins and the pack they buy reach the disk in one write, so a kill cannot keep one without the other.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
+        {
+            bought = currency.TrySpendCurrency(CurrencyKeys.SoftCurrencyKey, _singlePrice);
+            if (bought)
+                _purchaseSingleCallback();
+        }
+
+        if (!bought)
             _notEnoughCurrency();
         CloseView();
     }

@@ -39,6 +39,10 @@ public sealed class PackZone : Behaviour
     private readonly Image _dropZone;
     private readonly GameTime _time;
     private readonly Dictionary<CardBoosterType, int> _usedPacks = [];
+
+    [Inject]
+    private IProgressService? _progressService = null;
+
     private CoreTutorial? _coreTutorial;
     private CardZone? _cardZone;
     private ICardStorageService? _cardStorageService;
@@ -175,20 +179,26 @@ public sealed class PackZone : Behaviour
     {
         _usedPacks[cardBoosterType] = _usedPacks.GetValueOrDefault(cardBoosterType) + 1;
         var tutorial = _coreTutorial;
-        if (tutorial != null && tutorial.IsTutorialActive() && !tutorial.HasCompletedStep(FirstPackOpenedStep))
+        // The dealt cards and the spent pack reach the disk in one write: cards stored with the pack still unopened
+        // would let the pack be opened again.
+        using ((_progressService ?? throw NotInjected()).WriteTogether())
         {
-            EventBus.Publish(new CardAddArgs(CardPower.Nitro, CardRarity.Common));
-            EventBus.Publish(new CardAddArgs(CardPower.Nitro, CardRarity.Common));
-            EventBus.Publish(new CardAddArgs(CardPower.Handbrake, CardRarity.Common));
-            EventBus.Publish(new TutorialArgs { TutorialKey = FirstPackOpenedStep });
-        }
-        else if (FindLayout(cardBoosterType) is { } layout)
-        {
-            Deal(layout);
+            if (tutorial != null && tutorial.IsTutorialActive() && !tutorial.HasCompletedStep(FirstPackOpenedStep))
+            {
+                EventBus.Publish(new CardAddArgs(CardPower.Nitro, CardRarity.Common));
+                EventBus.Publish(new CardAddArgs(CardPower.Nitro, CardRarity.Common));
+                EventBus.Publish(new CardAddArgs(CardPower.Handbrake, CardRarity.Common));
+                EventBus.Publish(new TutorialArgs { TutorialKey = FirstPackOpenedStep });
+            }
+            else if (FindLayout(cardBoosterType) is { } layout)
+            {
+                Deal(layout);
+            }
+
+            CardStorage.OpenPack(cardBoosterType);
         }
 
         Audio.PlaySoundOneShot(AudioId.PackOpen);
-        CardStorage.OpenPack(cardBoosterType);
         UpdateAvailableState();
     }
 
@@ -240,6 +250,8 @@ public sealed class PackZone : Behaviour
             () => EarnCardPack(kind, Vector2.Zero).Forget(),
             () =>
             {
+                // Each grant stores its pack before its fly-in; the three reach the disk in one write.
+                using var together = (_progressService ?? throw NotInjected()).WriteTogether();
                 EarnCardPack(CardBoosterType.Bronze, LeftPackPosition).Forget();
                 EarnCardPack(CardBoosterType.Silver, CenterPackPosition).Forget();
                 EarnCardPack(CardBoosterType.Gold, RightPackPosition).Forget();

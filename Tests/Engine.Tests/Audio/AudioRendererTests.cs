@@ -224,6 +224,39 @@ public sealed class AudioRendererTests : IDisposable
         AssertLevels(1f, 1f);
     }
 
+    [Fact]
+    public void A_prepared_sound_not_yet_rendered_plays_from_its_first_block()
+    {
+        var tone = new SynthParameters { Waveform = SynthWaveform.Square, BaseFrequency = 100f, Sustain = 1f, Decay = 0f, Volume = 1f };
+        var rendered = Play(Synthesizer.Render(tone, "tone"));
+        Render();
+        var expected = _block.ToArray();
+        rendered.Stop();
+        Play(Synthesizer.Prepare(tone, "tone"));
+
+        Render();
+
+        Assert.Contains(expected, sample => sample != 0f);
+        Assert.Equal(expected, _block);
+    }
+
+    [Fact]
+    public void A_prepared_sound_read_on_many_threads_at_once_is_rendered_once_and_seen_whole_by_each()
+    {
+        var renders = 0;
+        var clip = new AudioClip("slow", 1, SampleRate, () =>
+        {
+            Interlocked.Increment(ref renders);
+            Thread.Sleep(20);
+            return Enumerable.Repeat(0.5f, 500).ToArray();
+        });
+
+        var seen = Enumerable.Range(0, 8).AsParallel().WithDegreeOfParallelism(8).Select(_ => clip.Samples.ToArray()).ToArray();
+
+        Assert.Equal(1, renders);
+        Assert.All(seen, samples => Assert.Equal(Enumerable.Repeat(0.5f, 500), samples));
+    }
+
     private AudioSource Play(AudioClip clip)
     {
         var source = _audio.NewSource(clip);

@@ -92,9 +92,19 @@ public class MusicSequencerTests
     }
 
     [Fact]
-    public void A_token_that_is_neither_note_nor_rest_is_a_content_fault()
+    public void A_prepared_loop_plays_the_samples_the_rendered_one_has()
     {
-        var fault = Assert.Throws<FormatException>(() => Render("C4 X . ."));
+        var notes = "C4 E4 G4 . C5 . G4 E4";
+        Assert.Equal(Render(notes).Samples.ToArray(), MusicSequencer.Prepare(Loop(notes), "tune").Samples.ToArray());
+    }
+
+    // A prepared loop is only rendered when first played: its faults must still show when it is made.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_token_that_is_neither_note_nor_rest_is_a_content_fault(bool prepared)
+    {
+        var fault = Assert.Throws<FormatException>(() => prepared ? MusicSequencer.Prepare(Loop("C4 X . ."), "tune") : Render("C4 X . ."));
         Assert.Contains("\"X\"", fault.Message);
     }
 
@@ -103,8 +113,11 @@ public class MusicSequencerTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => MusicSequencer.Render(new MusicLoop(), "empty"));
         Assert.Throws<ArgumentOutOfRangeException>(() => MusicSequencer.Render(new MusicLoop { Tempo = 0f, Steps = 4 }, "still"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MusicSequencer.Prepare(new MusicLoop(), "empty"));
     }
 
-    private static AudioClip Render(string notes, SynthParameters? instrument = null) =>
-        MusicSequencer.Render(new MusicLoop { Voices = [new MusicVoice { Instrument = instrument ?? Pluck, Notes = notes }] }, "tune");
+    private static AudioClip Render(string notes, SynthParameters? instrument = null) => MusicSequencer.Render(Loop(notes, instrument), "tune");
+
+    private static MusicLoop Loop(string notes, SynthParameters? instrument = null) =>
+        new() { Voices = [new MusicVoice { Instrument = instrument ?? Pluck, Notes = notes }] };
 }

@@ -88,6 +88,35 @@ public sealed class ProgressServiceTests
     }
 
     [Fact]
+    public void Writes_made_together_are_flushed_once_when_the_outermost_scope_closes_and_at_once_again_after()
+    {
+        var outer = _progress.WriteTogether();
+        _progress.IntValuesDictionary.SetValue("SoftCurrencyKey", 150);
+        using (_progress.WriteTogether())
+            _progress.Save("GameProgressData", new SampleRecord { Name = "booked" });
+
+        Assert.Equal(0, _store.FlushCount);
+        Assert.Equal(150, _store.GetInt("SoftCurrencyKey"));
+        Assert.Contains("booked", _store.GetString("GameProgressData"), StringComparison.Ordinal);
+
+        outer.Dispose();
+        outer.Dispose();
+        Assert.Equal(1, _store.FlushCount);
+
+        _progress.IntValuesDictionary.SetValue("SoftCurrencyKey", 70);
+        Assert.Equal(2, _store.FlushCount);
+    }
+
+    [Fact]
+    public void A_scope_without_a_write_flushes_nothing()
+    {
+        using (_progress.WriteTogether())
+            _progress.IntValuesDictionary.SetValue("SoftCurrencyKey", 150, save: false);
+
+        Assert.Equal(0, _store.FlushCount);
+    }
+
+    [Fact]
     public void A_loaded_record_holds_exactly_the_stored_collections()
     {
         _progress.Save("PlayerProgressKey", new SampleRecord { Cars = ["2"] });

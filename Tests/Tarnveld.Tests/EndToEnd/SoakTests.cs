@@ -6,13 +6,12 @@ namespace Tarnveld.Tests.EndToEnd;
 [Collection(RaceSharedStateCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    // The first city's tournament and the first race after it: as far as the player's menu steps reach in one session
-    // today (after the car-purchase tutorial's garage visit the lobby offers it nothing it knows to press).
-    private const int Races = 4;
+    // Every city's tournament once and the last city's again from its first race: the end's screen was seen before.
+    private const int Races = 20;
     private const long MemorySlackBytes = 8 * 1024 * 1024;
 
     [Fact]
-    public void Races_of_random_moves_one_after_another_leave_nothing_behind()
+    public void Races_of_random_moves_one_after_another_through_the_menu_leave_nothing_behind()
     {
         var soak = Soak.Run(Races, seed: 23, output.WriteLine);
 
@@ -20,6 +19,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.Equal(0, soak.Exceptions);
         Assert.Empty(soak.ErrorLines);
         Assert.Empty(soak.Leaks);
+        Assert.InRange(soak.BaselineRace, 2, Races - 1);
+        Assert.True(soak.End.SameObjectsAs(soak.Baseline), $"end {soak.End}, first seen {soak.Baseline}");
         output.WriteLine($"{soak.GivenUp} of the races were left boxed in");
         Assert.InRange(soak.End.ManagedBytes, 0, soak.Baseline.ManagedBytes + MemorySlackBytes);
     }

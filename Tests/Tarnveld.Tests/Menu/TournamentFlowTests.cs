@@ -1,3 +1,5 @@
+using Engine.Logging;
+using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Data;
@@ -10,9 +12,6 @@ namespace Tarnveld.Tests.Menu;
 
 public sealed class TournamentFlowTests
 {
-    private static TournamentConfigSO City(MenuGame game, int index) =>
-        game.Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[index];
-
     private static TournamentView OpenStandingsFromLobby(MenuGame game)
     {
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
@@ -38,7 +37,7 @@ public sealed class TournamentFlowTests
     {
         using var game = new MenuGame();
         game.StepUntilMenu();
-        var harbor = City(game, 0);
+        var harbor = game.City(0);
         var start = game.Soft;
 
         var standings = OpenStandingsFromLobby(game);
@@ -97,7 +96,7 @@ public sealed class TournamentFlowTests
         game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, awaited: "the unlock animation to end on START");
-        var dunes = City(game, 1);
+        var dunes = game.City(1);
         Assert.Equal(dunes.UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
         Assert.Equal(1, ((MenuLobbyViewModel)lobby.Model!).GetCurrentCityIndex());
@@ -122,7 +121,59 @@ public sealed class TournamentFlowTests
         game.Host.Step(30);
 
         Assert.Single(game.Races);
-        Assert.Equal(start - City(game, 0).RacePrice + 3 * City(game, 0).RacePrice, game.Soft);
+        Assert.Equal(start - game.City(0).RacePrice + 3 * game.City(0).RacePrice, game.Soft);
         Assert.Equal(1, game.GameData.GetActiveTournament()!.Progress);
+    }
+
+    // Plays the first city's tournament from the lobby, winning every race, to its reward box screen.
+    private static TournamentRewardsView WinFirstCity(MenuGame game)
+    {
+        var standings = OpenStandingsFromLobby(game);
+        for (var race = 0; race < game.City(0).Races.Count; race++)
+            standings = RaceFrom(game, standings, 1);
+        game.StepUntil(() => standings.Completion.IsCompleted);
+        game.Host.Step(12);
+        game.Tap(standings, TournamentTemplates.GetRewardsButtonPath);
+        return game.Open<TournamentRewardsViewModel, TournamentRewardsView>();
+    }
+
+    [Fact]
+    public void A_double_click_on_the_reward_screen_claim_creates_the_next_city_tournament_once()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var rewards = WinFirstCity(game);
+
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.StepUntil(() => game.GameData.GetActiveTournament() != null, awaited: "the next city's tournament");
+        var rivals = game.GameData.GetActiveTournament()!.Racers.Values.Select(racer => racer.Name).ToList();
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>() && lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel,
+            awaited: "the unlock animation to end on START");
+        game.Host.Step(60);
+
+        // A second creation would have drawn the rivals' names again.
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(rivals, game.GameData.GetActiveTournament()!.Racers.Values.Select(racer => racer.Name));
+    }
+
+    [Fact]
+    public void Leaving_the_lobby_while_it_shows_the_next_city_opening_stops_the_animation_without_a_fault()
+    {
+        using var capture = Log.Capture();
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var rewards = WinFirstCity(game);
+
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>(), awaited: "the reward screen to close");
+        // A race start closes every screen but the loading screen, as it does when it comes from another menu screen.
+        var leaving = game.UI.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
+        game.StepUntil(() => leaving.IsCompleted, awaited: "the menu's screens to close");
+        game.Host.Step(120);
+
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.DoesNotContain(capture.Messages(LogLevel.Error), message => !message.StartsWith("[FirebaseManager]", StringComparison.Ordinal));
     }
 }

@@ -50,6 +50,19 @@ public sealed class UIFixture : IDisposable
             return rect.SceneObject.AddComponent<FadingView>();
         });
 
+    /// <summary>A fading view that brings its own canvas, drawn above the loading screen.</summary>
+    public static UITemplate<FadingView> FadingCanvasTemplate() =>
+        new("FadingOverlay", () =>
+        {
+            var canvas = UIObject.CreateCanvas("FadingOverlay", sortOrder: 200);
+            canvas.SceneObject.AddComponent<CanvasGroup>();
+            return canvas.SceneObject.AddComponent<FadingView>();
+        }, hasCanvasScaler: true);
+
+    /// <summary>A loading screen on a canvas of its own, above the main canvas.</summary>
+    public static UITemplate<SceneLoadingUIView> LoadingScreenTemplate() =>
+        new("LoadingScreen", () => UIObject.CreateCanvas("LoadingScreen", sortOrder: 100).SceneObject.AddComponent<SceneLoadingUIView>(), hasCanvasScaler: true);
+
     /// <summary>Registers a scene context under the id, woken so that its container exists.</summary>
     public DiContainer InstallContext(string id, Action<DiContainer>? bind = null) => _ui.InstallContext(id, bind);
 

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Quillmoor.Services;
 
 namespace Quillmoor.Tests.Services.UI;
 
@@ -66,6 +67,40 @@ public sealed class UIServiceFadeTests
 
         Assert.True(open.IsCompletedSuccessfully);
         Assert.Equal(1f, ((FadingView)ui.ViewOf(model)).CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void Beneath_an_open_loading_screen_a_view_opens_at_once_at_full_alpha_and_fades_again_once_it_has_closed()
+    {
+        using var ui = new UIFixture();
+        var loading = new SceneLoadingUIViewModel();
+        ui.Service.OpenViewAsync(UIFixture.LoadingScreenTemplate(), loading, CancellationToken.None);
+        var hidden = new PanelModel();
+
+        var covered = ui.Service.OpenViewAsync(UIFixture.FadingTemplate(), hidden, CancellationToken.None);
+
+        Assert.True(covered.IsCompletedSuccessfully);
+        Assert.Equal(1f, ((FadingView)ui.ViewOf(hidden)).CanvasGroup.Alpha);
+        ui.Service.CloseViewAsync(loading, CancellationToken.None);
+        var shown = new WidePanelModel();
+        var open = ui.Service.OpenViewAsync(UIFixture.FadingTemplate(), shown, CancellationToken.None);
+        Assert.False(open.IsCompleted);
+        Assert.Equal(0f, ((FadingView)ui.ViewOf(shown)).CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void A_view_on_its_own_canvas_over_an_open_loading_screen_still_fades_in()
+    {
+        using var ui = new UIFixture();
+        ui.Service.OpenViewAsync(UIFixture.LoadingScreenTemplate(), new SceneLoadingUIViewModel(), CancellationToken.None);
+        var model = new PanelModel();
+
+        var open = ui.Service.OpenViewAsync(UIFixture.FadingCanvasTemplate(), model, CancellationToken.None);
+
+        Assert.False(open.IsCompleted);
+        Assert.Equal(0f, ((FadingView)ui.ViewOf(model)).CanvasGroup.Alpha);
+        ui.Host.StepUntil(() => open.IsCompleted, maxFrames: 20);
+        Assert.True(open.IsCompletedSuccessfully);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Storage;
 using Tarnveld.Core.Cards;
 using Tarnveld.Data;
@@ -17,7 +16,7 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
     {
         var (soft, bronze) = Balances(launch: game => game);
 
-        using (var probe = StartProbe(_folder.Path, IapCatalogue.BaseKey))
+        using (var probe = ChildProcess.Start("Tarnveld.PurchaseProbe.dll", _folder.Path, IapCatalogue.BaseKey))
         {
             var errors = probe.StandardError.ReadToEndAsync();
             using var timeout = new CancellationTokenSource(ProbeTimeout);
@@ -53,19 +52,5 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
     {
         using var game = launch(new PurchaseGame(_folder.Path, new FilePreferenceStore(_folder.Path)).Launch());
         return (game.Currency.GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey), game.Cards.GetAvailablePacks(CardBoosterType.Bronze));
-    }
-
-    private static Process StartProbe(params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnveld.PurchaseProbe.dll"));
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        return Process.Start(start) ?? throw new InvalidOperationException("The purchase probe did not start.");
     }
 }
