@@ -25,6 +25,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
+    private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
     private bool _shutDown;
 
@@ -140,7 +141,9 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         MakeCurrent();
         Backend.SetTargetFrameRate(Application.TargetFrameRate);
 
-        Input.Poll(Backend.ReadPointer());
+        _pointerSamples.Clear();
+        Backend.ReadPointer(_pointerSamples);
+        Input.Poll(_pointerSamples);
         Application.SetFocus(Backend.HasFocus);
         Application.SetPaused(Backend.IsMinimized);
         Time.Advance(Backend.NextFrameDelta());

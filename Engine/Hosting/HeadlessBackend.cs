@@ -25,7 +25,11 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public float NextFrameDelta() => FrameStep;
 
-    public PointerSample? ReadPointer() => null;
+    public IKeyboardSource? Keyboard => null;
+
+    public void ReadPointer(ICollection<PointerSample> samples)
+    {
+    }
 
     public void SetTargetFrameRate(int framesPerSecond)
     {
