@@ -8,7 +8,6 @@ if (args is ["soak", ..])
     var seed = args.Length > 2 && int.TryParse(args[2], out var given) ? given : 23;
     Log.Filter = LogLevel.Error;
     var soak = Soak.Run(races, seed, Console.WriteLine);
-    Console.WriteLine($"{soak.GivenUp} of the races were left through the settings, boxed in with nothing lit");
     return soak.Exceptions == 0 && soak.ErrorLines.Count == 0 && soak.Leaks.Count == 0 ? 0 : 1;
 }
 

@@ -26,6 +26,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
+    private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
     private bool _shutDown;
 
@@ -142,7 +143,9 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         // A frame spent waiting on a scene load or behind a loading screen need not sleep out the frame rate.
         Backend.SetTargetFrameRate(World.Scenes.IsLoading || Application.RunsUnpaced ? UnpacedFrameRate : Application.TargetFrameRate);
 
-        Input.Poll(Backend.ReadPointer());
+        _pointerSamples.Clear();
+        Backend.ReadPointer(_pointerSamples);
+        Input.Poll(_pointerSamples);
         Application.SetFocus(Backend.HasFocus);
         Application.SetPaused(Backend.IsMinimized);
         Time.Advance(Backend.NextFrameDelta());

@@ -25,7 +25,11 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public float NextFrameDelta() => FrameStep;
 
-    public PointerSample? ReadPointer() => null;
+    public IKeyboardSource? Keyboard => null;
+
+    public void ReadPointer(ICollection<PointerSample> samples)
+    {
+    }
 
     /// <summary>The frame rate the loop last asked for; nothing here sleeps to keep it.</summary>
     public int TargetFrameRate { get; private set; }

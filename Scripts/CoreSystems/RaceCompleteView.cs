@@ -12,7 +12,7 @@ namespace Tarnveld.CoreSystems;
 /// The results screen of a tournament race: the city, the standings after the race, the points and coins won and
 /// one dot per race. It continues once, by its button or by itself after five seconds.
 /// </summary>
-public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>
+public sealed class RaceCompleteView : UIView<RaceCompleteViewModel>, IInjectable
 {
     public const float WaitInSeconds = 5f;
 

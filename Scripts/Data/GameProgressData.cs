@@ -33,6 +33,8 @@ public sealed class GameProgressData
 
     public bool RemoveCityData(string uniqueID) => _cities.Remove(uniqueID);
 
+    public IReadOnlyCollection<string> GetCityIds() => _cities.Keys;
+
     public TournamentData? GetActiveTournament() => _activeTournament;
 
     public void UpdateActiveTournament(TournamentData? tournamentData) => _activeTournament = tournamentData;

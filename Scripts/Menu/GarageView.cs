@@ -13,7 +13,7 @@ namespace Tarnveld.Menu;
 /// The garage screen: the list of every car, the detail panel of the shown car with its values and abilities, and
 /// the buy, select and locked buttons; the info buttons explain speed and charge in a small pop-up.
 /// </summary>
-public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IFadeAbleView
+public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInjectable, IFadeAbleView
 {
     public const string SpeedInfo = "Number of cells you can drive every turn";
     public const string ChargeInfo = "Chance to get additional cell to move";

@@ -6,6 +6,7 @@ using Engine.Tasks;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
 using Quillmoor.Utility;
+using Tarnveld.Analytics;
 using Tarnveld.Configs;
 using Tarnveld.Data;
 using Tarnveld.Services;
@@ -219,14 +220,12 @@ public sealed class GarageViewModel : IUIViewModel, IInjectable
 
         // Without an active tournament both numbers read 0.
         var tournament = GameData.GetActiveTournament();
-        var tournamentNumber = tournament is null ? 0 : (int.TryParse(tournament.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0) + 1;
-        var raceNumber = tournament is null ? 0 : tournament.Progress + 1;
         _analyticsService.LogEvent(CarUnlockedEvent, new Dictionary<string, object>
         {
             ["Car_" + car.Id] = new JsonObject
             {
-                ["Tournament_"] = tournamentNumber.ToString(CultureInfo.InvariantCulture),
-                ["Race_"] = raceNumber.ToString(CultureInfo.InvariantCulture),
+                ["Tournament_"] = AnalyticsValues.TournamentNumber(tournament),
+                ["Race_"] = AnalyticsValues.RaceNumber(tournament),
                 ["currency_id"] = car.CurrencyType,
                 ["amount"] = car.UnlockCost.ToString(CultureInfo.InvariantCulture),
             },

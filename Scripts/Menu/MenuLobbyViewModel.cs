@@ -60,6 +60,7 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
             _cities.Add(record);
         }
 
+        SetAsideUnknownCities();
         WarmBoxIcons();
         TakeActiveTournament();
     }
@@ -151,6 +152,22 @@ public sealed class MenuLobbyViewModel : IUIViewModel, IInjectable
         _activeTournament = GameData.GetActiveTournament();
         var index = _activeTournament is null ? -1 : _cities.FindIndex(record => record.Id == _activeTournament.Id);
         _currentCityIndex = Math.Max(index, 0);
+    }
+
+    // A save from a build whose cities had other ids keeps its records in the document (completed ones still count
+    // towards opening cities); an active tournament of no city could never be opened, so the lobby starts as if none were.
+    private void SetAsideUnknownCities()
+    {
+        var data = GameData;
+        var known = _cities.Select(record => record.Id).ToHashSet();
+        var unknown = data.GetCityIds().Concat(data.GetCompletedTournamentsIds()).Where(id => !known.Contains(id)).Distinct().ToList();
+        if (unknown.Count > 0)
+            Log.Warning("[Lobby] The stored progress names cities no config has; their records are kept: {0}", string.Join(", ", unknown));
+        if (data.GetActiveTournament() is { } active && !known.Contains(active.Id))
+        {
+            Log.Warning("[Lobby] The active tournament {0} belongs to no city; it is set aside", active.Id);
+            data.UpdateActiveTournament(null);
+        }
     }
 
     // The icons of the first city's boxes are wanted as soon as a standings table opens.

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine.Injection;
 using Engine.Logging;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
+using Tarnveld.Analytics;
 using Tarnveld.Configs;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
@@ -147,7 +147,7 @@ public sealed class TournamentRewardsViewModel : IUIViewModel, IInjectable
         var rewards = new JsonObject();
         foreach (var reward in RewardBox!.RewardBoxInfos)
             rewards[reward.RewardType.ToString()] = reward.Count;
-        var number = int.TryParse(_lastTournamentId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id + 1 : 1;
+        var number = AnalyticsValues.Number(AnalyticsValues.IdNumber(_lastTournamentId) + 1);
         analyticsService.LogEvent(RewardEvent, new Dictionary<string, object> { [ParameterPrefix + number] = rewards });
     }
 

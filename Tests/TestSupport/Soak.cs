@@ -117,6 +117,7 @@ public sealed class Soak : ILogSink
             (soak.BaselineRace, soak.Baseline) = first;
         print($"first return to the end's screen ({endScreen}), after race {soak.BaselineRace}: {soak.Baseline}");
         print($"end (after race {soak.Races}): {soak.End}");
+        print($"{soak.GivenUp} of the races were left through the settings, the car boxed in by traffic and no further along turn after turn");
         print(soak.Summary);
         return soak;
     }

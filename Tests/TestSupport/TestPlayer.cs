@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Engine.Content;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -9,6 +11,7 @@ using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
+using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Services.Popups;
@@ -284,6 +287,25 @@ public sealed class TestPlayer : IDisposable
         if (offered.Count == 0 && !_broke && front != null && lobby is { CanvasGroup: { BlocksRaycasts: true, Alpha: >= 1f } })
             offered.AddRange(new[] { front.Parts.QuickRaceButton }.Where(CanPress));
         return offered;
+    }
+
+    /// <summary>
+    /// Back in the menu after a tournament's last race: opens and claims the box of the final place, until the
+    /// stored progress has the next city's tournament under way.
+    /// </summary>
+    public void ClaimRewardBox(string nextTournamentId)
+    {
+        WaitForMenu();
+        Game.StepUntil(() =>
+        {
+            var stored = Game.ReadStoredRecord(ProgressKeys.GameProgressKey).Deserialize<GameProgressData>(JsonSettings.Default)!;
+            if (Game.FindView<TournamentRewardsView>() == null && stored.GetActiveTournament()?.Id == nextTournamentId)
+                return true;
+            var buttons = MenuButtons();
+            if (buttons.Count > 0 && buttons[0].SceneObject.Name != "Start")
+                Press(buttons[0]);
+            return false;
+        }, ActTimeoutSeconds, $"the reward box claimed and {nextTournamentId} open");
     }
 
     /// <summary>What the menu shows: its open views and the tournament under way with its progress.</summary>

@@ -7,7 +7,7 @@ using Quillmoor.Services;
 namespace Tarnveld.Core.Cards;
 
 /// <summary>The in-race pack offer: the single pack with its price, the three packs of the ad offer, and a way back.</summary>
-public sealed class CardPurchaseOfferView : UIView<CardPurchaseOfferViewModel>
+public sealed class CardPurchaseOfferView : UIView<CardPurchaseOfferViewModel>, IInjectable
 {
     private const float FloatHeight = 20f;
     private const float FloatSeconds = 3f;

@@ -9,7 +9,7 @@ internal static class ConfigJson
     public static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings.Default)!;
 
     /// <summary>A city with the given number of races and enemies, racer names and portraits.</summary>
-    public static Tarnveld.Configs.TournamentConfigSO City(int races, int enemies, string[] names, int portraits = 0, string id = "harbor")
+    public static Tarnveld.Configs.TournamentConfigSO City(int races, int enemies, string[] names, int portraits = 0, string id = "0")
     {
         var raceList = string.Join(",", Enumerable.Repeat("{}", races));
         var nameList = string.Join(",", names.Select(name => $"\"{name}\""));

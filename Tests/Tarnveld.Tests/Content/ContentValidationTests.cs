@@ -60,6 +60,15 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
         }
     }
 
+    // Analytics numbers tournaments by id + 1, so an id that is not a number would report every city as the first.
+    [Fact]
+    public void City_ids_are_their_lobby_positions_in_decimal_text()
+    {
+        Assert.Equal(
+            Enumerable.Range(0, _content.Cities.Length).Select(index => index.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            _content.Cities.Select(city => city.UniqueID));
+    }
+
     [Fact]
     public void Cities_open_one_after_another_starting_with_the_first()
     {

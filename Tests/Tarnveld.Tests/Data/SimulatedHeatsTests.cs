@@ -6,7 +6,7 @@ namespace Tarnveld.Tests.Data;
 public sealed class SimulatedHeatsTests
 {
     private static TournamentData Tournament(int enemies) =>
-        new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(3, enemies, ["A", "B", "C", "D", "E", "F", "G", "H", "I", "J", "K"]));
+        new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(3, enemies, ["A", "B", "C", "D", "E", "F", "G", "H", "I", "J", "K"]));
 
     [Fact]
     public void Each_heat_without_the_player_scores_5_4_3_2_in_its_shuffled_order()

@@ -63,12 +63,12 @@ public sealed class StoredRecordFormatTests
     public void A_tournament_writes_its_fields_then_the_player_results_with_racer_ids_as_keys()
     {
         var progress = new GameProgressData();
-        var tournament = new TournamentData("harbor", 150, 1);
+        var tournament = new TournamentData("0", 150, 1);
         progress.CreateNewTournament(tournament, ConfigJson.City(races: 1, enemies: 1, ["Mika"], portraits: 1));
         tournament.PlayerResults.Add(2);
 
         Assert.Equal(
-            """{"Id":"harbor","GameProgressToUnlock":1,"UnlockPrice":150,"Progress":0,"MaxProgress":1,"Racers":{"-1":{"Id":-1,"Points":0,"Name":"You","IconIndex":0},"0":{"Id":0,"Points":0,"Name":"Mika","IconIndex":0}},"Races":[{"RoundIndex":0,"Laps":[{"Participants":[{"Id":-1,"Points":0,"Name":"You","IconIndex":0},{"Id":0,"Points":0,"Name":"Mika","IconIndex":0}]}]}],"PlayerResults":[2]}""",
+            """{"Id":"0","GameProgressToUnlock":1,"UnlockPrice":150,"Progress":0,"MaxProgress":1,"Racers":{"-1":{"Id":-1,"Points":0,"Name":"You","IconIndex":0},"0":{"Id":0,"Points":0,"Name":"Mika","IconIndex":0}},"Races":[{"RoundIndex":0,"Laps":[{"Participants":[{"Id":-1,"Points":0,"Name":"You","IconIndex":0},{"Id":0,"Points":0,"Name":"Mika","IconIndex":0}]}]}],"PlayerResults":[2]}""",
             Write(tournament));
     }
 
@@ -76,20 +76,20 @@ public sealed class StoredRecordFormatTests
     public void A_stored_active_tournament_reads_back_equal_but_apart_from_its_city_entry()
     {
         var progress = new GameProgressData();
-        var tournament = new TournamentData("harbor", 150, 0);
-        progress.AddOrUpdateCityData("harbor", tournament);
+        var tournament = new TournamentData("0", 150, 0);
+        progress.AddOrUpdateCityData("0", tournament);
         progress.CreateNewTournament(tournament, ConfigJson.City(races: 2, enemies: 3, ["A", "B", "C"]));
-        progress.CompleteTournament("dunes");
+        progress.CompleteTournament("1");
         var json = Write(progress);
 
         var read = ReadBack<GameProgressData>(json);
 
         Assert.Equal(json, Write(read));
-        Assert.True(read.TryGetCityData("harbor", out var city));
+        Assert.True(read.TryGetCityData("0", out var city));
         var active = read.GetActiveTournament()!;
         Assert.NotSame(city, active);
         Assert.Equal(Write(city), Write(active));
-        Assert.Equal(["dunes"], read.GetCompletedTournamentsIds());
+        Assert.Equal(["1"], read.GetCompletedTournamentsIds());
         active.Racers[0].Points = 9;
         Assert.Equal(0, city.Racers[0].Points);
         Assert.Equal(0, active.Races[0].Laps[0].Participants[1].Points);

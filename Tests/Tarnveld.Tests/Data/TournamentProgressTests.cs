@@ -9,11 +9,11 @@ public sealed class TournamentProgressTests
     {
         var progress = new GameProgressData();
 
-        progress.CompleteTournament("dunes");
-        progress.CompleteTournament("harbor");
-        progress.CompleteTournament("dunes");
+        progress.CompleteTournament("1");
+        progress.CompleteTournament("0");
+        progress.CompleteTournament("1");
 
-        Assert.Equal(["dunes", "harbor"], progress.GetCompletedTournamentsIds());
+        Assert.Equal(["1", "0"], progress.GetCompletedTournamentsIds());
         Assert.Equal(2, progress.GetCompletedTournamentsCount());
     }
 
@@ -21,12 +21,12 @@ public sealed class TournamentProgressTests
     public void Completing_the_active_tournament_books_its_id_and_leaves_none_active()
     {
         var progress = new GameProgressData();
-        progress.UpdateActiveTournament(new TournamentData("harbor", 100, 0));
+        progress.UpdateActiveTournament(new TournamentData("0", 100, 0));
 
         progress.CompleteActiveTournament();
 
         Assert.Null(progress.GetActiveTournament());
-        Assert.Equal(["harbor"], progress.GetCompletedTournamentsIds());
+        Assert.Equal(["0"], progress.GetCompletedTournamentsIds());
     }
 
     [Fact]
@@ -39,16 +39,16 @@ public sealed class TournamentProgressTests
     public void City_records_are_added_replaced_and_removed_by_city_id()
     {
         var progress = new GameProgressData();
-        var second = new TournamentData("harbor", 200, 1);
-        progress.AddOrUpdateCityData("harbor", new TournamentData("harbor", 100, 0));
+        var second = new TournamentData("0", 200, 1);
+        progress.AddOrUpdateCityData("0", new TournamentData("0", 100, 0));
 
-        progress.AddOrUpdateCityData("harbor", second);
+        progress.AddOrUpdateCityData("0", second);
 
-        Assert.True(progress.TryGetCityData("harbor", out var stored));
+        Assert.True(progress.TryGetCityData("0", out var stored));
         Assert.Same(second, stored);
-        Assert.True(progress.RemoveCityData("harbor"));
-        Assert.False(progress.RemoveCityData("harbor"));
-        Assert.False(progress.TryGetCityData("harbor", out _));
+        Assert.True(progress.RemoveCityData("0"));
+        Assert.False(progress.RemoveCityData("0"));
+        Assert.False(progress.TryGetCityData("0", out _));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void Seven_enemies_make_two_heats_of_four_that_rotate_by_one_each_round()
     {
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(3, 7, SevenNames));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(3, 7, SevenNames));
 
         Assert.Equal(8, tournament.Racers.Count);
         Assert.Equal([[-1, 0, 1, 2], [3, 4, 5, 6]], HeatIds(tournament, 0));
@@ -26,7 +26,7 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void Five_racers_make_a_heat_of_four_and_a_heat_of_one()
     {
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(1, 4, SevenNames));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(1, 4, SevenNames));
 
         Assert.Equal([[-1, 0, 1, 2], [3]], HeatIds(tournament, 0));
     }
@@ -35,7 +35,7 @@ public sealed class TournamentSetUpTests
     public void The_new_tournament_is_active_at_progress_0_with_one_round_per_race()
     {
         var progress = new GameProgressData();
-        var tournament = new TournamentData("harbor", 100, 0) { Progress = 2 };
+        var tournament = new TournamentData("0", 100, 0) { Progress = 2 };
 
         var created = progress.CreateNewTournament(tournament, ConfigJson.City(4, 3, SevenNames));
 
@@ -50,7 +50,7 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void The_player_comes_first_and_heats_hold_the_racer_objects_themselves()
     {
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(2, 3, SevenNames, portraits: 7));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(2, 3, SevenNames, portraits: 7));
 
         var player = tournament.Racers[TournamentData.PlayerId];
         Assert.Equal(("You", 0, 0), (player.Name, player.Points, player.IconIndex));
@@ -63,7 +63,7 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void Enemies_take_the_city_names_each_once_when_there_are_enough()
     {
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(1, 7, SevenNames));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(1, 7, SevenNames));
 
         var names = Enumerable.Range(0, 7).Select(id => tournament.Racers[id].Name).ToArray();
         Assert.Equal(SevenNames.Order(), names.Order());
@@ -74,7 +74,7 @@ public sealed class TournamentSetUpTests
     {
         using var log = Log.Capture();
 
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(1, 7, ["Ada", "Bo", "Cy"]));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(1, 7, ["Ada", "Bo", "Cy"]));
 
         var names = Enumerable.Range(0, 7).Select(id => tournament.Racers[id].Name).ToArray();
         Assert.Equal(["Ada", "Bo", "Cy"], names.Take(3).Order());
@@ -85,8 +85,8 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void Portrait_indexes_follow_the_enemy_id_up_to_the_last_portrait()
     {
-        var withTwo = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(1, 4, SevenNames, portraits: 2));
-        var withNone = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(1, 2, SevenNames));
+        var withTwo = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(1, 4, SevenNames, portraits: 2));
+        var withNone = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(1, 2, SevenNames));
 
         Assert.Equal([0, 1, 1, 1], Enumerable.Range(0, 4).Select(id => withTwo.Racers[id].IconIndex));
         Assert.Equal([-1, -1], Enumerable.Range(0, 2).Select(id => withNone.Racers[id].IconIndex));
@@ -95,7 +95,7 @@ public sealed class TournamentSetUpTests
     [Fact]
     public void A_city_without_races_gives_racers_but_no_rounds()
     {
-        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(0, 3, SevenNames));
+        var tournament = new GameProgressData().CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(0, 3, SevenNames));
 
         Assert.Equal(4, tournament.Racers.Count);
         Assert.Empty(tournament.Races);
@@ -105,7 +105,7 @@ public sealed class TournamentSetUpTests
     public void Creating_again_rebuilds_the_same_record_from_scratch()
     {
         var progress = new GameProgressData();
-        var tournament = progress.CreateNewTournament(new TournamentData("harbor", 100, 0), ConfigJson.City(2, 7, SevenNames));
+        var tournament = progress.CreateNewTournament(new TournamentData("0", 100, 0), ConfigJson.City(2, 7, SevenNames));
         tournament.Racers[3].Points = 12;
         tournament.Progress = 2;
         tournament.PlayerResults.AddRange([1, 4]);

@@ -72,7 +72,7 @@ public sealed class MousePlayTests
             }
 
             finalPlaces.Add(FinalPlace(Progress(player).GetActiveTournament()!));
-            ClaimRewardBox(player, cities[city + 1]);
+            player.ClaimRewardBox(cities[city + 1].UniqueID);
             Assert.Equal(cities[city].Races.Count, raced.Count(race => race.City == cities[city]));
             Assert.Equal(cities.Take(city + 1).Select(done => done.UniqueID), Progress(player).GetCompletedTournamentsIds());
             Assert.Equal(0, Progress(player).GetActiveTournament()!.Progress);
@@ -102,21 +102,6 @@ public sealed class MousePlayTests
         Assert.Equal(1, player.Game.ReadStored(ProgressKeys.TotalQuickRaces).GetInt32());
         Assert.Equal(cities[2].UniqueID, Progress(player).GetActiveTournament()!.Id);
         Assert.Empty(capture.Messages(LogLevel.Error));
-    }
-
-    // Back in the menu the box of the final place is opened and claimed; the next city's tournament is then under way.
-    private static void ClaimRewardBox(TestPlayer player, TournamentConfigSO next)
-    {
-        player.WaitForMenu();
-        player.Game.StepUntil(() =>
-        {
-            if (player.Game.FindView<TournamentRewardsView>() == null && Progress(player).GetActiveTournament()?.Id == next.UniqueID)
-                return true;
-            var buttons = player.MenuButtons();
-            if (buttons.Count > 0 && buttons[0].SceneObject.Name != "Start")
-                player.Press(buttons[0]);
-            return false;
-        }, 60, $"the reward box claimed and {next.UniqueID} open");
     }
 
     // The standings place: one more than the racers with strictly more points.

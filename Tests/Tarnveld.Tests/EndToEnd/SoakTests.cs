@@ -21,7 +21,6 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.Empty(soak.Leaks);
         Assert.InRange(soak.BaselineRace, 2, Races - 1);
         Assert.True(soak.End.SameObjectsAs(soak.Baseline), $"end {soak.End}, first seen {soak.Baseline}");
-        output.WriteLine($"{soak.GivenUp} of the races were left boxed in");
         Assert.InRange(soak.End.ManagedBytes, 0, soak.Baseline.ManagedBytes + MemorySlackBytes);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Quillmoor.Services;
@@ -6,6 +7,7 @@ using Tarnveld.Configs;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
+using Tarnveld.Tests.Services.CurrencyAnimation;
 
 namespace Tarnveld.Tests.Garage;
 
@@ -39,6 +41,24 @@ public sealed class GarageTests
         game.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig(id)!;
 
     private static bool Shows(Component part) => part.SceneObject.ActiveInHierarchy;
+
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("InfoSpeed")]
+    public void A_garage_button_press_plays_the_interface_click_without_a_missing_audio_warning(string button)
+    {
+        var audio = new RecordingAudio();
+        using var game = MenuBoot.InTheMenu(bind: services => services.Bind<IAudioService>(audio));
+        var garage = OpenGarage(game);
+        audio.OneShots.Clear();
+        using var capture = Log.Capture();
+
+        game.Tap(button == "Back" ? garage.Parts.BackButton : garage.Parts.InfoSpeedButton);
+        game.Step(5);
+
+        Assert.Equal([nameof(AudioId.ClickUIButton)], audio.OneShots);
+        Assert.DoesNotContain(capture.Messages(LogLevel.Warning), line => line.StartsWith("[ButtonSoundPlayer]", StringComparison.Ordinal));
+    }
 
     [Fact]
     public void A_new_player_sees_the_first_car_in_use_the_second_on_sale_and_the_rest_locked()
@@ -106,8 +126,8 @@ public sealed class GarageTests
         Assert.Equal(carId, stored.GetProperty("_selectedCarId").GetString());
         Assert.Same(car.RacingCarConfig, game.Resolve<IRaceConfiguratorService>().GetPlayerCarConfig());
         Assert.True(Shows(garage.Parts.SelectButton) == false && Shows(garage.Parts.BuyButton) == false);
-        // The first city's id is no number, so it reads as 0: tournament 1; two races run: race 3.
-        Assert.Equal("harbor", game.Resolve<IGameDataService>().GetActiveTournament()!.Id);
+        // The first city, id "0", is tournament 1; two races run: race 3.
+        Assert.Equal("0", game.Resolve<IGameDataService>().GetActiveTournament()!.Id);
         Assert.Equal(
             $"CarUnlocked {{\"Car_{carId}\":{{\"Tournament_\":\"1\",\"Race_\":\"3\",\"currency_id\":\"{currency}\",\"amount\":\"{car.UnlockCost}\"}}}}",
             Assert.Single(analytics.Events, e => e.StartsWith(GarageViewModel.CarUnlockedEvent + " ", StringComparison.Ordinal)));

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
@@ -11,7 +12,7 @@ public sealed class LobbyTests
     private static (MenuGame Game, MenuLobbyView Lobby) LobbyWithRunningTournament(int racesRun)
     {
         var game = new MenuGame(preset: store =>
-            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"harbor\"]}"));
+            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"0\"]}"));
         game.StepUntilMenu();
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         var model = (MenuLobbyViewModel)lobby.Model!;
@@ -22,6 +23,22 @@ public sealed class LobbyTests
         game.Game.Step(5);
         return (game, lobby);
     }
+
+    // A save from a build whose cities had word ids: the first city won, two races run in the second city.
+    private const string EarlierBuildProgress = """
+        {
+          "_cities": {
+            "harbor": { "Id": "harbor", "GameProgressToUnlock": 0, "UnlockPrice": 50, "Progress": 0, "MaxProgress": 0, "Racers": {}, "Races": [], "PlayerResults": [] },
+            "dunes": { "Id": "dunes", "GameProgressToUnlock": 1, "UnlockPrice": 120, "Progress": 2, "MaxProgress": 4, "Racers": { "-1": { "Id": -1, "Points": 9, "Name": "You", "IconIndex": 0 } }, "Races": [], "PlayerResults": [1, 2] }
+          },
+          "_activeTournament": { "Id": "dunes", "GameProgressToUnlock": 1, "UnlockPrice": 120, "Progress": 2, "MaxProgress": 4, "Racers": { "-1": { "Id": -1, "Points": 9, "Name": "You", "IconIndex": 0 } }, "Races": [], "PlayerResults": [1, 2] },
+          "_completedTournamentIds": ["harbor"]
+        }
+        """;
+
+    private const string EarlierBuildCars = """{"_purchasedCarIds":["0","1"],"_selectedCarId":"1"}""";
+
+    private const string EarlierBuildCards = """{"_cards":[{"CardPower":1,"CardRarity":1}],"_cardPacks":{"3":2}}""";
 
     private static void ShowNextCity(MenuGame game, MenuLobbyView lobby)
     {
@@ -47,7 +64,7 @@ public sealed class LobbyTests
         game.Game.Step(15);
         game.Tap(dialog, PopupTemplates.CancelButtonPath);
         game.StepUntil(() => !game.IsOpen<ConfirmPanelViewModel>());
-        Assert.Equal("harbor", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(0).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(2, game.GameData.GetActiveTournament()!.Progress);
         Assert.False(game.IsOpen<TournamentViewModel>());
 
@@ -56,7 +73,7 @@ public sealed class LobbyTests
         game.Game.Step(15);
         game.Tap(dialog, PopupTemplates.ConfirmButtonPath);
         game.Open<TournamentViewModel, TournamentView>();
-        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
     }
 
@@ -71,7 +88,7 @@ public sealed class LobbyTests
 
         game.Open<TournamentViewModel, TournamentView>();
         Assert.False(game.IsOpen<ConfirmPanelViewModel>());
-        Assert.Equal("dunes", game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
     }
 
     [Fact]
@@ -86,5 +103,39 @@ public sealed class LobbyTests
         Assert.False(lobby.Parts.StartRaceButton.Interactable);
         Assert.Equal("Win the tournament of the previous city to race here", lobby.Parts.WarningText.Value);
         Assert.True(lobby.Parts.WarningText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_save_naming_cities_no_config_has_is_logged_and_keeps_balances_cards_cars_and_unlocks()
+    {
+        using var capture = Log.Capture();
+        using var game = new MenuGame(preset: store =>
+        {
+            store.SetInt(ProgressKeys.IsLaunchedOnce, 1);
+            store.SetInt(CurrencyKeys.SoftCurrencyKey, 777);
+            store.SetInt(CurrencyKeys.HardCurrencyKey, 33);
+            store.SetString(ProgressKeys.GameProgressKey, EarlierBuildProgress);
+            store.SetString(ProgressKeys.PlayerProgressKey, EarlierBuildCars);
+            store.SetString(ProgressKeys.CardStorageData, EarlierBuildCards);
+        });
+        game.StepUntilMenu();
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.Game.Step(5);
+
+        Assert.Equal(MenuLobbyView.StartLabel, lobby.Parts.StartButtonText.Value);
+        Assert.False(lobby.Parts.WarningText.SceneObject.ActiveSelf);
+        ShowNextCity(game, lobby);
+        Assert.True(lobby.Parts.StartRaceButton.Interactable);
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        game.Open<TournamentViewModel, TournamentView>();
+
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(777, game.Soft);
+        Assert.Equal(33, game.Store.GetInt(CurrencyKeys.HardCurrencyKey));
+        Assert.Equal(EarlierBuildCars, game.Store.GetString(ProgressKeys.PlayerProgressKey));
+        Assert.Equal(EarlierBuildCards, game.Store.GetString(ProgressKeys.CardStorageData));
+        Assert.Contains("\"dunes\":{\"Id\":\"dunes\"", game.Store.GetString(ProgressKeys.GameProgressKey), StringComparison.Ordinal);
+        Assert.Contains("[Lobby] The active tournament dunes belongs to no city; it is set aside", capture.Messages(LogLevel.Warning));
+        Assert.Contains("[Lobby] The stored progress names cities no config has; their records are kept: harbor, dunes", capture.Messages(LogLevel.Warning));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Injection;
 using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
+using Tarnveld.Configs;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
@@ -53,6 +54,10 @@ public sealed class MenuGame : IDisposable
     public int Soft => Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
 
     public GameProgressData GameData => Resolve<IGameDataService>().GetGameData();
+
+    /// <summary>The shipped city at a lobby position.</summary>
+    public TournamentConfigSO City(int index) =>
+        Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[index];
 
     /// <summary>The place the player finishes the next scripted race in; first place unless told.</summary>
     public void FinishNextRaceAt(int place) => _places.Enqueue(place);

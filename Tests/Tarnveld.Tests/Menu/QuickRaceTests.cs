@@ -17,9 +17,9 @@ public sealed class QuickRaceTests
 
     [Theory]
     [InlineData("", false)]
-    [InlineData("\"harbor\"", false)]
-    [InlineData("\"harbor\",\"dunes\"", true)]
-    [InlineData("\"dunes\",\"harbor\",\"alpine\"", true)]
+    [InlineData("\"0\"", false)]
+    [InlineData("\"0\",\"1\"", true)]
+    [InlineData("\"1\",\"0\",\"2\"", true)]
     public void The_quick_race_opens_only_after_more_than_one_completed_tournament(string completedIds, bool offered)
     {
         using var game = Game(completedIds, 500);
@@ -36,7 +36,7 @@ public sealed class QuickRaceTests
     [Fact]
     public void A_quick_race_costs_50_coins_counts_the_race_and_its_win_flies_coins_into_the_menu_panel()
     {
-        using var game = Game("\"harbor\",\"dunes\"", 500);
+        using var game = Game("\"0\",\"1\"", 500);
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         game.Tap(front, FrontScreenTemplates.QuickRacePath);
@@ -53,7 +53,7 @@ public sealed class QuickRaceTests
 
         Assert.Equal(450, game.Soft);
         Assert.Equal(1, game.Store.GetInt(ProgressKeys.TotalQuickRaces));
-        Assert.Equal("dunes", game.Resolve<IRaceConfiguratorService>().GetTournamentConfig()!.UniqueID);
+        Assert.Equal(game.City(1).UniqueID, game.Resolve<IRaceConfiguratorService>().GetTournamentConfig()!.UniqueID);
         Assert.Equal(4, game.Resolve<IRaceConfiguratorService>().GetParticipants().Count);
         game.StepUntil(() => game.Races.Count == 1);
         game.StepUntilMenu();
@@ -68,7 +68,7 @@ public sealed class QuickRaceTests
     [Fact]
     public void A_quick_race_start_short_of_the_fee_changes_nothing()
     {
-        using var game = Game("\"harbor\",\"dunes\"", 49);
+        using var game = Game("\"0\",\"1\"", 49);
         game.StepUntilMenu();
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
         game.Tap(front, FrontScreenTemplates.QuickRacePath);

@@ -12,9 +12,6 @@ namespace Tarnveld.Tests.Menu;
 
 public sealed class TournamentFlowTests
 {
-    private static TournamentConfigSO City(MenuGame game, int index) =>
-        game.Resolve<IConfigProvider>().TryGetConfig<TournamentsCollectionConfigSO>()!.GetStoredCities()[index];
-
     private static TournamentView OpenStandingsFromLobby(MenuGame game)
     {
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
@@ -40,7 +37,7 @@ public sealed class TournamentFlowTests
     {
         using var game = new MenuGame();
         game.StepUntilMenu();
-        var harbor = City(game, 0);
+        var harbor = game.City(0);
         var start = game.Soft;
 
         var standings = OpenStandingsFromLobby(game);
@@ -99,7 +96,7 @@ public sealed class TournamentFlowTests
         game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, awaited: "the unlock animation to end on START");
-        var dunes = City(game, 1);
+        var dunes = game.City(1);
         Assert.Equal(dunes.UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(0, game.GameData.GetActiveTournament()!.Progress);
         Assert.Equal(1, ((MenuLobbyViewModel)lobby.Model!).GetCurrentCityIndex());
@@ -124,7 +121,7 @@ public sealed class TournamentFlowTests
         game.Host.Step(30);
 
         Assert.Single(game.Races);
-        Assert.Equal(start - City(game, 0).RacePrice + 3 * City(game, 0).RacePrice, game.Soft);
+        Assert.Equal(start - game.City(0).RacePrice + 3 * game.City(0).RacePrice, game.Soft);
         Assert.Equal(1, game.GameData.GetActiveTournament()!.Progress);
     }
 
@@ -132,7 +129,7 @@ public sealed class TournamentFlowTests
     private static TournamentRewardsView WinFirstCity(MenuGame game)
     {
         var standings = OpenStandingsFromLobby(game);
-        for (var race = 0; race < City(game, 0).Races.Count; race++)
+        for (var race = 0; race < game.City(0).Races.Count; race++)
             standings = RaceFrom(game, standings, 1);
         game.StepUntil(() => standings.Completion.IsCompleted);
         game.Host.Step(12);
@@ -157,7 +154,7 @@ public sealed class TournamentFlowTests
         game.Host.Step(60);
 
         // A second creation would have drawn the rivals' names again.
-        Assert.Equal(City(game, 1).UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.Equal(rivals, game.GameData.GetActiveTournament()!.Racers.Values.Select(racer => racer.Name));
     }
 
@@ -176,7 +173,7 @@ public sealed class TournamentFlowTests
         game.StepUntil(() => leaving.IsCompleted, awaited: "the menu's screens to close");
         game.Host.Step(120);
 
-        Assert.Equal(City(game, 1).UniqueID, game.GameData.GetActiveTournament()!.Id);
+        Assert.Equal(game.City(1).UniqueID, game.GameData.GetActiveTournament()!.Id);
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), message => !message.StartsWith("[FirebaseManager]", StringComparison.Ordinal));
     }
 }

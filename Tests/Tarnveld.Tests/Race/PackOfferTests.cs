@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Tasks;
 using Quillmoor.Services;
 using Tarnveld.Core;
@@ -59,10 +60,13 @@ public sealed class PackOfferTests
         var silverBefore = storage.GetAvailablePacks(CardBoosterType.Silver);
         Open(race, storage, out _);
         Assert.True(race.TryGetView<CardPurchaseOfferViewModel>(out _, out var view));
+        using var capture = Log.Capture();
 
         race.Tap(view, CardPurchaseOfferTemplates.BuyButtonPath);
         race.Host.Step(20);
 
+        // The button's click sound reaches the audio service.
+        Assert.DoesNotContain(capture.Messages(LogLevel.Warning), line => line.StartsWith("[ButtonSoundPlayer]", StringComparison.Ordinal));
         Assert.Equal(more, race.Services.Resolve<ICurrencyService>().GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey));
         Assert.Equal(silverBefore + 1, storage.GetAvailablePacks(CardBoosterType.Silver));
     }

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Core;
@@ -46,7 +47,13 @@ public sealed class RaceResultsTests
         Assert.False(race.Screen.GameCanvas.SceneObject.ActiveSelf);
         Assert.True(race.TryGetView<TopSimpleCurrencyViewModel>(out _, out _), "the coins fly into the compact currency bar");
 
-        race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
+        using (var capture = Log.Capture())
+        {
+            race.Tap(view, RaceCompleteTemplates.ContinueButtonPath);
+            // The button's click sound reaches the audio service.
+            Assert.DoesNotContain(capture.Messages(LogLevel.Warning), line => line.StartsWith("[ButtonSoundPlayer]", StringComparison.Ordinal));
+        }
+
         race.StepUntil(() => race.SceneName == "Menu", awaited: "the menu");
         Assert.True(view.HasContinued);
 

@@ -60,17 +60,17 @@ public sealed class GameDataServiceTests
     public void Save_stores_the_live_records_as_they_were_changed_in_place()
     {
         using var game = DataServicesHost.Launched();
-        game.GameData.GetGameData().CompleteTournament("harbor");
+        game.GameData.GetGameData().CompleteTournament(FirstCity(game).UniqueID);
         game.GameData.GetPlayerData().AddPurchasedCarId("3");
 
         game.GameData.Save();
 
-        Assert.Equal("""{"_cities":{},"_activeTournament":null,"_completedTournamentIds":["harbor"]}""", game.Store.GetString(ProgressKeys.GameProgressKey));
+        Assert.Equal("""{"_cities":{},"_activeTournament":null,"_completedTournamentIds":["0"]}""", game.Store.GetString(ProgressKeys.GameProgressKey));
         Assert.Equal("""{"_purchasedCarIds":["0","3"],"_selectedCarId":"0"}""", game.Store.GetString(ProgressKeys.PlayerProgressKey));
     }
 
     [Theory]
-    [InlineData(ProgressKeys.GameProgressKey, "{\"_cities\":{\"harbor\":")]
+    [InlineData(ProgressKeys.GameProgressKey, "{\"_cities\":{\"0\":")]
     [InlineData(ProgressKeys.PlayerProgressKey, "[\"0\"]")]
     public void An_unreadable_record_is_kept_aside_and_the_game_starts_with_a_fresh_one(string key, string text)
     {

@@ -21,8 +21,8 @@ public sealed class CarPurchaseTutorialTests
         game.StepUntilMenu();
         var data = game.Resolve<IGameDataService>();
         var record = data.GetGameData();
-        foreach (var id in new[] { "harbor", "dunes", "alpine" }.Take(completedTournaments))
-            record.CompleteTournament(id);
+        for (var city = 0; city < completedTournaments; city++)
+            record.CompleteTournament(game.City(city).UniqueID);
         data.UpdateGameProgressData(record);
         var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
         ((MenuLobbyViewModel)lobby.Model!).CreateNewTournament().Progress = progress;

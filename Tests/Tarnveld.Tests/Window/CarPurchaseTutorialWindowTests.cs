@@ -17,7 +17,7 @@ public sealed class CarPurchaseTutorialWindowTests
         var services = window.Host.ApplicationContext.Container;
         var data = services.Resolve<IGameDataService>();
         var record = data.GetGameData();
-        record.CompleteTournament("harbor");
+        record.CompleteTournament("0");
         data.UpdateGameProgressData(record);
         ((MenuLobbyViewModel)MenuWindowTests.ViewOf<MenuLobbyViewModel, MenuLobbyView>(ui).Model!).CreateNewTournament();
         var closing = ui.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
