@@ -20,11 +20,13 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     [ThreadStatic] private static GameHost? _current;
 
     private const int MaxFixedStepsPerFrame = 5;
+    private const int UnpacedFrameRate = -1;
 
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
+    private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
     private bool _shutDown;
 
@@ -138,9 +140,12 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Step()
     {
         MakeCurrent();
-        Backend.SetTargetFrameRate(Application.TargetFrameRate);
+        // A frame spent waiting on a scene load or behind a loading screen need not sleep out the frame rate.
+        Backend.SetTargetFrameRate(World.Scenes.IsLoading || Application.RunsUnpaced ? UnpacedFrameRate : Application.TargetFrameRate);
 
-        Input.Poll(Backend.ReadPointer());
+        _pointerSamples.Clear();
+        Backend.ReadPointer(_pointerSamples);
+        Input.Poll(_pointerSamples);
         Application.SetFocus(Backend.HasFocus);
         Application.SetPaused(Backend.IsMinimized);
         Time.Advance(Backend.NextFrameDelta());

@@ -25,11 +25,16 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public float NextFrameDelta() => FrameStep;
 
-    public PointerSample? ReadPointer() => null;
+    public IKeyboardSource? Keyboard => null;
 
-    public void SetTargetFrameRate(int framesPerSecond)
+    public void ReadPointer(ICollection<PointerSample> samples)
     {
     }
+
+    /// <summary>The frame rate the loop last asked for; nothing here sleeps to keep it.</summary>
+    public int TargetFrameRate { get; private set; }
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
     public void Render(RenderPipeline pipeline) => pipeline.Render(_graphics);
 

@@ -18,8 +18,14 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Seconds since the previous frame, unclamped.</summary>
     float NextFrameDelta();
 
-    /// <summary>The pointer in reference-resolution pixels, or none when the platform has no pointer.</summary>
-    PointerSample? ReadPointer();
+    /// <summary>
+    /// Adds the pointer states seen since the last read, in reference-resolution pixels, oldest first; none when the
+    /// platform has no pointer.
+    /// </summary>
+    void ReadPointer(ICollection<PointerSample> samples);
+
+    /// <summary>The platform's keyboard, or none.</summary>
+    IKeyboardSource? Keyboard { get; }
 
     void SetTargetFrameRate(int framesPerSecond);
 

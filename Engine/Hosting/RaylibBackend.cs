@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -11,7 +12,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// A real window: the frame is drawn into a reference-resolution render target that is letterboxed into
 /// the window, and the mouse is mapped back into that reference space. Every raylib call stays on the
-/// thread that opened the window.
+/// thread that opened the window. Raylib keeps only the input state of its last poll, so the wait for the next
+/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost.
 /// </summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend
 {
@@ -19,7 +21,11 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private readonly int _height;
     private readonly RaylibGraphics _graphics;
     private RenderTexture2D _target;
+    private readonly RaylibKeyboard _keyboard = new(new RaylibKeyQueue());
+    private readonly List<PointerSample> _pointer = new(32);
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _targetFrameRate = -2;
+    private double _nextFrameSeconds;
     private bool _closed;
 
     public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight)
@@ -29,6 +35,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(windowWidth, windowHeight, title);
+        // The backend paces frames itself, polling input while it waits.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Escape);
         _target = Raylib.LoadRenderTexture(referenceWidth, referenceHeight);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -59,7 +67,19 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     public float NextFrameDelta() => Raylib.GetFrameTime();
 
-    public PointerSample? ReadPointer()
+    public IKeyboardSource Keyboard => _keyboard;
+
+    public void ReadPointer(ICollection<PointerSample> samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (_pointer.Count == 0)
+            _pointer.Add(SamplePointer());
+        foreach (var sample in _pointer)
+            samples.Add(sample);
+        _pointer.Clear();
+    }
+
+    private PointerSample SamplePointer()
     {
         var viewport = Viewport;
         var mouse = Raylib.GetMousePosition();
@@ -71,14 +91,14 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     public void SetTargetFrameRate(int framesPerSecond)
     {
-        if (framesPerSecond == _targetFrameRate)
-            return;
         _targetFrameRate = framesPerSecond;
-        Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
     }
 
     public void Render(RenderPipeline pipeline)
     {
+        // One more look at the input before the slow part of the frame.
+        Raylib.PollInputEvents();
+        CollectInput();
         Raylib.BeginTextureMode(_target);
         pipeline.Render(_graphics);
         Raylib.EndTextureMode();
@@ -89,6 +109,35 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         var source = new Rectangle(0, 0, _width, -_height);
         Raylib.DrawTexturePro(_target.Texture, source, Viewport, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        // EndDrawing polled input; raylib forgets it at its next poll.
+        CollectInput();
+        WaitForNextFrame();
+    }
+
+    private void WaitForNextFrame()
+    {
+        if (_targetFrameRate <= 0)
+            return;
+        var frameSeconds = 1.0 / _targetFrameRate;
+        var now = _clock.Elapsed.TotalSeconds;
+        // A frame that ran late starts the cadence again instead of rushing the next ones.
+        if (_nextFrameSeconds < now - frameSeconds)
+            _nextFrameSeconds = now;
+        while (now < _nextFrameSeconds)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            CollectInput();
+            now = _clock.Elapsed.TotalSeconds;
+        }
+
+        _nextFrameSeconds += frameSeconds;
+    }
+
+    private void CollectInput()
+    {
+        _keyboard.Collect();
+        _pointer.Add(SamplePointer());
     }
 
     /// <summary>Writes the last rendered reference frame (not the window) to a PNG file.</summary>

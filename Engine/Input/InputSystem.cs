@@ -4,13 +4,16 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// The first touch of each frame. The backend's pointer (the mouse on desktop) is read at the start of the
-/// frame; injected samples take its place and are applied one per frame, like real input. Typed text and
-/// editing keys come from the keyboard source, or from injected text applied all at once at the next frame.
+/// The first touch of each frame. The backend's pointer (the mouse on desktop) and injected samples go the same
+/// way: queued, then applied one per frame, so a press and a release the window saw between two frames still
+/// make a press frame and a release frame, as an injected tap does. Injected samples take the backend's place
+/// while they last. Typed text and editing keys come from the keyboard source, or from injected text applied
+/// all at once at the next frame.
 /// </summary>
 public sealed class InputSystem
 {
     private readonly Queue<PointerSample> _injected = new();
+    private readonly List<PointerSample> _fromBackend = [];
     private readonly List<char> _typed = [];
     private readonly List<TextKey> _keysPressed = [];
     private readonly List<char> _injectedText = [];
@@ -43,6 +46,19 @@ public sealed class InputSystem
 
     public bool WasKeyPressed(TextKey key) => _keysPressed.Contains(key);
 
+    /// <summary>How often an editing key went down this frame: quick presses and a held key's repeats each count.</summary>
+    public int KeyPressCount(TextKey key)
+    {
+        var count = 0;
+        foreach (var pressed in _keysPressed)
+        {
+            if (pressed == key)
+                count++;
+        }
+
+        return count;
+    }
+
     public void InjectText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -64,18 +80,43 @@ public sealed class InputSystem
         InjectRelease(position);
     }
 
-    internal void Poll(PointerSample? backendSample)
+    /// <summary>Applies the next pointer sample; <paramref name="backendSamples"/> are what the backend saw since the last frame, oldest first.</summary>
+    internal void Poll(IReadOnlyList<PointerSample> backendSamples)
     {
         PointerSample sample;
         if (_injected.Count > 0)
+        {
+            _fromBackend.Clear();
             sample = _injected.Dequeue();
-        else if (backendSample is { } fromBackend)
-            sample = fromBackend;
+        }
         else
-            sample = new PointerSample(_lastPosition, false);
+        {
+            for (var i = 0; i < backendSamples.Count; i++)
+                QueueFromBackend(backendSamples[i]);
+            sample = _fromBackend.Count > 0 ? TakeFromBackend() : new PointerSample(_lastPosition, false);
+        }
 
         Apply(sample);
         PollKeyboard();
+    }
+
+    // Only changes of the button need a frame each; a move while the state holds just updates the waiting sample.
+    private void QueueFromBackend(PointerSample sample)
+    {
+        if (_fromBackend.Count > 0 && _fromBackend[^1].Pressed == sample.Pressed)
+            _fromBackend[^1] = sample;
+        else
+            _fromBackend.Add(sample);
+    }
+
+    private PointerSample TakeFromBackend()
+    {
+        // A move that keeps the current state is not worth a frame when a change waits behind it.
+        while (_fromBackend.Count > 1 && _fromBackend[0].Pressed == _wasPressed)
+            _fromBackend.RemoveAt(0);
+        var next = _fromBackend[0];
+        _fromBackend.RemoveAt(0);
+        return next;
     }
 
     private void PollKeyboard()

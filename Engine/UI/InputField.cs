@@ -125,7 +125,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
                 _edit.Append(character);
         }
 
-        if (input.WasKeyPressed(TextKey.Backspace) && _edit.Length > 0)
+        for (var deletes = input.KeyPressCount(TextKey.Backspace); deletes > 0 && _edit.Length > 0; deletes--)
             _edit.Length -= char.IsLowSurrogate(_edit[^1]) && _edit.Length > 1 ? 2 : 1;
         if (_edit.Length != _text.Length || !_edit.Equals(_text))
             SetText(_edit.ToString(), notify: true);

@@ -60,12 +60,12 @@ public static class RaceCompleteTemplates
         layout.ChildForceExpandHeight = false;
         layout.Spacing = 8f;
 
-        var rewards = Panel(root, "Rewards", new Vector2(PanelWidth, 190f), 1420f, GamePalette.Navy.WithAlpha(0.94f));
+        var rewards = Panel(root, "Rewards", new Vector2(PanelWidth, 190f), 1400f, GamePalette.Navy.WithAlpha(0.94f));
         var points = Reward(rewards, "Points", 0.27f, GamePalette.Orange, "PTS");
         var coins = Reward(rewards, "Coins", 0.73f, Gold, "");
 
         var progress = UIObject.Create("Progress", root);
-        Top(progress, new Vector2(PanelWidth, DotSize), 1580f);
+        Top(progress, new Vector2(PanelWidth, DotSize), 1540f);
         var row = progress.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildControlWidth = row.ChildControlHeight = false;
@@ -125,7 +125,8 @@ public static class RaceCompleteTemplates
     private static Button AddButton(RectTransform root)
     {
         var image = UIObject.Create<Image>(ContinueButtonPath, root);
-        Top(image.RectTransform, new Vector2(560f, 150f), 1760f);
+        // Clear of the banner strip along the bottom edge.
+        Top(image.RectTransform, new Vector2(560f, 150f), 1670f);
         image.Color = GamePalette.Orange;
         image.CornerRadius = 80f;
         image.SceneObject.AddComponent<UIShadow>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Layout;
 using Tarnveld.Core.Debug;
 using Tarnveld.Data;
 using Tarnveld.Utility;
@@ -13,23 +14,34 @@ public static class CoreDebugTemplates
 {
     public const string OpenButtonPath = "Open";
     public const string PanelPath = "Panel";
-    public const string ClosePath = "Panel/Close";
-    public const string ReplayPath = "Panel/Replay";
-    public const string RestartPath = "Panel/Restart";
-    public const string WinPath = "Panel/Win";
-    public const string PlacePathPrefix = "Panel/Place";
+    public const string SeedTextPath = "Panel/Seed/SeedText/Label";
+    public const string SeedInputPath = "Panel/Seed/SeedInput";
+    public const string ReplayPath = "Panel/Race/Replay";
+    public const string RestartPath = "Panel/Race/Restart";
+    public const string WinPath = "Panel/Race/Win";
+    public const string PlacePathPrefix = "Panel/Finish/Place";
+    public const string CardPowerPath = "Panel/Cards/CardPower";
+    public const string CardRarityPath = "Panel/Cards/CardRarity";
+    public const string AddCardPath = "Panel/Cards/AddCard";
     public const string ClearCardsPath = "Panel/ClearCards";
-    public const string AddCardPath = "Panel/AddCard";
+    public const string RenderScalePath = "Panel/Render/RenderScale";
+    public const string RenderScaleTextPath = "Panel/Render/RenderScaleText/Label";
     public const string CompleteTutorialPath = "Panel/CompleteTutorial";
-    public const string RenderingTestPath = "Panel/RenderingTest";
-    public const string ShaderTestPath = "Panel/ShaderTest";
-    public const string OvertakeTestPath = "Panel/OvertakeTest";
+    public const string RenderingTestPath = "Panel/Tests/RenderingTest";
+    public const string ShaderTestPath = "Panel/Tests/ShaderTest";
+    public const string OvertakeTestPath = "Panel/Tests/OvertakeTest";
+    public const string ClosePath = "Panel/Close";
     public const int PlaceButtonCount = 4;
 
     private const float PanelWidth = 1000f;
     private const float RowHeight = 96f;
     private const float RowStep = 120f;
     private const float Margin = 30f;
+    private const float Gap = 20f;
+    private const float InnerWidth = PanelWidth - Margin * 2f;
+    private const float HalfWidth = (InnerWidth - Gap) / 2f;
+    private const float ThirdWidth = (InnerWidth - Gap * 2f) / 3f;
+    private const float FieldLabelWidth = 190f;
     private const float FontSize = 38f;
     private static readonly string[] PlaceLabels = ["1ST", "2ND", "3RD", "4TH"];
     private static readonly Color FieldColor = Color.FromHex("#26325A");
@@ -49,38 +61,55 @@ public static class CoreDebugTemplates
         var panel = UIObject.Create<Image>(PanelPath, root);
         panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        panel.RectTransform.SizeDelta = new Vector2(PanelWidth, Margin * 2f + RowStep * 11f);
+        panel.RectTransform.SizeDelta = new Vector2(PanelWidth, 0f);
         panel.RectTransform.AnchoredPosition = new Vector2(0f, 200f);
         panel.Color = GamePalette.Navy.WithAlpha(0.96f);
         panel.CornerRadius = 24f;
         panel.SceneObject.AddComponent<UIShadow>();
+        // Rows stack from the top and the panel fits them, so a hidden row leaves no gap.
+        var rows = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        rows.Padding = RectOffset.All(Margin);
+        rows.Spacing = RowStep - RowHeight;
+        rows.ChildControlWidth = false;
+        rows.ChildControlHeight = false;
+        rows.ChildForceExpandWidth = false;
+        rows.ChildForceExpandHeight = false;
+        panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var rect = panel.RectTransform;
 
-        var seedText = AddText(rect, "SeedText", "", Cell(0, 0f), 300f);
-        var seedInput = AddInput(rect, "SeedInput", Cell(0, 320f), 340f);
-        var replay = AddButton(rect, "Replay", "REPLAY", GamePalette.Orange, Vector2.Zero, Cell(0, 680f), 260f);
-        var restart = AddButton(rect, "Restart", "RESTART", GamePalette.Orange, Vector2.Zero, Cell(1, 0f), 460f);
-        var win = AddButton(rect, "Win", "WIN", GamePalette.Orange, Vector2.Zero, Cell(1, 480f), 460f);
-        AddText(rect, "FinishAt", "FINISH AT", Cell(2, 0f), 260f);
+        var seed = AddRow(rect, "Seed");
+        var seedText = AddText(seed, "SeedText", "", 0f, HalfWidth);
+        var seedInput = AddInput(seed, "SeedInput", HalfWidth + Gap, HalfWidth);
+        var race = AddRow(rect, "Race");
+        var replay = AddButton(race, "Replay", "REPLAY", GamePalette.Orange, Vector2.Zero, ThirdX(0), ThirdWidth);
+        var restart = AddButton(race, "Restart", "RESTART", GamePalette.Orange, Vector2.Zero, ThirdX(1), ThirdWidth);
+        var win = AddButton(race, "Win", "WIN", GamePalette.Orange, Vector2.Zero, ThirdX(2), ThirdWidth);
+        var finish = AddRow(rect, "Finish");
+        AddText(finish, "FinishAt", "FINISH AT", 0f, 260f);
         var places = new List<Button>(PlaceButtonCount);
         for (var i = 0; i < PlaceButtonCount; i++)
-            places.Add(AddButton(rect, "Place" + i, PlaceLabels[i], GamePalette.Orange, Vector2.Zero, Cell(2, 280f + i * 165f), 150f));
-        var power = AddDropdown(rect, "CardPower", Cell(3, 0f), 340f);
-        var rarity = AddDropdown(rect, "CardRarity", Cell(3, 360f), 300f);
-        var addCard = AddButton(rect, "AddCard", "ADD", GamePalette.Orange, Vector2.Zero, Cell(3, 680f), 260f);
-        var clearCards = AddButton(rect, "ClearCards", "REMOVE ALL CARDS", GamePalette.Grey, Vector2.Zero, Cell(4, 0f), 940f);
-        var drag = AddLabelledInput(rect, "DragSpeed", "DRAG", Cell(5, 0f));
-        var offset = AddLabelledInput(rect, "Offset", "OFFSET", Cell(5, 320f));
-        var damping = AddLabelledInput(rect, "Damping", "DAMP", Cell(5, 640f));
-        var lerp = AddLabelledInput(rect, "Lerp", "LERP", Cell(6, 0f));
-        var follow = AddLabelledInput(rect, "Follow", "FOLLOW", Cell(6, 320f));
-        var scaleText = AddText(rect, "RenderScaleText", "", Cell(7, 0f), 400f);
-        var slider = AddSlider(rect, Cell(7, 420f), 520f);
-        var tutorial = AddButton(rect, "CompleteTutorial", "COMPLETE TUTORIAL", GamePalette.Orange, Vector2.Zero, Cell(8, 0f), 940f);
-        var renderingTest = AddButton(rect, "RenderingTest", "RENDER", GamePalette.Slate, Vector2.Zero, Cell(9, 0f), 300f);
-        var shaderTest = AddButton(rect, "ShaderTest", "SHADER", GamePalette.Slate, Vector2.Zero, Cell(9, 320f), 300f);
-        var overtakeTest = AddButton(rect, "OvertakeTest", "OVERTAKE", GamePalette.Slate, Vector2.Zero, Cell(9, 640f), 300f);
-        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Grey, Vector2.Zero, Cell(10, 0f), 940f);
+            places.Add(AddButton(finish, "Place" + i, PlaceLabels[i], GamePalette.Orange, Vector2.Zero, new Vector2(280f + i * 165f, 0f), 150f));
+        var cards = AddRow(rect, "Cards");
+        var power = AddDropdown(cards, "CardPower", 0f, 340f);
+        var rarity = AddDropdown(cards, "CardRarity", 360f, 300f);
+        var addCard = AddButton(cards, "AddCard", "ADD", GamePalette.Orange, Vector2.Zero, new Vector2(680f, 0f), 260f);
+        var clearCards = AddButton(rect, "ClearCards", "REMOVE ALL CARDS", GamePalette.Grey, Vector2.Zero, Vector2.Zero, InnerWidth);
+        var cameraMoves = AddRow(rect, "CameraMoves");
+        var drag = AddLabelledInput(cameraMoves, "DragSpeed", "DRAG", 0f);
+        var offset = AddLabelledInput(cameraMoves, "Offset", "OFFSET", HalfWidth + Gap);
+        var cameraSpeeds = AddRow(rect, "CameraSpeeds");
+        var damping = AddLabelledInput(cameraSpeeds, "Damping", "DAMP", 0f);
+        var lerp = AddLabelledInput(cameraSpeeds, "Lerp", "LERP", HalfWidth + Gap);
+        var follow = AddLabelledInput(AddRow(rect, "CameraFollow"), "Follow", "FOLLOW", 0f);
+        var render = AddRow(rect, "Render");
+        var scaleText = AddText(render, "RenderScaleText", "", 0f, 440f);
+        var slider = AddSlider(render, 460f, InnerWidth - 460f);
+        var tutorial = AddButton(rect, "CompleteTutorial", "COMPLETE TUTORIAL", GamePalette.Orange, Vector2.Zero, Vector2.Zero, InnerWidth);
+        var tests = AddRow(rect, "Tests");
+        var renderingTest = AddButton(tests, "RenderingTest", "RENDER", GamePalette.Slate, Vector2.Zero, ThirdX(0), ThirdWidth);
+        var shaderTest = AddButton(tests, "ShaderTest", "SHADER", GamePalette.Slate, Vector2.Zero, ThirdX(1), ThirdWidth);
+        var overtakeTest = AddButton(tests, "OvertakeTest", "OVERTAKE", GamePalette.Slate, Vector2.Zero, ThirdX(2), ThirdWidth);
+        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Grey, Vector2.Zero, Vector2.Zero, InnerWidth);
 
         var debugPanel = panel.SceneObject.AddComponent(new CoreDebugPanel(new CoreDebugPanelControls
         {
@@ -113,8 +142,15 @@ public static class CoreDebugTemplates
         return root.SceneObject.AddComponent(new CoreDebugView(debugPanel, open, close, panel.SceneObject));
     }
 
-    // The top-left corner of a control in the panel: its row, and its x from the panel's left margin.
-    private static Vector2 Cell(int row, float x) => new(Margin + x, Margin + row * RowStep);
+    // A full-width row of the panel; its controls are placed from its left edge.
+    private static RectTransform AddRow(RectTransform panel, string name)
+    {
+        var row = UIObject.Create(name, panel);
+        row.SizeDelta = new Vector2(InnerWidth, RowHeight);
+        return row;
+    }
+
+    private static Vector2 ThirdX(int column) => new(column * (ThirdWidth + Gap), 0f);
 
     private static Button AddButton(RectTransform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, float width)
     {
@@ -127,19 +163,19 @@ public static class CoreDebugTemplates
         return image.SceneObject.AddComponent<Button>();
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, Vector2 position, float width)
+    private static Text AddText(RectTransform parent, string name, string value, float x, float width)
     {
         var holder = UIObject.Create(name, parent);
-        Place(holder, Vector2.Zero, position, width);
+        Place(holder, Vector2.Zero, new Vector2(x, 0f), width);
         var text = Label(holder, value, TextAnchor.MiddleLeft);
         text.RectTransform.StretchToParent();
         return text;
     }
 
-    private static InputField AddInput(RectTransform parent, string name, Vector2 position, float width)
+    private static InputField AddInput(RectTransform parent, string name, float x, float width)
     {
         var background = UIObject.Create<Image>(name, parent);
-        Place(background.RectTransform, Vector2.Zero, position, width);
+        Place(background.RectTransform, Vector2.Zero, new Vector2(x, 0f), width);
         background.Color = FieldColor;
         background.CornerRadius = 16f;
         var field = background.SceneObject.AddComponent<InputField>();
@@ -152,16 +188,16 @@ public static class CoreDebugTemplates
         return field;
     }
 
-    private static InputField AddLabelledInput(RectTransform parent, string name, string label, Vector2 position)
+    private static InputField AddLabelledInput(RectTransform parent, string name, string label, float x)
     {
-        AddText(parent, name + "Label", label, position, 140f);
-        return AddInput(parent, name, position + new Vector2(140f, 0f), 160f);
+        AddText(parent, name + "Label", label, x, FieldLabelWidth);
+        return AddInput(parent, name, x + FieldLabelWidth + Gap, HalfWidth - FieldLabelWidth - Gap);
     }
 
-    private static Dropdown AddDropdown(RectTransform parent, string name, Vector2 position, float width)
+    private static Dropdown AddDropdown(RectTransform parent, string name, float x, float width)
     {
         var background = UIObject.Create<Image>(name, parent);
-        Place(background.RectTransform, Vector2.Zero, position, width);
+        Place(background.RectTransform, Vector2.Zero, new Vector2(x, 0f), width);
         background.Color = FieldColor;
         background.CornerRadius = 16f;
         var dropdown = background.SceneObject.AddComponent<Dropdown>();
@@ -173,10 +209,10 @@ public static class CoreDebugTemplates
         return dropdown;
     }
 
-    private static Slider AddSlider(RectTransform parent, Vector2 position, float width)
+    private static Slider AddSlider(RectTransform parent, float x, float width)
     {
         var bar = UIObject.Create<Image>("RenderScale", parent);
-        Place(bar.RectTransform, Vector2.Zero, position + new Vector2(0f, RowHeight * 0.3f), width);
+        Place(bar.RectTransform, Vector2.Zero, new Vector2(x, RowHeight * 0.3f), width);
         bar.RectTransform.SizeDelta = new Vector2(width, RowHeight * 0.4f);
         bar.Color = FieldColor;
         bar.CornerRadius = RowHeight * 0.2f;

@@ -73,7 +73,8 @@ public static class GarageScene
     private static Slider RotationSlider(RectTransform canvas)
     {
         var bar = MenuUI.Panel("Rotation", canvas, GamePalette.Slate, radius: 20f, shadow: false);
-        MenuUI.PlaceTop(bar.RectTransform, 0.5f, 1700f, new Vector2(800f, 40f));
+        // Bar and hint stay clear of the banner strip along the bottom edge.
+        MenuUI.PlaceTop(bar.RectTransform, 0.5f, 1630f, new Vector2(800f, 40f));
         bar.RaycastTarget = true;
         var slider = bar.SceneObject.AddComponent<Slider>();
         var handle = MenuUI.Disc("Handle", bar.RectTransform, GamePalette.Orange, 90f);
@@ -81,7 +82,7 @@ public static class GarageScene
         handle.RectTransform.SizeDelta = new Vector2(90f, 50f);
         slider.HandleRect = handle.RectTransform;
         var hint = MenuUI.Label("Hint", canvas, "Drag to turn the car", 38f, GamePalette.Grey, bold: false);
-        MenuUI.PlaceTop(hint.RectTransform, 0.5f, 1790f, new Vector2(800f, 56f));
+        MenuUI.PlaceTop(hint.RectTransform, 0.5f, 1710f, new Vector2(800f, 56f));
         return slider;
     }
 }

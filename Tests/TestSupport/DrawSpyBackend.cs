@@ -17,7 +17,9 @@ public sealed class DrawSpyBackend(IPlatformBackend inner, Action drawn) : IPlat
 
     public float NextFrameDelta() => inner.NextFrameDelta();
 
-    public PointerSample? ReadPointer() => inner.ReadPointer();
+    public IKeyboardSource? Keyboard => inner.Keyboard;
+
+    public void ReadPointer(ICollection<PointerSample> samples) => inner.ReadPointer(samples);
 
     public void SetTargetFrameRate(int framesPerSecond) => inner.SetTargetFrameRate(framesPerSecond);
 

@@ -29,8 +29,7 @@ public sealed class EventSystem
         _input = facilities.Get<InputSystem>();
         _rendering = facilities.Get<RenderPipeline>();
         facilities.Get<IFrameLoop>().AddFrameHook(FrameStage.EarlyUpdate, new FrameHook(Process));
-        if (!facilities.Get<IPlatformBackend>().IsHeadless && _input.KeyboardSource == null)
-            _input.KeyboardSource = new RaylibKeyboard();
+        _input.KeyboardSource ??= facilities.Get<IPlatformBackend>().Keyboard;
     }
 
     /// <summary>The event system of the world running on this thread.</summary>

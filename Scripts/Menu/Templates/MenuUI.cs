@@ -11,6 +11,9 @@ namespace Tarnveld.Menu.Templates;
 /// </summary>
 public static class MenuUI
 {
+    /// <summary>The bottom strip of the frame the banner ad covers; nothing the player presses goes there.</summary>
+    public const float BannerStripHeight = 150f;
+
     public const float CornerRadius = 24f;
 
     /// <summary>Places a rectangle by its centre, anchored at a point of its parent given in shares of the parent's size.</summary>

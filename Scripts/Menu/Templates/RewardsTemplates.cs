@@ -42,7 +42,7 @@ public static class RewardsTemplates
         MenuUI.PlaceTop(items, 0.5f, 1260f, new Vector2(10f, 10f));
 
         var claim = MenuUI.Button("Claim", root, "CLAIM", GamePalette.Orange, new Vector2(560f, 150f), fontSize: 60f);
-        MenuUI.PlaceTop(claim.RectTransform, 0.5f, 1700f, new Vector2(560f, 150f));
+        MenuUI.PlaceTop(claim.RectTransform, 0.5f, 1660f, new Vector2(560f, 150f));
 
         var view = root.SceneObject.AddComponent<TournamentRewardsView>();
         view.Configure(new TournamentRewardsViewParts

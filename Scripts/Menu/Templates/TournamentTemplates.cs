@@ -17,7 +17,8 @@ public static class TournamentTemplates
     public const string GetRewardsButtonPath = "GetRewards";
     public const float RowHeight = 104f;
     public const float TableTop = 600f;
-    public const float TableHeight = 1040f;
+    public const float TableHeight = 940f;
+    private const float ButtonCentreY = 1665f;
 
     private static readonly Color Veil = new(0.06f, 0.08f, 0.15f, 0.78f);
 
@@ -82,10 +83,11 @@ public static class TournamentTemplates
         rows.ChildControlHeight = false;
         rows.ChildForceExpandHeight = false;
 
+        // Both buttons end clear of the banner strip along the bottom edge.
         var start = MenuUI.Button("Start", root, "RACE", GamePalette.Orange, new Vector2(620f, 150f), fontSize: 60f);
-        MenuUI.PlaceTop(start.RectTransform, 0.5f, 1770f, new Vector2(620f, 150f));
+        MenuUI.PlaceTop(start.RectTransform, 0.5f, ButtonCentreY, new Vector2(620f, 150f));
         var getRewards = MenuUI.Button("GetRewards", root, "GET REWARDS", GamePalette.Green, new Vector2(620f, 150f), fontSize: 56f);
-        MenuUI.PlaceTop(getRewards.RectTransform, 0.5f, 1770f, new Vector2(620f, 150f));
+        MenuUI.PlaceTop(getRewards.RectTransform, 0.5f, ButtonCentreY, new Vector2(620f, 150f));
 
         var view = root.SceneObject.AddComponent<TournamentView>();
         view.Configure(new TournamentViewParts
@@ -121,8 +123,9 @@ public static class TournamentTemplates
         MenuUI.Place(place.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 190f), new Vector2(110f, 0f));
         var suffix = MenuUI.Label("Suffix", banner, "st", 64f, GamePalette.Gold, TextAnchor.MiddleLeft);
         MenuUI.Place(suffix.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 80f), new Vector2(240f, -30f));
-        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 40f, Color.White, TextAnchor.MiddleLeft);
-        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 60f), new Vector2(560f, -30f));
+        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 32f, Color.White, TextAnchor.MiddleLeft);
+        // Between the place digits and the box: at 40 px the line ran under the box.
+        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(440f, 60f), new Vector2(520f, -30f));
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var flag = MenuUI.Panel("Flag", banner, GamePalette.Orange, radius: 12f);
         MenuUI.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(420f, 14f), new Vector2(510f, 24f));

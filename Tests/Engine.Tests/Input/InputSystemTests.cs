@@ -49,6 +49,40 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void A_click_the_window_saw_between_two_frames_is_a_press_frame_then_a_release_frame_like_an_injected_tap()
+    {
+        var input = new InputSystem();
+        var point = new Vector2(40f, 60f);
+
+        input.Poll([new PointerSample(Vector2.Zero, false), new PointerSample(point, true), new PointerSample(point + Vector2.One, true), new PointerSample(point, false)]);
+        Assert.True(input.PressedThisFrame);
+        Assert.Equal(point + Vector2.One, input.FirstTouch.Position);
+
+        input.Poll([new PointerSample(point, false)]);
+        Assert.True(input.ReleasedThisFrame);
+
+        input.Poll([new PointerSample(point, false), new PointerSample(point * 2f, false)]);
+        Assert.False(input.HasTouch);
+        Assert.Equal(point * 2f, input.PointerPosition);
+    }
+
+    [Fact]
+    public void Injected_samples_take_the_backends_place_while_they_last()
+    {
+        var input = new InputSystem();
+        input.InjectTap(new Vector2(5f, 5f));
+
+        input.Poll([new PointerSample(new Vector2(90f, 90f), true)]);
+        Assert.Equal(new Vector2(5f, 5f), input.PointerPosition);
+        input.Poll([new PointerSample(new Vector2(90f, 90f), false)]);
+        Assert.True(input.ReleasedThisFrame);
+
+        input.Poll([new PointerSample(new Vector2(70f, 70f), false)]);
+        Assert.Equal(new Vector2(70f, 70f), input.PointerPosition);
+        Assert.False(input.HasTouch);
+    }
+
+    [Fact]
     public void A_held_press_is_moved_with_its_delta_or_stationary()
     {
         using var headless = new HeadlessHost();

@@ -56,14 +56,14 @@ public sealed class CoreDebugPanelTests
         using var race = StartRace();
         var seed = race.Loop.GetSeed();
         var view = race.OpenDebugPanel();
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, CoreDebugPanel.SeedFormat, seed), view.Transform.Find("Panel/SeedText/Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, CoreDebugPanel.SeedFormat, seed), view.Transform.Find(CoreDebugTemplates.SeedTextPath)!.GetComponent<Text>()!.Value);
 
         race.Tap(view, CoreDebugTemplates.ReplayPath);
         var replayed = WaitForNewRace(race, view);
         Assert.Equal(seed, replayed.GetSeed());
 
         var next = race.OpenDebugPanel();
-        race.Tap(next, "Panel/SeedInput");
+        race.Tap(next, CoreDebugTemplates.SeedInputPath);
         race.Host.Input.InjectText("no digits");
         race.Host.Input.InjectKey(TextKey.Enter);
         race.Host.Step(2);
@@ -85,8 +85,8 @@ public sealed class CoreDebugPanelTests
     {
         using var race = StartRace();
         var view = race.OpenDebugPanel();
-        var power = view.Transform.Find("Panel/CardPower")!.GetComponent<Dropdown>()!;
-        var rarity = view.Transform.Find("Panel/CardRarity")!.GetComponent<Dropdown>()!;
+        var power = view.Transform.Find(CoreDebugTemplates.CardPowerPath)!.GetComponent<Dropdown>()!;
+        var rarity = view.Transform.Find(CoreDebugTemplates.CardRarityPath)!.GetComponent<Dropdown>()!;
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
         var stored = race.Services.Resolve<ICardStorageService>();
         var handBefore = hand.GetCardViews().Count;
@@ -116,7 +116,7 @@ public sealed class CoreDebugPanelTests
         using var race = StartRace();
         var view = race.OpenDebugPanel();
         var camera = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>();
-        var fields = view.Transform.Find("Panel")!;
+        var fields = view.Transform.Find(CoreDebugTemplates.PanelPath)!;
 
         Field(fields, "DragSpeed").Text = "2.5";
         Field(fields, "Damping").Text = "7";
@@ -127,9 +127,9 @@ public sealed class CoreDebugPanelTests
         Field(fields, "Offset").Text = "3";
         Assert.Equal(3f, camera.GetOffset());
 
-        fields.Find("RenderScale")!.GetComponent<Slider>()!.Value = 0.5f;
+        view.Transform.Find(CoreDebugTemplates.RenderScalePath)!.GetComponent<Slider>()!.Value = 0.5f;
         Assert.Equal(0.5f, race.Host.Rendering.RenderScale);
-        Assert.Equal("Render scale: 0.50", fields.Find("RenderScaleText/Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Render scale: 0.50", view.Transform.Find(CoreDebugTemplates.RenderScaleTextPath)!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -146,6 +146,57 @@ public sealed class CoreDebugPanelTests
 
         Assert.Equal(1, race.StoredInt(ProgressKeys.RaceTutorialCompleted));
         Assert.Equal(1, race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId).Place);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_panel_label_fits_one_line_and_a_hidden_tutorial_row_leaves_no_gap(bool tutorialCompleted)
+    {
+        using var race = RaceSession.BootApp(tutorialCompleted: tutorialCompleted);
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var view = race.OpenDebugPanel();
+        race.Host.Step(2);
+        var panel = (RectTransform)view.Transform.Find(CoreDebugTemplates.PanelPath)!;
+
+        foreach (var text in panel.SceneObject.GetComponentsInChildren<Text>())
+        {
+            Assert.True(text.LineCount <= 1, $"\"{text.Value}\" wraps onto {text.LineCount} lines");
+            Assert.True(text.PreferredWidth <= text.RectTransform.Width, $"\"{text.Value}\" ({text.PreferredWidth:0} px) is wider than its {text.RectTransform.Width:0} px");
+        }
+
+        var rows = new List<RectTransform>();
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            if (panel.GetChild(i) is RectTransform row && row.SceneObject.ActiveSelf)
+                rows.Add(row);
+        }
+
+        Assert.Equal(tutorialCompleted, !view.Transform.Find(CoreDebugTemplates.CompleteTutorialPath)!.SceneObject.ActiveSelf);
+        var gaps = rows.Zip(rows.Skip(1), (above, below) => below.WorldRect.Top - above.WorldRect.Bottom).Distinct().ToList();
+        Assert.Single(gaps);
+        Assert.True(gaps[0] > 0f, "the rows overlap");
+        Assert.Equal(rows[0].WorldRect.Top - panel.WorldRect.Top, panel.WorldRect.Bottom - rows[^1].WorldRect.Bottom, 1);
+    }
+
+    [Fact]
+    public void The_developer_button_shows_and_takes_taps_above_the_first_race_tutorials_dimming()
+    {
+        using var race = RaceSession.BootApp(tutorialCompleted: false);
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var overlay = race.Tutorial.TutorialOverlay;
+        race.StepUntil(() => overlay.SceneObject.ActiveInHierarchy && overlay.Alpha > 0.6f, awaited: "the tutorial's dimming");
+        race.StepUntil(() => race.TryGetView<CoreDebugViewModel>(out _, out _), awaited: "the race developer view");
+        race.TryGetView<CoreDebugViewModel>(out _, out var view);
+        var open = ((CoreDebugView)view).OpenButton;
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+
+        Engine.UI.Events.EventSystem.For(race.Host).RaycastAll(TestSupport.HostSteps.Centre((RectTransform)open.Transform), hits);
+        Assert.Same(open.SceneObject, hits[0].SceneObject);
+        Assert.True(hits[0].SortOrder > overlay.Background.Canvas!.SortOrder, "the developer button draws under the dimming");
+
+        race.Tap(open);
+        Assert.True(view.Transform.Find(CoreDebugTemplates.PanelPath)!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -196,7 +247,8 @@ public sealed class CoreDebugPanelTests
         return race;
     }
 
-    private static InputField Field(Engine.Scenes.Transform panel, string name) => panel.Find(name)!.GetComponent<InputField>()!;
+    private static InputField Field(Engine.Scenes.Transform panel, string name) =>
+        panel.SceneObject.GetComponentsInChildren<InputField>().Single(field => field.SceneObject.Name == name);
 
     private static GameLoop? TryLoop(RaceSession race) =>
         race.Host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>();
