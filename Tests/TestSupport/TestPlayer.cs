@@ -83,7 +83,7 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Cards the player has let go over the track.</summary>
     public int CardsDropped { get; private set; }
 
-    /// <summary>Packs the player has dragged from their slots onto the track.</summary>
+    /// <summary>Packs the player has dragged from their slots onto the track: opened, or flown back to a full hand.</summary>
     public int PacksDragged { get; private set; }
 
     /// <summary>Packs bought through an empty slot's offer.</summary>
@@ -254,7 +254,7 @@ public sealed class TestPlayer : IDisposable
 
     /// <summary>
     /// Plays the race on screen to its finish, through the race's own scene change: starts the turns, drives,
-    /// plays cards (when seeded), ends turns, answers the end-turn question.
+    /// opens packs and plays cards (when seeded), ends turns, answers the end-turn question.
     /// </summary>
     public void PlayRace()
     {
