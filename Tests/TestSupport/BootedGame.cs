@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -20,10 +22,8 @@ public sealed class BootedGame : SteppedGame
     /// <summary>The file in the data folder the game's store saves to.</summary>
     public const string StoreFileName = "preferences.json";
 
-    private const double AdsStartWallSeconds = 30;
-
-    // Four times the stand-ins' answer time.
-    private const double AdsAnswerWallSeconds = 2;
+    // Only bounds a hang: what is waited for is a state of the game or of a stand-in.
+    private const double HangWallSeconds = 60;
 
     private readonly TempFolder? _data;
 
@@ -107,21 +107,39 @@ public sealed class BootedGame : SteppedGame
     }
 
     /// <summary>
-    /// Steps until the ad networks have started, then on for the wall time their stand-ins take to answer what the
-    /// start asked of them (the banner, the first loads): they answer on threads of their own by the wall clock, so
-    /// the frames after this are those of a game with nothing outstanding. The wall clock also bounds a hang.
+    /// Steps frames with short real pauses until the condition holds: for what the stand-ins of the outside
+    /// services answer on threads of their own, in real time. Fails naming what was awaited after a minute.
+    /// </summary>
+    public void StepInRealTimeUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > HangWallSeconds)
+                throw new TimeoutException($"Waited {HangWallSeconds} s of real time for: {awaited}");
+            StepAndYield();
+        }
+    }
+
+    /// <summary>
+    /// Steps until the ad networks have started and every answer asked of their stand-ins (the start, the
+    /// banner, the first loads) has come and been handled by the game: the frames after this are those of a game
+    /// with nothing outstanding at the networks.
     /// </summary>
     public void StepUntilAdsSettle()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(AdsStartWallSeconds);
-        while (!AdsStarted() && DateTime.UtcNow < deadline)
-            StepAndYield();
-        if (!AdsStarted())
-            throw new TimeoutException($"The ad networks did not start within {AdsStartWallSeconds} s");
-        var settled = DateTime.UtcNow.AddSeconds(AdsAnswerWallSeconds);
-        while (DateTime.UtcNow < settled)
-            StepAndYield();
+        StepInRealTimeUntil(AdsStarted, "the ad networks to start");
+        var platform = ((AdsService)Resolve<IAdsService>()).Manager?.Platform
+            ?? throw new InvalidOperationException("The ads service has started without its facade");
+        StepInRealTimeUntil(
+            () => platform.Admob.Display.IsIdle && platform.Max.Display.IsIdle && platform.Consent.Display.IsIdle && platform.Queue.IsEmpty,
+            "every answer of the ad stand-ins to come and be handled");
     }
+
+    /// <summary>Steps until the store's stand-in has answered its start and the game has taken the answer.</summary>
+    public void StepUntilStoreReady() =>
+        StepInRealTimeUntil(() => Resolve<IIapService>() is IapService { IsStoreReady.CurrentValue: true }, "the store to answer its start");
 
     /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
     public TView Open<TView>(IUIViewModel model, bool asPopup = true)

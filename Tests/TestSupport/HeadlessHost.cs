@@ -60,7 +60,7 @@ public sealed class HeadlessHost : SteppedGame
     public void StepUntilCompleted(Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!task.IsCompleted && DateTime.UtcNow < deadline)
         {
             Host.Step();

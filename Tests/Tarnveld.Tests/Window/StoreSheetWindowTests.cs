@@ -112,7 +112,7 @@ public sealed class StoreSheetWindowTests
         public bool WaitReal(Func<bool> condition)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(5))
+            while (clock.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Host.Step();
                 if (condition())
