@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
-using Tarnveld.Configs;
 using Tarnveld.Starters;
 
 namespace Tarnveld.App;
@@ -46,11 +45,11 @@ public static class TarnveldApp
     public static void Boot(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // The configs are plain data read from files: a worker parses them while the first frame is drawn.
-        var configs = Task.Run(() => ConfigProviderSettings.Load(host.Content));
+        // The services' data are plain files: workers parse them while the first frame is drawn.
+        var content = LaunchContent.StartLoading(host.Content);
         var launchScreen = LaunchLoadingScreen.Show();
         host.Step();
-        GameServices.InstallApplicationContext(host, configs);
+        GameServices.InstallApplicationContext(host, content);
         GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
     }

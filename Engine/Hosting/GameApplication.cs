@@ -8,6 +8,7 @@ public sealed class GameApplication : IDisposable
 {
     private readonly CancellationTokenSource _exit = new();
     private bool _quitRaised;
+    private int _unpacedHolds;
 
     internal GameApplication(string dataPath, bool isDevelopmentBuild, string version)
     {
@@ -28,6 +29,12 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>Frames per second the loop aims for; -1 runs as fast as the backend allows.</summary>
     public int TargetFrameRate { get; set; } = 30;
+
+    /// <summary>
+    /// True while something waits on work behind a screen that shows only time-driven motion (a loading screen):
+    /// the loop then runs its frames unpaced rather than sleep out the target frame rate.
+    /// </summary>
+    public bool RunsUnpaced => _unpacedHolds > 0;
 
     public bool IsDevelopmentBuild { get; }
 
@@ -50,6 +57,13 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>Cancelled when the application quits.</summary>
     public CancellationToken ExitCancellationToken => _exit.Token;
+
+    /// <summary>Runs the frames unpaced until the returned hold is disposed (once); holds add up.</summary>
+    public IDisposable HoldUnpaced()
+    {
+        _unpacedHolds++;
+        return new UnpacedHold(this);
+    }
 
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -97,4 +111,17 @@ public sealed class GameApplication : IDisposable
     }
 
     public void Dispose() => _exit.Dispose();
+
+    private sealed class UnpacedHold(GameApplication application) : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (_released)
+                return;
+            _released = true;
+            application._unpacedHolds--;
+        }
+    }
 }

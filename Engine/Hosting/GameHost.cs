@@ -20,6 +20,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     [ThreadStatic] private static GameHost? _current;
 
     private const int MaxFixedStepsPerFrame = 5;
+    private const int UnpacedFrameRate = -1;
 
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
@@ -139,7 +140,8 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Step()
     {
         MakeCurrent();
-        Backend.SetTargetFrameRate(Application.TargetFrameRate);
+        // A frame spent waiting on a scene load or behind a loading screen need not sleep out the frame rate.
+        Backend.SetTargetFrameRate(World.Scenes.IsLoading || Application.RunsUnpaced ? UnpacedFrameRate : Application.TargetFrameRate);
 
         _pointerSamples.Clear();
         Backend.ReadPointer(_pointerSamples);

@@ -31,9 +31,10 @@ public sealed class HeadlessBackend : IPlatformBackend
     {
     }
 
-    public void SetTargetFrameRate(int framesPerSecond)
-    {
-    }
+    /// <summary>The frame rate the loop last asked for; nothing here sleeps to keep it.</summary>
+    public int TargetFrameRate { get; private set; }
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
     public void Render(RenderPipeline pipeline) => pipeline.Render(_graphics);
 

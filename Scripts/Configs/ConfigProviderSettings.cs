@@ -34,7 +34,9 @@ public sealed class ConfigProviderSettings
         ArgumentNullException.ThrowIfNull(content);
         var list = content.LoadJson<ConfigList>(address);
         var references = list.Configs ?? throw new InvalidDataException($"Config list '{address}' has no _configs list");
-        return new ConfigProviderSettings(references.Select(reference => LoadConfig(content, address, reference)));
+        // Each config's first parse pays for its type's serialisation metadata: they are paid side by side.
+        var loads = references.Select(reference => Task.Run(() => LoadConfig(content, address, reference))).ToArray();
+        return new ConfigProviderSettings(loads.Select(load => load.GetAwaiter().GetResult()));
     }
 
     private static GameConfig LoadConfig(ContentLoader content, string listAddress, ConfigAssetReference? reference)

@@ -35,18 +35,20 @@ public static class GameServices
     /// <summary>The sort order of the main canvas; loading screens draw above it.</summary>
     public const int MainCanvasSortOrder = 10;
 
-    /// <param name="loadingConfigs">The config list loading elsewhere; read from the host's content when not given.</param>
-    public static ServicesInstaller CreateInstaller(GameHost host, Task<ConfigProviderSettings>? loadingConfigs = null)
+    /// <param name="launchContent">The services' data loading elsewhere; read from the host's content when not given.</param>
+    public static ServicesInstaller CreateInstaller(GameHost host, LaunchContent? launchContent = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var uiService = new UIService(MainCanvas(), UIFadeDuration, Ease.OutQuad);
         var firebase = CreateFirebaseSdk(host);
         var monetization = new MonetizationServices(host, firebase);
-        var adsSettings = GameAds.LoadSettings(host.Content);
+        var adsSettings = launchContent?.AdsSettings.GetAwaiter().GetResult() ?? GameAds.LoadSettings(host.Content);
         // The services that do not read the configs are made first, while the configs may still be loading.
         var ads = GameAds.CreateService(host, monetization.Backends, adsSettings);
-        var audio = GameAudio.CreateService(host);
-        var configs = loadingConfigs?.GetAwaiter().GetResult() ?? ConfigProviderSettings.Load(host.Content);
+        var audio = launchContent is null
+            ? GameAudio.CreateService(host)
+            : GameAudio.CreateService(host, launchContent.AudioMixer.GetAwaiter().GetResult(), launchContent.AudioBank.GetAwaiter().GetResult());
+        var configs = launchContent?.Configs.GetAwaiter().GetResult() ?? ConfigProviderSettings.Load(host.Content);
         return new ServicesInstaller(
             orderedServices:
             [
@@ -87,14 +89,14 @@ public static class GameServices
     /// Fills the application context once, before the launch scene loads: quit and tick callbacks, then the services.
     /// The race bus is emptied at quit, the end of play.
     /// </summary>
-    /// <param name="loadingConfigs">The config list loading elsewhere; read from the host's content when not given.</param>
-    public static void InstallApplicationContext(GameHost host, Task<ConfigProviderSettings>? loadingConfigs = null)
+    /// <param name="launchContent">The services' data loading elsewhere; read from the host's content when not given.</param>
+    public static void InstallApplicationContext(GameHost host, LaunchContent? launchContent = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Application.Quitting += EventBus.ResetOnPlayModeExit;
         var context = host.ApplicationContext;
         context.AddInstaller(new GameCallbacksInstaller());
-        context.AddInstaller(CreateInstaller(host, loadingConfigs));
+        context.AddInstaller(CreateInstaller(host, launchContent));
         context.Install();
     }
 

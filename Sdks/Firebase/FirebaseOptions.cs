@@ -19,8 +19,11 @@ public sealed class FirebaseOptions
     /// <summary>Frames the dependency check and the activation take before they answer (at least one).</summary>
     public int ResponseFrames { get; set; } = 1;
 
-    /// <summary>Unscaled seconds a fetch takes before it answers; it always answers in a later frame.</summary>
-    public float FetchSeconds { get; set; } = 0.2f;
+    /// <summary>
+    /// Unscaled seconds a fetch takes before it answers; it always answers in a later frame. None by default, as a
+    /// client that answers from its cache; tests that need a slow server set one.
+    /// </summary>
+    public float FetchSeconds { get; set; }
 
     public string RemoteConfigPath => Path.Combine(DataPath, RemoteConfigFileName);
 

@@ -72,6 +72,11 @@ public sealed class FirebaseRemoteConfig
         {
             text = File.ReadAllText(path);
         }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No file is a server with nothing set: the fetch succeeds and the shipped defaults apply.
+            return new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
+        }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new RemoteConfigFetchException($"No remote configuration could be read at {path}: {exception.Message}", exception);

@@ -123,8 +123,9 @@ public static class TournamentTemplates
         MenuUI.Place(place.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 190f), new Vector2(110f, 0f));
         var suffix = MenuUI.Label("Suffix", banner, "st", 64f, GamePalette.Gold, TextAnchor.MiddleLeft);
         MenuUI.Place(suffix.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 80f), new Vector2(240f, -30f));
-        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 40f, Color.White, TextAnchor.MiddleLeft);
-        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 60f), new Vector2(560f, -30f));
+        var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 32f, Color.White, TextAnchor.MiddleLeft);
+        // Between the place digits and the box: at 40 px the line ran under the box.
+        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(440f, 60f), new Vector2(520f, -30f));
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var flag = MenuUI.Panel("Flag", banner, GamePalette.Orange, radius: 12f);
         MenuUI.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(420f, 14f), new Vector2(510f, 24f));

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Scenes;
 using Quillmoor.Services;
@@ -24,8 +25,17 @@ public static class GameAudio
     public static AudioService CreateService(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var mixer = host.Content.LoadJson<AudioMixerDefinition>(MixerAddress).Build(host.Time);
-        var bank = new AudioClipLibrary(host.Content).LoadJson<AudioBank>(BankAddress);
+        return CreateService(host, LoadMixer(host.Content), LoadBank(host.Content));
+    }
+
+    /// <param name="mixerDefinition">The mixer as read by <see cref="LoadMixer"/>.</param>
+    /// <param name="bank">The bank as read by <see cref="LoadBank"/>.</param>
+    public static AudioService CreateService(GameHost host, AudioMixerDefinition mixerDefinition, AudioBank bank)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(mixerDefinition);
+        ArgumentNullException.ThrowIfNull(bank);
+        var mixer = mixerDefinition.Build(host.Time);
         var sounds = FindGroup(mixer, SoundsGroupName);
         return new AudioService(
             host.Storage,
@@ -36,6 +46,16 @@ public static class GameAudio
             Sound3DTemplate(sounds),
             MusicTemplate(FindGroup(mixer, SoundtrackGroupName)));
     }
+
+    /// <summary>The mixer's content data; plain data, so any thread may read it.</summary>
+    public static AudioMixerDefinition LoadMixer(ContentLoader content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return content.LoadJson<AudioMixerDefinition>(MixerAddress);
+    }
+
+    /// <summary>The main bank with its clips made ready to render; plain data, so any thread may read it.</summary>
+    public static AudioBank LoadBank(ContentLoader content) => new AudioClipLibrary(content).LoadJson<AudioBank>(BankAddress);
 
     public static Template<AudioSource> SoundTemplate(AudioMixerGroup group) =>
         new("SoundSource", () => NewSource("SoundSource", group));

@@ -58,13 +58,27 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
-    public void Without_a_file_the_fetch_fails_and_earlier_values_stay_active()
+    public void Without_a_file_the_fetch_succeeds_with_no_values()
+    {
+        using var test = new StandInHost();
+        test.WriteRemoteConfig("""{"Coins":1}""");
+        FetchAndActivate(test);
+        File.Delete(test.Options.RemoteConfigPath);
+
+        FetchAndActivate(test);
+
+        Assert.Equal(LastFetchStatus.Success, test.Sdk.RemoteConfig.Info.LastFetchStatus);
+        Assert.Empty(test.Sdk.RemoteConfig.AllValues);
+    }
+
+    [Fact]
+    public void A_failed_fetch_keeps_the_earlier_values_active()
     {
         using var test = new StandInHost();
         test.WriteRemoteConfig("""{"Coins":1}""");
         FetchAndActivate(test);
         var before = test.Sdk.RemoteConfig.AllValues;
-        File.Delete(test.Options.RemoteConfigPath);
+        test.WriteRemoteConfig("not json");
 
         var fetch = test.Sdk.RemoteConfig.FetchAsync(TimeSpan.Zero);
         test.Host.StepUntil(() => fetch.IsCompleted, maxFrames: 30);

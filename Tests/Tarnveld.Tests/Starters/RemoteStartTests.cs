@@ -16,6 +16,20 @@ public sealed class RemoteStartTests
 
         var starter = GameStartHarness.Boot(test);
 
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.Equal("default", test.Store.GetString(ProgressServiceExtensions.RemoteConfigNameKey));
+        Assert.Equal(EmptyLevelSortTable, starter.Container.Resolve<ISerializationService>().GetSerializedConfig("LevelSortTable"));
+    }
+
+    [Fact]
+    public void A_broken_remote_file_is_logged_and_the_game_starts_on_its_shipped_settings()
+    {
+        using var test = new HeadlessHost();
+        RemoteConfigFile.Write(test.DataPath, """{"ConfigName":""");
+        using var capture = Log.Capture();
+
+        var starter = GameStartHarness.Boot(test);
+
         var errors = capture.Messages(LogLevel.Error).ToArray();
         Assert.StartsWith("[FirebaseManager] RemoteConfig.FetchAsync incomplete: Status '", errors[0]);
         Assert.Equal("[FirebaseManager] Remote data not loaded.\nLastFetchStatus: Failure", errors[1]);

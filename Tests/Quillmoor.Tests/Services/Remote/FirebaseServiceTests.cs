@@ -28,13 +28,14 @@ public sealed class FirebaseServiceTests
     public void A_failed_fetch_is_logged_and_the_values_activated_so_far_are_published()
     {
         using var test = new RemoteHost();
+        test.WriteRemoteConfig("not json");
         using var capture = Log.Capture();
 
         test.StartFirebase();
 
         var errors = capture.Messages(LogLevel.Error).ToArray();
         Assert.Equal(2, errors.Length);
-        Assert.StartsWith("[FirebaseManager] RemoteConfig.FetchAsync incomplete: Status 'No remote configuration could be read at ", errors[0]);
+        Assert.StartsWith("[FirebaseManager] RemoteConfig.FetchAsync incomplete: Status 'The remote configuration at ", errors[0]);
         Assert.Equal("[FirebaseManager] Remote data not loaded.\nLastFetchStatus: Failure", errors[1]);
         Assert.Contains(capture.Messages(LogLevel.Information), line => line.StartsWith("firebase manager remoteConfig activate took ", StringComparison.Ordinal));
         Assert.IsType<RemoteConfiguration>(test.Firebase.RemoteConfiguration);

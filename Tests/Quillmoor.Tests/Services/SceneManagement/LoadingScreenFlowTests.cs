@@ -19,11 +19,15 @@ public sealed class LoadingScreenFlowTests
         flow.Host.Step(5);
         Assert.True(flow.ScreenIsUp);
         Assert.Equal(0, flow.Ads.AppOpenShows);
+        // Behind the screen the frames do not sleep out the frame rate.
+        Assert.True(flow.Host.Application.RunsUnpaced);
 
         var close = flow.Service.CloseLoadingScreen(CancellationToken.None);
 
         Assert.True(close.IsCompletedSuccessfully);
         Assert.False(flow.ScreenIsUp);
+        flow.Host.Step();
+        Assert.False(flow.Host.Application.RunsUnpaced);
     }
 
     [Fact]
