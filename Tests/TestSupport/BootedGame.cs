@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -21,9 +19,6 @@ public sealed class BootedGame : SteppedGame
 {
     /// <summary>The file in the data folder the game's store saves to.</summary>
     public const string StoreFileName = "preferences.json";
-
-    // Only bounds a hang: what is waited for is a state of the game or of a stand-in.
-    private const double HangWallSeconds = 60;
 
     private readonly TempFolder? _data;
 
@@ -104,22 +99,6 @@ public sealed class BootedGame : SteppedGame
         start.GetAwaiter().GetResult();
         if (!services.Initialized)
             throw new InvalidOperationException("The project-wide services did not start; the log says why");
-    }
-
-    /// <summary>
-    /// Steps frames with short real pauses until the condition holds: for what the stand-ins of the outside
-    /// services answer on threads of their own, in real time. Fails naming what was awaited after a minute.
-    /// </summary>
-    public void StepInRealTimeUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "")
-    {
-        ArgumentNullException.ThrowIfNull(condition);
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > HangWallSeconds)
-                throw new TimeoutException($"Waited {HangWallSeconds} s of real time for: {awaited}");
-            StepAndYield();
-        }
     }
 
     /// <summary>
@@ -233,12 +212,6 @@ public sealed class BootedGame : SteppedGame
         }
 
         return false;
-    }
-
-    private void StepAndYield()
-    {
-        Host.Step();
-        Thread.Sleep(1);
     }
 
     public override void Dispose()
