@@ -18,6 +18,7 @@ public class MenuFrameBenchmark
         _game = BootedGame.LaterLaunch(releaseBuild: true);
         _game.StepUntilMenu();
         _game.StepUntilAdsSettle();
+        _game.StepUntilStoreReady();
     }
 
     [Benchmark]

@@ -33,6 +33,9 @@ public sealed class AdMobNetwork
 
     public NetworkBehaviour Behaviour { get; }
 
+    /// <summary>Where its answers are drawn and counted.</summary>
+    public StandInDisplay Display => _display;
+
     /// <summary>Pause the app while a fullscreen ad shows; only iOS builds would act on it.</summary>
     public bool PauseAppOnFullscreen { get; set; }
 

@@ -24,11 +24,18 @@ public sealed class StandInDisplay
     }
 
     private int _answersInFlight;
+    private int _answersPending;
 
     public GameTime Time { get; }
 
     /// <summary>No answer of the stand-ins is running or waiting for a pool thread.</summary>
     public bool IsQuiet => Volatile.Read(ref _answersInFlight) == 0;
+
+    /// <summary>
+    /// No answer of the stand-ins is waiting out its delay, waiting for a pool thread or running: what was asked
+    /// of them has all been answered. An answer that asks for another (a banner's refresh) keeps it pending.
+    /// </summary>
+    public bool IsIdle => Volatile.Read(ref _answersPending) == 0;
 
     public ContentLoader Content { get; }
 
@@ -39,4 +46,8 @@ public sealed class StandInDisplay
     internal void BeginAnswer() => Interlocked.Increment(ref _answersInFlight);
 
     internal void EndAnswer() => Interlocked.Decrement(ref _answersInFlight);
+
+    internal void Schedule() => Interlocked.Increment(ref _answersPending);
+
+    internal void Unschedule() => Interlocked.Decrement(ref _answersPending);
 }

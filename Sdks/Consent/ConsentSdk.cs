@@ -28,6 +28,9 @@ public sealed class ConsentSdk
 
     public ConsentBehaviour Behaviour { get; }
 
+    /// <summary>Where its answers are drawn and counted.</summary>
+    public StandInDisplay Display => _display;
+
     public ConsentStatus Status => _status;
 
     public ConsentRequest? LastRequest { get; private set; }

@@ -52,6 +52,9 @@ public sealed class MaxNetwork
 
     public NetworkBehaviour Behaviour { get; }
 
+    /// <summary>Where its answers are drawn and counted.</summary>
+    public StandInDisplay Display => _display;
+
     public bool IsStarted { get; private set; }
 
     public bool VerboseLogging { get; set; }

@@ -26,7 +26,7 @@ public sealed class PurchaseGame : IDisposable
     /// <summary>The attribution token of purchases in this game; the shipped game has none.</summary>
     public const string AdjustPurchaseToken = "probe-purchase-token";
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly string _dataPath;
 

@@ -20,11 +20,6 @@ public sealed class BootedGame : SteppedGame
     /// <summary>The file in the data folder the game's store saves to.</summary>
     public const string StoreFileName = "preferences.json";
 
-    private const double AdsStartWallSeconds = 30;
-
-    // Four times the stand-ins' answer time.
-    private const double AdsAnswerWallSeconds = 2;
-
     private readonly TempFolder? _data;
 
     public BootedGame(BootOptions? options = null)
@@ -107,21 +102,23 @@ public sealed class BootedGame : SteppedGame
     }
 
     /// <summary>
-    /// Steps until the ad networks have started, then on for the wall time their stand-ins take to answer what the
-    /// start asked of them (the banner, the first loads): they answer on threads of their own by the wall clock, so
-    /// the frames after this are those of a game with nothing outstanding. The wall clock also bounds a hang.
+    /// Steps until the ad networks have started and every answer asked of their stand-ins (the start, the
+    /// banner, the first loads) has come and been handled by the game: the frames after this are those of a game
+    /// with nothing outstanding at the networks.
     /// </summary>
     public void StepUntilAdsSettle()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(AdsStartWallSeconds);
-        while (!AdsStarted() && DateTime.UtcNow < deadline)
-            StepAndYield();
-        if (!AdsStarted())
-            throw new TimeoutException($"The ad networks did not start within {AdsStartWallSeconds} s");
-        var settled = DateTime.UtcNow.AddSeconds(AdsAnswerWallSeconds);
-        while (DateTime.UtcNow < settled)
-            StepAndYield();
+        StepInRealTimeUntil(AdsStarted, "the ad networks to start");
+        var platform = ((AdsService)Resolve<IAdsService>()).Manager?.Platform
+            ?? throw new InvalidOperationException("The ads service has started without its facade");
+        StepInRealTimeUntil(
+            () => platform.Admob.Display.IsIdle && platform.Max.Display.IsIdle && platform.Consent.Display.IsIdle && platform.Queue.IsEmpty,
+            "every answer of the ad stand-ins to come and be handled");
     }
+
+    /// <summary>Steps until the store's stand-in has answered its start and the game has taken the answer.</summary>
+    public void StepUntilStoreReady() =>
+        StepInRealTimeUntil(() => Resolve<IIapService>() is IapService { IsStoreReady.CurrentValue: true }, "the store to answer its start");
 
     /// <summary>Opens the view the game's view provider holds for the model, steps until it has opened, and returns it.</summary>
     public TView Open<TView>(IUIViewModel model, bool asPopup = true)
@@ -215,12 +212,6 @@ public sealed class BootedGame : SteppedGame
         }
 
         return false;
-    }
-
-    private void StepAndYield()
-    {
-        Host.Step();
-        Thread.Sleep(1);
     }
 
     public override void Dispose()

@@ -38,6 +38,7 @@ public sealed class BusyRace : IDisposable
         Game = BootedGame.LaterLaunch(releaseBuild);
         Game.StepUntilMenu();
         Game.StepUntilAdsSettle();
+        Game.StepUntilStoreReady();
         ConfigureLongestRace();
         Game.Resolve<ISceneLoadingWrapperService>().LoadSceneSimple(SceneName.Core).Forget();
         Game.StepUntil(() => FindLoop()?.ActiveGameState.Value == CoreGameState.PlayerPrep, 60, "the race to reach its start");

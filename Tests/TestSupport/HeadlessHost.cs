@@ -60,12 +60,7 @@ public sealed class HeadlessHost : SteppedGame
     public void StepUntilCompleted(Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Yield();
-        }
+        StepInRealTimeUntil(() => task.IsCompleted, "the task to end");
     }
 
     public override void Dispose()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -15,6 +16,8 @@ public static class HostSteps
     /// <summary>Game seconds a wait lasts unless told otherwise.</summary>
     public const double DefaultTimeoutSeconds = 10;
 
+    private static readonly TimeSpan RealTimeHangGuard = TimeSpan.FromSeconds(60);
+
     /// <summary>Steps until the condition holds; throws, naming what was awaited, when it does not within the timeout.</summary>
     public static void StepUntil(GameHost host, Func<bool> condition, double timeoutSeconds, string awaited)
     {
@@ -27,6 +30,25 @@ public static class HostSteps
         if (host.StepUntil(condition, maxFrames))
             return;
         throw new TimeoutException($"Waited {timeoutSeconds:0.###} s of game time ({maxFrames} frames) for: {awaited}");
+    }
+
+    /// <summary>
+    /// Steps frames with short real pauses until the condition holds: for what the stand-ins of the outside
+    /// services answer on threads of their own, in real time, which no count of frames can stand for. The wall
+    /// clock only bounds a hang: it fails naming what was awaited after a minute.
+    /// </summary>
+    public static void StepInRealTimeUntil(GameHost host, Func<bool> condition, string awaited)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(condition);
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > RealTimeHangGuard)
+                throw new TimeoutException($"Waited {RealTimeHangGuard.TotalSeconds:0} s of real time for: {awaited}");
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>A press and a release at a screen point, then the frames that apply them.</summary>

@@ -21,6 +21,10 @@ public abstract class SteppedGame : IDisposable
         [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
         HostSteps.StepUntil(Host, condition, timeoutSeconds, awaited);
 
+    /// <summary>Steps with short real pauses until the condition holds, for what the stand-ins answer in real time.</summary>
+    public void StepInRealTimeUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        HostSteps.StepInRealTimeUntil(Host, condition, awaited);
+
     /// <summary>Taps a screen point.</summary>
     public void Tap(Vector2 screenPoint) => HostSteps.Tap(Host, screenPoint);
 

@@ -127,8 +127,15 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
         _purchaseInProgress.Value = "";
     }
 
+    /// <summary>
+    /// The store's data of a product once the store's start has reached the frame loop: the store fills its
+    /// catalogue on its own thread a moment before it says it has started, and a price shown in that moment
+    /// would offer a purchase that <see cref="BuyProduct(string)"/> still refuses.
+    /// </summary>
     public StoreProduct? GetProductDetail(string productId)
     {
+        if (!_isInitialized.Value)
+            return null;
         var product = _store.WithId(productId);
         return product is null ? null : ToStoreProduct(product);
     }

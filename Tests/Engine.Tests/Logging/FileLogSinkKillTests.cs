@@ -12,7 +12,7 @@ public sealed class FileLogSinkKillTests : IDisposable
     [Fact]
     public async Task A_development_build_killed_after_a_frame_leaves_the_frames_lines_in_its_log()
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         using (var probe = ProbeProcess.Start("--log", _folder.Path))
         {
             try

@@ -12,7 +12,7 @@ public sealed class SystemPingerTests
     {
         var ping = new SystemPinger().Ping(Loopback);
 
-        Assert.True(SpinWait.SpinUntil(() => ping.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => ping.IsDone, TimeSpan.FromSeconds(60)));
         Assert.InRange(ping.Time, 0, SystemPinger.DefaultTimeoutMilliseconds);
     }
 

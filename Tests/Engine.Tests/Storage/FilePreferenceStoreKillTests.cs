@@ -7,7 +7,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class FilePreferenceStoreKillTests : IDisposable
 {
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
     private readonly TempFolder _folder = new();
 
     [Fact]

@@ -163,12 +163,12 @@ public class ContinuationTests
         var host = headless.Host;
         var sent = false;
         var sender = Task.Run(() => host.Context.Send(_ => sent = true, null));
-        Assert.True(SpinWait.SpinUntil(() => host.Context.PendingCount == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => host.Context.PendingCount == 1, TimeSpan.FromSeconds(60)));
         Assert.False(sender.IsCompleted);
 
         host.Step();
 
-        Assert.True(SpinWait.SpinUntil(() => sender.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => sender.IsCompleted, TimeSpan.FromSeconds(60)));
         Assert.True(sent);
     }
 

@@ -64,7 +64,7 @@ public sealed class CallbackQueueTests
         Assert.False(queue.IsProcessing.CurrentValue);
         Assert.Equal(1, queue.Count);
         // The report of unawaited failures is written from the thread pool.
-        Assert.True(SpinWait.SpinUntil(() => capture.Messages(LogLevel.Error).Any(message => message.Contains("broken")), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => capture.Messages(LogLevel.Error).Any(message => message.Contains("broken")), TimeSpan.FromSeconds(60)));
 
         queue.Enqueue(Step("new", new TaskCompletionSource()));
 

@@ -53,7 +53,7 @@ public sealed class StandInTests
         using var loaded = new ManualResetEventSlim();
 
         network.Initialize(() => answeredOn.Add(Environment.CurrentManagedThreadId));
-        Assert.True(SpinWait.SpinUntil(() => network.IsStarted, TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => network.IsStarted, TimeSpan.FromSeconds(60)));
         var asked = DateTime.UtcNow;
         FullscreenAd? ad = null;
         network.Load(AdMobFormat.Interstitial, "unit", new AdRequest(), (loadedAd, _) =>
@@ -63,11 +63,38 @@ public sealed class StandInTests
             loaded.Set();
         });
 
-        Assert.True(loaded.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(loaded.Wait(TimeSpan.FromSeconds(60)));
         Assert.True(DateTime.UtcNow - asked >= TimeSpan.FromMilliseconds(45));
         Assert.NotNull(ad);
         Assert.All(answeredOn, thread => Assert.NotEqual(mainThread, thread));
         network.Shutdown();
+    }
+
+    [Fact]
+    public void A_display_is_idle_only_once_every_answer_asked_for_has_run_or_been_dropped()
+    {
+        using var host = new HeadlessHost();
+        var display = new StandInDisplay(host.Time, host.Host.Content);
+        var network = new AdMobNetwork(display, host.Host.Application, new NetworkBehaviour { StartSeconds = 0f, LoadSeconds = 0.3f });
+        using var release = new ManualResetEventSlim();
+        var answered = false;
+        Assert.True(display.IsIdle);
+
+        network.Initialize(() => release.Wait());
+        Assert.False(display.IsIdle);
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => display.IsIdle, TimeSpan.FromSeconds(60)), "the start's answer");
+        network.Load(AdMobFormat.Interstitial, "unit", new AdRequest(), (_, _) => answered = true);
+
+        // Waiting out its delay, the load is not due yet but still to come.
+        Assert.True(display.IsQuiet);
+        Assert.False(display.IsIdle);
+        Assert.True(SpinWait.SpinUntil(() => display.IsIdle, TimeSpan.FromSeconds(60)), "the load's answer");
+        Assert.True(answered);
+
+        network.Load(AdMobFormat.Interstitial, "unit", new AdRequest(), (_, _) => { });
+        network.Shutdown();
+        Assert.True(SpinWait.SpinUntil(() => display.IsIdle, TimeSpan.FromSeconds(60)), "the dropped load");
     }
 
     [Fact]

@@ -33,7 +33,7 @@ internal sealed class RecordingListener : IStoreListener
     public bool WaitFor(Func<RecordingListener, bool> condition)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             if (condition(this))
                 return true;

@@ -17,6 +17,7 @@ public sealed class SteadyFrameTests
         using var game = BootedGame.LaterLaunch();
         game.StepUntilMenu();
         game.StepUntilAdsSettle();
+        game.StepUntilStoreReady();
         Assert.True(game.IsOpen<MenuLobbyViewModel>());
         Assert.True(game.IsOpen<TopMenuPanelViewModel>());
 

@@ -129,7 +129,7 @@ public sealed class ShopWindowsTests
         using var game = MenuBoot.InTheMenu(container => container.Bind<IAdsService>(new ScriptedAds()));
         var window = OpenCurrencyShop(game);
         var iap = game.Resolve<IIapService>();
-        InRealTime(game, () => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
+        game.StepInRealTimeUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
         game.Step(2);
         var store = iap.GetProductInfo(AddCurrencyViewModel.NO_ADS);
 
@@ -249,7 +249,7 @@ public sealed class ShopWindowsTests
     {
         using var game = MenuBoot.InTheMenu();
         var iap = game.Resolve<IIapService>();
-        InRealTime(game, () => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
+        game.StepInRealTimeUntil(() => iap.GetProductInfo(AddCurrencyViewModel.NO_ADS) != null, "the store's product data");
         var offer = iap.GetOfferInfoById(AddCurrencyViewModel.NO_ADS)!;
         var coins = offer.Products.OfType<SoftCurrencyProduct>().Single().Amount;
         var soft = game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue;
@@ -260,7 +260,7 @@ public sealed class ShopWindowsTests
         Assert.Equal(soft, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
 
         Answer(game, window, "Sheet/Buy");
-        InRealTime(game, () => game.FindView<AddCurrencyView>() == null, "the shop to close");
+        game.StepInRealTimeUntil(() => game.FindView<AddCurrencyView>() == null, "the shop to close");
         game.Step(30);
 
         Assert.Equal(soft + coins, game.Resolve<ICurrencyService>().SoftCurrency.CurrentValue);
@@ -274,25 +274,12 @@ public sealed class ShopWindowsTests
             game.Tap(window.Parts.BuyNoAdsButton);
         game.Tap(window.Parts.ConfirmButton);
         Engine.Scenes.SceneObject? sheet = null;
-        InRealTime(game, () => (sheet = StoreSheet(game)) != null, "the store's sheet");
+        game.StepInRealTimeUntil(() => (sheet = StoreSheet(game)) != null, "the store's sheet");
         game.Tap(sheet!.GetComponent<Engine.UI.Canvas>()!, sheetButton);
-        InRealTime(game, () => StoreSheet(game) == null, "the store's sheet to close");
+        game.StepInRealTimeUntil(() => StoreSheet(game) == null, "the store's sheet to close");
         // The store answers on its own threads, in real time.
-        InRealTime(game, () => game.Resolve<IIapService>() is IapService { IsStoreReady.CurrentValue: true }, "the store to be ready again");
+        game.StepInRealTimeUntil(() => game.Resolve<IIapService>() is IapService { IsStoreReady.CurrentValue: true }, "the store to be ready again");
         game.Step(10);
-    }
-
-    // The store works on its own threads in real time: frames are stepped with short real pauses.
-    private static void InRealTime(BootedGame game, Func<bool> condition, string awaited)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10))
-                throw new TimeoutException("Waited 10 s of real time for: " + awaited);
-            game.Step();
-            Thread.Sleep(2);
-        }
     }
 
     private static Engine.Scenes.SceneObject? StoreSheet(BootedGame game) =>

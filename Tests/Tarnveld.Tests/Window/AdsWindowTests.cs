@@ -18,13 +18,13 @@ public sealed class AdsWindowTests
     {
         using var window = Boot(b => b.Consent.Required = true, menu: false);
         var consent = Ads(window).Manager!.Platform.Consent;
-        Assert.True(window.Host.StepUntil(() => consent.ShownForm is not null, maxFrames: 900), "the consent form");
+        HostSteps.StepInRealTimeUntil(window.Host, () => consent.ShownForm is not null, "the consent form");
         window.Host.Step(3);
         var path = Export(window, "ads-consent-form.png");
 
         Tap(window, consent.ShownForm!.AcceptButton.RectTransform);
         Assert.True(window.Host.StepUntil(() => consent.Status == ConsentStatus.Obtained, maxFrames: 120), "the tapped answer");
-        Assert.True(window.Host.StepUntil(() => window.Host.Time.TimeScale == 1f, maxFrames: 60), "time to run again");
+        HostSteps.StepInRealTimeUntil(window.Host, () => window.Host.Time.TimeScale == 1f, "time to run again");
 
         Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
         Assert.Equal("11111111111", window.Host.Storage.GetString(ConsentKeys.PurposeConsents));
@@ -35,9 +35,9 @@ public sealed class AdsWindowTests
     {
         using var window = Boot(_ => { }, menu: false);
         var ads = Ads(window);
-        Assert.True(window.Host.StepUntil(() => window.Host.Scenes.ActiveScene.Name == "Core"
+        HostSteps.StepInRealTimeUntil(window.Host, () => window.Host.Scenes.ActiveScene.Name == "Core"
             && window.Host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep
-            && ads.IsInterstitialReady, maxFrames: 1500), "the race and a loaded interstitial");
+            && ads.IsInterstitialReady, "the race and a loaded interstitial");
         var continued = 0;
 
         Assert.True(ads.ShowInterstitial(() => continued++, "inter_finish"));
@@ -50,7 +50,7 @@ public sealed class AdsWindowTests
         Assert.True(window.Host.StepUntil(() => screen.CloseButton.Interactable, maxFrames: 300), "the close button to become active");
         Tap(window, screen.CloseButton.RectTransform);
 
-        Assert.True(window.Host.StepUntil(() => continued == 1, maxFrames: 60), "the continuation after the close");
+        HostSteps.StepInRealTimeUntil(window.Host, () => continued == 1, "the continuation after the close");
         Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
     }
 
@@ -59,8 +59,8 @@ public sealed class AdsWindowTests
     {
         using var window = Boot(_ => { }, menu: true);
         var ads = Ads(window);
-        Assert.True(window.Host.StepUntil(() => window.Host.Scenes.ActiveScene.Name == "Menu"
-            && ads.Manager?.Admob.Banner is { IsOnScreen: true }, maxFrames: 1500), "the menu with its banner");
+        HostSteps.StepInRealTimeUntil(window.Host, () => window.Host.Scenes.ActiveScene.Name == "Menu"
+            && ads.Manager?.Admob.Banner is { IsOnScreen: true }, "the menu with its banner");
         window.Host.Step(30);
         var path = Export(window, "ads-banner-menu.png");
         var strip = ads.Manager!.Admob.Banner!.Strip.StripRect.WorldRect;

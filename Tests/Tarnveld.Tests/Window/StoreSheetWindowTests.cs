@@ -26,7 +26,7 @@ public sealed class StoreSheetWindowTests
         var store = new StoreSdk(new StoreOptions { DataPath = window.DataPath, Catalogue = IapCatalogue.StoreCatalogue(offers), FetchSeconds = 0f },
             window.Host.Content);
         store.Initialize(new IgnoringListener(), [new ProductDefinition("com.tarnveld.base", ProductType.Consumable)]);
-        Assert.True(window.WaitReal(() => store.IsInitialized), "The store never started");
+        HostSteps.StepInRealTimeUntil(window.Host, () => store.IsInitialized, "the store to start");
 
         store.InitiatePurchase(store.WithId("com.tarnveld.base")!);
         var frame = window.Export("store-sheet");
@@ -46,13 +46,13 @@ public sealed class StoreSheetWindowTests
         var review = new ReviewClient(new ReviewOptions(), window.Host.Content);
 
         var request = review.RequestReviewFlowAsync();
-        Assert.True(window.WaitReal(() => request.IsCompleted));
+        HostSteps.StepInRealTimeUntil(window.Host, () => request.IsCompleted, "the review request");
         var launch = review.LaunchReviewFlowAsync(Ticket(request));
         var frame = window.Export("review-sheet");
 
         AssertDrawn(frame, review.OpenSheet!.Transform.Find("Sheet/Close")!, Accent, inset: 60f);
         review.CloseSheet();
-        Assert.True(window.WaitReal(() => launch.IsCompleted));
+        HostSteps.StepInRealTimeUntil(window.Host, () => launch.IsCompleted, "the review sheet to close");
     }
 
     private static ReviewInfo Ticket(Task<(ReviewInfo? Info, ReviewErrorCode Error)> request) => request.GetAwaiter().GetResult().Info!;
@@ -108,20 +108,6 @@ public sealed class StoreSheetWindowTests
         public GameHost Host => _window.Host;
 
         public string DataPath => _window.DataPath;
-
-        public bool WaitReal(Func<bool> condition)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(5))
-            {
-                Host.Step();
-                if (condition())
-                    return true;
-                Thread.Sleep(2);
-            }
-
-            return false;
-        }
 
         public FramePixels Export(string name)
         {

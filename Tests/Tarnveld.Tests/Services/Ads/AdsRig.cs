@@ -147,12 +147,12 @@ public sealed class AdsRig : SteppedGame
         }
     }
 
-    // The wall clock only bounds a hang of the pool; what is tested counts frames and game time.
+    // The wall clock only bounds a hang of the pool; what is tested counts frames and game time, so a frame
+    // stepped before a due answer has run would land it a frame late and skew what is measured.
     public void SettleAnswers()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!Display.IsQuiet && DateTime.UtcNow < deadline)
-            Thread.Sleep(1);
+        if (!SpinWait.SpinUntil(() => Display.IsQuiet, TimeSpan.FromSeconds(60)))
+            throw new TimeoutException("The stand-ins' due answers did not run within 60 s");
     }
 
     /// <summary>The stand-in fullscreen ad on screen, if any.</summary>

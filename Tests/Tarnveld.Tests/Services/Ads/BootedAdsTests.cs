@@ -30,7 +30,7 @@ public sealed class BootedAdsTests
 
         game.StartServices();
         var ads = (AdsService)game.Resolve<IAdsService>();
-        WaitFor(game, () => ads.Manager?.Admob.Banner is { IsOnScreen: true } && ads.IsInterstitialReady, "the banner and an interstitial");
+        game.StepInRealTimeUntil(() => ads.Manager?.Admob.Banner is { IsOnScreen: true } && ads.IsInterstitialReady, "the banner and an interstitial");
         Assert.Equal(ConsentStatus.Obtained, ads.Manager!.Platform.Consent.Status);
         Assert.Equal(1, ads.Settings.FromLevel);
         var continued = 0;
@@ -40,18 +40,6 @@ public sealed class BootedAdsTests
             .Select(root => root.GetComponent<FullscreenAdScreen>()).Single(found => found is not null)!;
         game.StepUntil(() => screen.CloseButton.Interactable, timeoutSeconds: 2, awaited: "the close button to become active");
         game.Tap(screen.CloseButton);
-        WaitFor(game, () => continued == 1, "the race end to go on");
-    }
-
-    // The stand-ins answer on pool threads in real time: give them a moment between frames.
-    private static void WaitFor(BootedGame game, Func<bool> condition, string awaited)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting for " + awaited);
-            Thread.Sleep(1);
-            game.Step();
-        }
+        game.StepInRealTimeUntil(() => continued == 1, "the race end to go on");
     }
 }

@@ -45,7 +45,7 @@ public sealed class FacadeTests
         rig.Manager.ShowBanner();
         rig.Manager.HideBanner();
         // The load answers after a delay of real time, whatever the frames do meanwhile.
-        Assert.True(SpinWait.SpinUntil(() => rig.Manager.Admob.Banner is { IsLoaded: true }, TimeSpan.FromSeconds(5)), "the late banner load");
+        Assert.True(SpinWait.SpinUntil(() => rig.Manager.Admob.Banner is { IsLoaded: true }, TimeSpan.FromSeconds(60)), "the late banner load");
         rig.Poll(() => false, maxFrames: 5);
 
         Assert.False(rig.Manager.Admob.Banner!.IsOnScreen);

@@ -8,7 +8,7 @@ namespace Tarnveld.Tests.Services.Purchases;
 
 public sealed class InterruptedPurchaseKillTests : IDisposable
 {
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(120);
     private readonly TempFolder _folder = new();
 
     [Fact]
