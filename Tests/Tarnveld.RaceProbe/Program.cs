@@ -26,12 +26,11 @@ game.StepUntil(() => player.InRace || game.ActiveScene.Name == GameScenes.Menu, 
 Console.WriteLine(ProbeOutput.Before + GameSnapshot.Of(game).ToJson());
 player.PlayMenuToRace();
 
-var moves = new RaceMoves(player);
 var cards = game.Resolve<Tarnveld.Services.ICardStorageService>();
 switch (point)
 {
     case KillPoint.BeforeFirstMove:
-        Arm(() => moves.State == CoreGameState.PlayerPrep);
+        Arm(() => player.State == CoreGameState.PlayerPrep);
         break;
     case KillPoint.MidDrive:
         // A few frames into the first drive of the player's car, well before it arrives.
@@ -39,45 +38,45 @@ switch (point)
         var movingFrames = 0;
         Arm(() =>
         {
-            var x = moves.PlayerX;
-            movingFrames = moves.State == CoreGameState.PlayerTurn && x > lastX ? movingFrames + 1 : 0;
+            var x = player.PlayerX;
+            movingFrames = player.State == CoreGameState.PlayerTurn && x > lastX ? movingFrames + 1 : 0;
             lastX = x;
             return movingFrames >= 3;
         });
         break;
     case KillPoint.AfterPackBought:
-        moves.Start();
+        player.StartRace();
         var packs = cards.GetAvailablePacks(CardBoosterType.Bronze);
         Arm(() => cards.GetAvailablePacks(CardBoosterType.Bronze) > packs);
-        moves.BuyPack(CardBoosterType.Bronze);
+        player.BuyPack(CardBoosterType.Bronze);
         break;
     case KillPoint.AfterPackOpened:
-        moves.Start();
-        moves.BuyPack(CardBoosterType.Bronze);
+        player.StartRace();
+        player.BuyPack(CardBoosterType.Bronze);
         var unopened = cards.GetAvailableCards().Count;
         Arm(() => cards.GetAvailableCards().Count > unopened);
-        moves.OpenPack(CardBoosterType.Bronze);
+        player.OpenPack(CardBoosterType.Bronze);
         break;
     case KillPoint.AfterCardPlayed:
-        moves.Start();
-        moves.BuyPack(CardBoosterType.Bronze);
-        moves.OpenPack(CardBoosterType.Bronze);
+        player.StartRace();
+        player.BuyPack(CardBoosterType.Bronze);
+        player.OpenPack(CardBoosterType.Bronze);
         var held = cards.GetAvailableCards().Count;
-        Arm(() => cards.GetAvailableCards().Count < held && moves.State != CoreGameState.SelectTarget);
-        moves.PlayCard();
+        Arm(() => cards.GetAvailableCards().Count < held && player.State != CoreGameState.SelectTarget);
+        player.PlayCard();
         break;
     case KillPoint.OnResultsScreen:
         Arm(() => game.FindView<RaceCompleteView>() != null);
         break;
     case KillPoint.InPackPurchase:
-        moves.Start();
-        moves.BuyPack(CardBoosterType.Bronze, () => trap!.Arm(Kill));
+        player.StartRace();
+        player.BuyPack(CardBoosterType.Bronze, () => trap!.Arm(Kill));
         break;
     case KillPoint.InPackOpening:
-        moves.Start();
-        moves.BuyPack(CardBoosterType.Bronze);
+        player.StartRace();
+        player.BuyPack(CardBoosterType.Bronze);
         trap!.Arm(Kill);
-        moves.OpenPack(CardBoosterType.Bronze);
+        player.OpenPack(CardBoosterType.Bronze);
         break;
     case KillPoint.InBoxPayment:
         player.PlayRace();
@@ -103,7 +102,7 @@ switch (point)
     case KillPoint.InRaceBooking:
         // The first write once the player's car is home belongs to the booking.
         var armed = false;
-        game.Host.AddFrameHook(FrameStage.Dispatch, new Tripwire(() => !armed && moves.State == CoreGameState.PlayerFinish, () =>
+        game.Host.AddFrameHook(FrameStage.Dispatch, new Tripwire(() => !armed && player.State == CoreGameState.PlayerFinish, () =>
         {
             armed = true;
             trap!.Arm(Kill);

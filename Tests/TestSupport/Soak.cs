@@ -30,6 +30,15 @@ public sealed class Soak : ILogSink
     /// <summary>Races the player left through the settings, boxed in with nothing to drive to.</summary>
     public int GivenUp { get; private set; }
 
+    /// <summary>Quick races the player took from the menu by choice.</summary>
+    public int QuickRaces { get; private set; }
+
+    public int CardsDropped { get; private set; }
+
+    public int PacksDragged { get; private set; }
+
+    public int PacksBought { get; private set; }
+
     /// <summary>The counts at the first return to the screen the soak ended on.</summary>
     public LiveCounts Baseline { get; private set; }
 
@@ -75,6 +84,8 @@ public sealed class Soak : ILogSink
             {
                 try
                 {
+                    // The last race is the tournament's: the end's screen is then one a tournament race returns to.
+                    player.TakesQuickRaces = race < races;
                     if (race > 1)
                         player.PlayMenuToRace();
                     player.PlayRace();
@@ -89,6 +100,10 @@ public sealed class Soak : ILogSink
 
                 soak.Races = race;
                 soak.GivenUp = player.RacesGivenUp;
+                soak.QuickRaces = player.QuickRacesChosen;
+                soak.CardsDropped = player.CardsDropped;
+                soak.PacksDragged = player.PacksDragged;
+                soak.PacksBought = player.PacksBought;
                 var counts = LiveCounts.Of(player.Game.Host);
                 var screen = player.MenuScreen();
                 if (race == 1)
@@ -118,6 +133,7 @@ public sealed class Soak : ILogSink
         print($"first return to the end's screen ({endScreen}), after race {soak.BaselineRace}: {soak.Baseline}");
         print($"end (after race {soak.Races}): {soak.End}");
         print($"{soak.GivenUp} of the races were left through the settings, the car boxed in by traffic and no further along turn after turn");
+        print($"{soak.QuickRaces} quick races chosen, {soak.CardsDropped} cards dropped on the track, {soak.PacksDragged} packs dragged from their slots, {soak.PacksBought} bought in a race");
         print(soak.Summary);
         return soak;
     }

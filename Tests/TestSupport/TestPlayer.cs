@@ -24,8 +24,9 @@ namespace TestSupport;
 /// Plays the App's game as a person would: it reads what the screen offers (the lit cells, the cards in the hand,
 /// the buttons of the open views) and acts only through injected presses, moves and releases, each aimed where the
 /// thing's own hit area takes it. Without a seed it drives to the furthest lit cell and plays no card; with one it
-/// picks cells and cards at random, the same way for the same seed. Unless told otherwise it boots over a fresh data
-/// folder whose remote settings file is there but empty.
+/// picks cells, cards and targets at random, opens the packs its slots hold, now and then buys one through a slot's
+/// offer and takes a quick race from the menu, the same way for the same seed. Unless told otherwise it boots over a
+/// fresh data folder whose remote settings file is there but empty.
 /// </summary>
 public sealed class TestPlayer : IDisposable
 {
@@ -35,6 +36,12 @@ public sealed class TestPlayer : IDisposable
     private const int DragFrames = 8;
     private const double ActTimeoutSeconds = 60;
     private const double CardChance = 0.35;
+    private const double BoxedCardChance = 0.9;
+    private const int MaxCardsPerTurn = 1;
+    private const double PackChance = 0.3;
+    private const double TargetChance = 0.8;
+    private const double BuyPackChance = 0.2;
+    private const double QuickRaceChance = 0.15;
     private const int MaxPans = 8;
     private const int RecentActs = 12;
     private const int StuckTurns = 6;
@@ -48,6 +55,10 @@ public sealed class TestPlayer : IDisposable
     private int _turnsWithoutGain;
     private int _furthest;
     private bool _broke;
+    private bool _quickThisVisit;
+    private bool _buyThisRace;
+    private bool _packTriedThisTurn;
+    private int _cardsThisTurn;
     private readonly HashSet<Button> _triedThisVisit = [];
 
     public TestPlayer(BootOptions? options = null, int? seed = null)
@@ -72,7 +83,27 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Cards the player has let go over the track.</summary>
     public int CardsDropped { get; private set; }
 
+    /// <summary>Packs the player has dragged from their slots onto the track: opened, or flown back to a full hand.</summary>
+    public int PacksDragged { get; private set; }
+
+    /// <summary>Packs bought through an empty slot's offer.</summary>
+    public int PacksBought { get; private set; }
+
+    /// <summary>Quick races taken from the menu's front by choice rather than short of a fee.</summary>
+    public int QuickRacesChosen { get; private set; }
+
+    /// <summary>Whether the seeded player may take a quick race from the menu by choice; on unless turned off.</summary>
+    public bool TakesQuickRaces { get; set; } = true;
+
     public bool InRace => FindLoop() != null;
+
+    /// <summary>The race controller on screen, or null outside a race.</summary>
+    public GameLoop? Loop => FindLoop();
+
+    public CoreGameState State => Loop?.ActiveGameState.Value ?? CoreGameState.None;
+
+    /// <summary>How far along the track the player's car is, or NaN outside a race.</summary>
+    public float PlayerX => Loop?.Player?.CarView.Transform.Position.X ?? float.NaN;
 
     /// <summary>The cells the screen lights as reachable for the player's car.</summary>
     public List<TrackCellView> LitCells()
@@ -176,9 +207,54 @@ public sealed class TestPlayer : IDisposable
         CardsDropped++;
     }
 
+    /// <summary>Presses the start button once it shows and waits for the player's first turn.</summary>
+    public void StartRace()
+    {
+        Game.StepUntil(() => CanPress(RaceScreen.StartButton), ActTimeoutSeconds, "the start button");
+        Press(RaceScreen.StartButton);
+        WaitForPlayerTurn();
+    }
+
+    /// <summary>
+    /// Buys one pack of the kind through its empty slot's offer and waits until it has flown into the slot;
+    /// <paramref name="beforeBuying"/> runs as the offer's buy button is about to be pressed.
+    /// </summary>
+    public void BuyPack(CardBoosterType kind, Action? beforeBuying = null)
+    {
+        var slot = Packs.GetSlot(kind);
+        Game.StepUntil(() => CanPress(slot.BuyButton), ActTimeoutSeconds, $"the {kind} slot's buy button");
+        Press(slot.BuyButton);
+        var offer = Game.WaitForView<CardPurchaseOfferView>();
+        Button? Buy() => offer.Transform.Find(CardPurchaseOfferTemplates.BuyButtonPath)?.SceneObject.GetComponent<Button>();
+        Game.StepUntil(() => Buy() is { } button && CanPress(button), ActTimeoutSeconds, "the offer's buy button");
+        beforeBuying?.Invoke();
+        Press(Buy()!);
+        Game.StepUntil(() => Game.FindView<CardPurchaseOfferView>() == null && IsHitAtItsMiddle(slot.Pack.Transform),
+            ActTimeoutSeconds, $"the bought {kind} pack in its slot");
+        PacksBought++;
+    }
+
+    /// <summary>Drags the slot's pack onto the track, which opens it when the hand has room for its cards.</summary>
+    public void OpenPack(CardBoosterType kind)
+    {
+        WaitForPlayerTurn();
+        Remember($"drag of the {kind} pack");
+        Game.Drag(HostSteps.Centre((RectTransform)Packs.GetSlot(kind).Pack.Transform), TrackPoint, DragFrames);
+        Actions++;
+        PacksDragged++;
+    }
+
+    /// <summary>Drops the first playable card of the hand onto the track.</summary>
+    public void PlayCard()
+    {
+        WaitForPlayerTurn();
+        Game.StepUntil(() => PlayableCards().Count > 0, ActTimeoutSeconds, "a playable card in the hand");
+        Drag(PlayableCards()[0], TrackPoint);
+    }
+
     /// <summary>
     /// Plays the race on screen to its finish, through the race's own scene change: starts the turns, drives,
-    /// plays cards (when seeded), ends turns, answers the end-turn question.
+    /// opens packs and plays cards (when seeded), ends turns, answers the end-turn question.
     /// </summary>
     public void PlayRace()
     {
@@ -187,6 +263,9 @@ public sealed class TestPlayer : IDisposable
         _triedThisVisit.Clear();
         _turnsWithoutGain = 0;
         _furthest = -1;
+        _packTriedThisTurn = false;
+        _cardsThisTurn = 0;
+        _buyThisRace = _random != null && _random.NextDouble() < BuyPackChance;
         var started = Game.Host.Time.UnscaledTime;
         while (InRace)
         {
@@ -223,6 +302,7 @@ public sealed class TestPlayer : IDisposable
     public void PlayMenuToRace()
     {
         Game.StepUntil(() => InRace || Game.ActiveScene.Name == GameScenes.Menu, ActTimeoutSeconds, "the menu or a race");
+        _quickThisVisit = _random != null && _random.NextDouble() < QuickRaceChance && TakesQuickRaces;
         var started = Game.Host.Time.UnscaledTime;
         while (!InRace)
         {
@@ -260,13 +340,15 @@ public sealed class TestPlayer : IDisposable
             OfferOnce(offered, quick.Parts.GetRewardsButton);
         }
 
+        // A seeded player takes a quick race now and then once they have opened (the button shows no lock).
+        var front = Game.FindView<MenuFrontView>();
+        var quickChosen = _quickThisVisit && !_broke && front is { Parts.QuickRaceButton.Interactable: true };
         if (Game.FindView<TournamentView>() is { } standings)
         {
             OfferOnce(offered, standings.Parts.GetRewardsButton);
-            offered.Add(_broke ? standings.Parts.CloseButton : standings.Parts.StartRaceButton);
+            offered.Add(_broke || quickChosen ? standings.Parts.CloseButton : standings.Parts.StartRaceButton);
         }
 
-        var front = Game.FindView<MenuFrontView>();
         if (_broke && front != null)
         {
             // Short of a fee: the free coins when the button reads FREE, else a quick race (once they have opened).
@@ -277,7 +359,9 @@ public sealed class TestPlayer : IDisposable
 
         // A city still locked to this player's car sends the player back to one it can race.
         var lobby = Game.FindView<MenuLobbyView>();
-        if (!_broke && lobby != null)
+        if (quickChosen)
+            offered.Add(front!.Parts.QuickRaceButton);
+        else if (!_broke && lobby != null)
             offered.Add(CanPress(lobby.Parts.StartRaceButton) ? lobby.Parts.StartRaceButton : lobby.Parts.ShowPrevCityButton);
         // Out of the garage once a tutorial has led the player in and let go.
         if (Game.FindView<GarageView>() is { } garage)
@@ -344,6 +428,11 @@ public sealed class TestPlayer : IDisposable
         // it opened for the car's price, which leaves the fees to be paid.
         if (Game.FindView<AddCurrencyView>() is { } shop && buttons[0] == shop.Parts.BackButton && Game.FindView<GarageView>() == null)
             _broke = true;
+        if (_quickThisVisit && buttons[0] == Game.FindView<MenuFrontView>()?.Parts.QuickRaceButton)
+        {
+            _quickThisVisit = false;
+            QuickRacesChosen++;
+        }
         Press(buttons[0]);
         _triedThisVisit.Add(buttons[0]);
         Remember($"menu button {buttons[0].SceneObject.Name}");
@@ -398,7 +487,8 @@ public sealed class TestPlayer : IDisposable
             return PickTarget(screen);
         if (loop.ActiveGameState.Value != CoreGameState.PlayerTurn)
             return false;
-        if (_random != null && _random.NextDouble() < CardChance && TryDropCard())
+        // While the race's tutorial leads, the player plays no card or pack of its own.
+        if (_random != null && Game.ActiveScene.FindRoot("Race")?.GetComponent<CoreTutorial>()?.IsTutorialActive() != true && TryCardsAndPacks())
             return true;
         if (_turnsWithoutGain >= StuckTurns && CanPress(screen.ExitButton))
         {
@@ -416,6 +506,8 @@ public sealed class TestPlayer : IDisposable
         if (CanPress(screen.EndTurnButton))
         {
             CountGain(loop);
+            _packTriedThisTurn = false;
+            _cardsThisTurn = 0;
             Press(screen.EndTurnButton);
             Game.Step(2);
             return true;
@@ -430,8 +522,18 @@ public sealed class TestPlayer : IDisposable
         if (!BringOnScreen(target))
         {
             var shown = lit.FindAll(IsOnScreen);
+            // The camera may still be gliding back from a card's target: once it rests, the nearest lit cell.
             if (shown.Count == 0)
-                throw new InvalidOperationException($"No lit cell can be brought on screen; {DescribeScreen()}");
+            {
+                Game.Step(PanSettleFrames * 2);
+                var width = Game.Host.Options.ReferenceWidth;
+                var nearest = lit.MinBy(cell => Math.Abs(ScreenPoint(cell).X - width / 2f))!;
+                if (BringOnScreen(nearest))
+                    shown.Add(nearest);
+            }
+
+            if (shown.Count == 0)
+                throw new InvalidOperationException($"No lit cell can be brought on screen (lit at {string.Join(" ", lit.Select(cell => ScreenPoint(cell).ToString("0", null)))}, under {TopHitName(ScreenPoint(lit[0]))}); {DescribeScreen()}; the last acts:\n{string.Join("\n", _recent)}");
             target = shown.MaxBy(cell => cell.Index)!;
         }
 
@@ -564,26 +666,64 @@ public sealed class TestPlayer : IDisposable
         Press(Find()!);
     }
 
-    private bool TryDropCard()
+    // The seeded player's turn before it drives: buys a pack once in some races, opens a pack its slots hold (one try
+    // a turn, as the hand may have no room), plays a card (one a turn); boxed in (nothing lit on screen, or the last turn brought
+    // the car no further) it reaches for a card first.
+    private bool TryCardsAndPacks()
     {
+        var random = _random!;
+        if (_buyThisRace && Packs.GetSlot(CardBoosterType.Bronze) is { IsEmptyShown: true } empty && CanPress(empty.BuyButton))
+        {
+            _buyThisRace = false;
+            BuyPack(CardBoosterType.Bronze);
+            return true;
+        }
+
+        var held = OfferedPacks();
+        if (!_packTriedThisTurn && held.Count > 0 && random.NextDouble() < PackChance)
+        {
+            _packTriedThisTurn = true;
+            OpenPack(held[random.Next(held.Count)]);
+            Game.Step(20);
+            return true;
+        }
+
+        var boxed = _turnsWithoutGain > 0 || !LitCells().Exists(IsOnScreen);
         var cards = PlayableCards();
-        var cells = LitCells().FindAll(IsOnScreen);
-        if (cards.Count == 0 || cells.Count == 0)
+        if (cards.Count == 0 || _cardsThisTurn >= MaxCardsPerTurn || random.NextDouble() >= (boxed ? BoxedCardChance : CardChance))
             return false;
-        Drag(cards[_random!.Next(cards.Count)], ScreenPoint(cells[_random.Next(cells.Count)]));
+        _cardsThisTurn++;
+        Drag(cards[random.Next(cards.Count)], TrackPoint);
         Game.Step(12);
         return true;
+    }
+
+    // The kinds whose slot shows a pack a press would pick up.
+    private List<CardBoosterType> OfferedPacks()
+    {
+        var kinds = new List<CardBoosterType>(3);
+        foreach (var kind in new[] { CardBoosterType.Bronze, CardBoosterType.Silver, CardBoosterType.Gold })
+        {
+            if (Packs.GetSlot(kind) is { IsEmptyShown: false } slot && IsHitAtItsMiddle(slot.Pack.Transform))
+                kinds.Add(kind);
+        }
+
+        return kinds;
     }
 
     // A held card waits for its target: click a marked cell, or cancel the card when none can be clicked.
     private bool PickTarget(CoreUIView screen)
     {
-        var marked = MarkedCells().FindAll(IsOnScreen);
-        if (marked.Count > 0 && (_random?.NextDouble() ?? 0) < 0.8)
+        var marked = MarkedCells();
+        if (marked.Count > 0 && (_random?.NextDouble() ?? 0) < TargetChance)
         {
-            Click(marked[_random?.Next(marked.Count) ?? 0]);
-            Game.Step(12);
-            return true;
+            var target = marked[_random?.Next(marked.Count) ?? 0];
+            if (BringOnScreen(target))
+            {
+                Click(target);
+                Game.Step(12);
+                return true;
+            }
         }
 
         if (!CanPress(screen.CancelCardButton))
@@ -617,9 +757,29 @@ public sealed class TestPlayer : IDisposable
         return collider == null || collider.Raycast(Camera.ScreenPointToRay(point), out _, float.PositiveInfinity);
     }
 
+    private string TopHitName(Vector2 point)
+    {
+        EventSystem.For(Game.Host).RaycastAll(point, _hits);
+        var names = string.Join(" > ", _hits.Select(hit => hit.SceneObject?.Name + "/" + hit.SceneObject?.Transform.Parent?.SceneObject.Name));
+        _hits.Clear();
+        return names;
+    }
+
     private Vector2 ScreenPoint(TrackCellView cell) => HostSteps.ScreenPoint(Camera, cell.Transform.Position);
 
     private CardZone? Hand => Game.ActiveScene.FindRoot("Race")?.GetComponent<CardZone>();
+
+    private CoreUIView RaceScreen => Game.ActiveScene.FindRoot("GameCanvas")?.GetComponent<CoreUIView>()
+        ?? throw new InvalidOperationException("No race screen is up");
+
+    private PackZone Packs => Game.ActiveScene.FindRoot("Race")?.GetComponent<PackZone>()
+        ?? throw new InvalidOperationException("No pack slots are up");
+
+    // The middle of the track, where the race's own tutorial drops its cards.
+    private Vector2 TrackPoint => new(Game.Host.Options.ReferenceWidth * 0.5f, Game.Host.Options.ReferenceHeight * 0.45f);
+
+    private void WaitForPlayerTurn() =>
+        Game.StepUntil(() => State == CoreGameState.PlayerTurn && RaceScreen.GameCanvasGroup.BlocksRaycasts, ActTimeoutSeconds, "the player's turn");
 
     private Camera Camera => Game.ActiveScene.FindRoot("RaceCamera")?.GetComponent<Camera>()
         ?? throw new InvalidOperationException("No race camera is on screen");

@@ -92,8 +92,9 @@ public sealed class OvertakeCardAction : ICardAction
         if (next.HasCar)
             return next;
 
-        // Traffic under a car that stands there without its flag (one being set down) would swap the user onto that car.
-        return next.GetItem() is SingleTrafficItem && standing == null ? next : null;
+        // Traffic under a car that stands there without its flag (one being set down) would swap the user onto that car;
+        // traffic is swapped onto the user's cell, so not while a pack lies there under the user.
+        return next.GetItem() is SingleTrafficItem && standing == null && cell.GetItem() == null ? next : null;
     }
 
     // The overtaker bows to one side of the midpoint, what it swaps with to the other.

@@ -294,8 +294,10 @@ public sealed class PlayerCardUseHelper
         if (!_cardActionService.CanUseCardAction(CardPower.Jump, _playerRuntimeConfig))
             return false;
 
-        // No tap may start a drive or another card while the cars swap.
+        // No tap may start a drive, end the turn or play another card while the cars swap: the screen takes taps
+        // again once the player's mode is restored.
         Loop.ClickMode = TrackClickMode.None;
+        Loop.Raycaster.BlocksRaycasts = false;
         Hand.SetBlockedState(true);
         Packs.SetBlockedState(true);
         _pathfinder.TurnOffHighlightOnLastAvailableCells();

@@ -71,6 +71,18 @@ public sealed class CardActionTests
     }
 
     [Fact]
+    public void Traffic_is_no_overtake_target_from_a_cell_where_a_pack_lies_under_the_car()
+    {
+        using var world = new RaceWorld();
+        var track = world.Track(". P T .");
+        var user = Car(track, -1, 0, 1, isPlayer: true);
+        var overtake = new OvertakeCardAction([user], track.Level.TrackViews, 0.2f);
+        Assert.NotNull(track.Cell(0, 1).GetItem());
+
+        Assert.False(overtake.IsAvailable(user));
+    }
+
+    [Fact]
     public void Overtaking_single_traffic_swaps_it_onto_the_old_cell_linked_to_that_cell_alone()
     {
         using var world = new RaceWorld();

@@ -202,7 +202,7 @@ public sealed class PlayerCardPlayTests
     }
 
     [Fact]
-    public void No_tap_drives_and_no_card_is_played_while_the_overtake_swap_runs()
+    public void No_tap_drives_ends_the_turn_or_plays_a_card_while_the_overtake_swap_runs()
     {
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Jump, CardRarity.Common), (CardPower.Nitro, CardRarity.Common)], enemyLanes: [1], arrange: race =>
         {
@@ -223,7 +223,12 @@ public sealed class PlayerCardPlayTests
         var nitro = CardRace.Centre(race.Card(CardPower.Nitro).RectTransform);
         race.Drag(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
         Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+        race.TapAt(CardRace.Centre((Engine.UI.RectTransform)race.Session.Screen.EndTurnButton.Transform));
+        Assert.False(race.Session.TryGetView<ConfirmPanelViewModel>(out _, out _));
         race.Settle();
+
+        Assert.Equal(CoreGameState.PlayerTurn, race.Loop.ActiveGameState.Value);
+        Assert.True(race.Session.Screen.EndTurnButton.SceneObject.ActiveSelf);
 
         Assert.Same(race.Loop.GetTargetCell(0, 3), race.Player.CarView.CurrentCell);
         Assert.Equal(Speed, race.Loop.TurnsLeft.CurrentValue);
