@@ -123,15 +123,7 @@ public sealed class CoreDebugPanel : Behaviour
         ConnectCameraInput(_cameraLerpInput, cameraCoreSystem.GetLerpSpeed(), cameraCoreSystem.SetLerpSpeed);
         ConnectCameraInput(_cameraFollowInput, cameraCoreSystem.GetFollowSpeed(), cameraCoreSystem.SetFollowSpeed);
 
-        _renderScaleSlider.MinValue = RenderPipeline.MinRenderScale;
-        _renderScaleSlider.MaxValue = RenderPipeline.MaxRenderScale;
-        _renderScaleSlider.SetValueWithoutNotify(_renderPipelineAsset.RenderScale);
-        ShowRenderScale();
-        _renderScaleSlider.OnValueChanged.AddListener(value =>
-        {
-            _renderPipelineAsset.RenderScale = value;
-            ShowRenderScale();
-        });
+        RenderScaleSlider.Bind(_renderScaleSlider, _renderPipelineAsset, ShowRenderScale);
 
         progressService.BoolValuesDictionary.TryGetValue(ProgressKeys.RaceTutorialCompleted, out var tutorialCompleted);
         _completeCoreTutorial.SceneObject.SetActive(!tutorialCompleted);

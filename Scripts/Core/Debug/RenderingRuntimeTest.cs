@@ -37,15 +37,7 @@ public sealed class RenderingRuntimeTest : Behaviour
     {
         _previousFrameRate = _application.TargetFrameRate;
         _application.TargetFrameRate = TestFrameRate;
-        _renderingSlider.MinValue = RenderPipeline.MinRenderScale;
-        _renderingSlider.MaxValue = RenderPipeline.MaxRenderScale;
-        _renderingSlider.SetValueWithoutNotify(_renderPipelineAsset.RenderScale);
-        ShowValue();
-        _renderingSlider.OnValueChanged.AddListener(value =>
-        {
-            _renderPipelineAsset.RenderScale = value;
-            ShowValue();
-        });
+        RenderScaleSlider.Bind(_renderingSlider, _renderPipelineAsset, ShowValue);
     }
 
     protected override void OnDestroy()

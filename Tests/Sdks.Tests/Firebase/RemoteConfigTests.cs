@@ -71,14 +71,17 @@ public sealed class RemoteConfigTests
         Assert.Empty(test.Sdk.RemoteConfig.AllValues);
     }
 
-    [Fact]
-    public void A_failed_fetch_keeps_the_earlier_values_active()
+    [Theory]
+    [InlineData("""{"Coins":""")]
+    [InlineData("""[1,2,3]""")]
+    [InlineData("not json")]
+    public void A_file_that_is_no_object_of_values_fails_the_fetch_and_the_earlier_values_stay_active(string text)
     {
         using var test = new StandInHost();
         test.WriteRemoteConfig("""{"Coins":1}""");
         FetchAndActivate(test);
         var before = test.Sdk.RemoteConfig.AllValues;
-        test.WriteRemoteConfig("not json");
+        test.WriteRemoteConfig(text);
 
         var fetch = test.Sdk.RemoteConfig.FetchAsync(TimeSpan.Zero);
         test.Host.StepUntil(() => fetch.IsCompleted, maxFrames: 30);
@@ -89,22 +92,6 @@ public sealed class RemoteConfigTests
         Assert.Equal(LastFetchStatus.Failure, test.Sdk.RemoteConfig.Info.LastFetchStatus);
         Assert.False(Completed.ResultOf(activate));
         Assert.Same(before, test.Sdk.RemoteConfig.AllValues);
-    }
-
-    [Theory]
-    [InlineData("""{"Coins":""")]
-    [InlineData("""[1,2,3]""")]
-    [InlineData("not json")]
-    public void A_file_that_is_no_object_of_values_fails_the_fetch(string text)
-    {
-        using var test = new StandInHost();
-        test.WriteRemoteConfig(text);
-
-        var fetch = test.Sdk.RemoteConfig.FetchAsync(TimeSpan.Zero);
-        test.Host.StepUntil(() => fetch.IsCompleted, maxFrames: 30);
-
-        Assert.IsType<RemoteConfigFetchException>(fetch.Exception?.InnerException);
-        Assert.Equal(LastFetchStatus.Failure, test.Sdk.RemoteConfig.Info.LastFetchStatus);
     }
 
     [Fact]

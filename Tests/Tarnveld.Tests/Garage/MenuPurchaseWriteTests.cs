@@ -14,14 +14,8 @@ public sealed class MenuPurchaseWriteTests
     [Fact]
     public void Buying_a_car_reaches_the_disk_with_its_price_in_the_same_write()
     {
-        FlushLog? log = null;
-        using var game = MenuBoot.InTheMenu(options: new BootOptions
-        {
-            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
-            WrapStore = store => log = new FlushLog(store),
-        });
+        using var game = RichInTheMenu(out var log);
         var wallet = game.Resolve<ICurrencyService>();
-        wallet.EarnCurrency(CurrencyKeys.SoftCurrencyKey, 10_000);
         game.Tap(game.Front<MenuFrontView>().Parts.GarageButton);
         var garage = game.WaitForView<GarageView>();
         game.Step(12);
@@ -29,7 +23,7 @@ public sealed class MenuPurchaseWriteTests
         game.Step(12);
         var before = wallet.GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey);
 
-        log!.Start(store => (store.GetInt(CurrencyKeys.SoftCurrencyKey), OwnsCar(store.GetString(ProgressKeys.PlayerProgressKey), "1")));
+        log.Start(store => (store.GetInt(CurrencyKeys.SoftCurrencyKey), OwnsCar(store.GetString(ProgressKeys.PlayerProgressKey), "1")));
         game.Tap(garage.Parts.BuyButton);
         game.Step(30);
 
@@ -45,20 +39,14 @@ public sealed class MenuPurchaseWriteTests
     [Fact]
     public void The_pack_set_for_coins_reaches_the_disk_with_its_price_in_the_same_write()
     {
-        FlushLog? log = null;
-        using var game = MenuBoot.InTheMenu(options: new BootOptions
-        {
-            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
-            WrapStore = store => log = new FlushLog(store),
-        });
+        using var game = RichInTheMenu(out var log);
         var wallet = game.Resolve<ICurrencyService>();
-        wallet.EarnCurrency(CurrencyKeys.SoftCurrencyKey, 10_000);
         game.Tap(game.Front<TopMenuPanelView>().Parts.AddPacksButton);
         var window = game.WaitForView<AddCardPackView>();
         game.Step(12);
         var before = wallet.GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey);
 
-        log!.Start(store => (store.GetInt(CurrencyKeys.SoftCurrencyKey), store.GetString(ProgressKeys.CardStorageData)));
+        log.Start(store => (store.GetInt(CurrencyKeys.SoftCurrencyKey), store.GetString(ProgressKeys.CardStorageData)));
         game.Tap(window.Parts.BuyButton);
         game.StepUntil(() => game.FindView<AddCardPackView>() == null);
 
@@ -70,6 +58,20 @@ public sealed class MenuPurchaseWriteTests
             var (coins, packs) = ((int, string))write;
             Assert.True(coins == before || packs == packsNow, $"a write holds {coins} coins (of {before}) without all three packs: {packs}");
         });
+    }
+
+    // Coins for any purchase; every write the store makes to disk is logged once the test starts the log.
+    private static BootedGame RichInTheMenu(out FlushLog log)
+    {
+        FlushLog? wrapped = null;
+        var game = MenuBoot.InTheMenu(options: new BootOptions
+        {
+            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
+            WrapStore = store => wrapped = new FlushLog(store),
+        });
+        game.Resolve<ICurrencyService>().EarnCurrency(CurrencyKeys.SoftCurrencyKey, 10_000);
+        log = wrapped ?? throw new InvalidOperationException("The game booted without its store");
+        return game;
     }
 
     private static bool OwnsCar(string record, string carId)
