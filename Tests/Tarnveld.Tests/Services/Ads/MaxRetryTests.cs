@@ -34,8 +34,11 @@ public sealed class MaxRetryTests
         }
 
         Assert.True(rig.Poll(Loaded, maxFrames: 800), "four loads within 16 s");
+        // The fourth load's failure may be handled in the frame that made the load or in the next one.
+        rig.SettleAnswers();
+        rig.Host.Step();
 
-        Assert.Equal(3, applovin.InterstitialAttempts);
+        Assert.Equal(4, applovin.InterstitialAttempts);
         var gaps = loadTimes.Zip(loadTimes.Skip(1), (a, b) => b - a).ToArray();
         Assert.Equal(3, gaps.Length);
         Assert.InRange(gaps[0], 1.9f, 2.2f);
