@@ -117,9 +117,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    // Whatever holds the temporary name (an interrupted save's leftover, a planted link) is unlinked, not opened,
+    // and the file is created anew: opening an existing name would follow a link out of the data folder.
     private void WriteTemp()
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        File.Delete(TempPath);
+        using var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         PreferenceFile.Write(stream, _map.Values);
         stream.Flush(flushToDisk: true);
     }
@@ -127,7 +130,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Every step is a rename over an existing name, so from the first backup on one is on disk at every moment.
     private void SwapInTemp()
     {
-        if (File.Exists(FilePath) && !_mainIsTrusted)
+        if (Path.Exists(FilePath) && !_mainIsTrusted)
             MoveAside(FilePath);
 
         if (File.Exists(FilePath))
@@ -139,6 +142,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // The current file becomes the backup under a temporary name first: replacing the backup is then one rename.
     private void RefreshBackup()
     {
+        // A folder at the backup's name would refuse the rename on every save.
+        if (Directory.Exists(BackupPath))
+            MoveAside(BackupPath);
         File.Delete(BackupTempPath);
         if (!DurableFiles.TryHardLink(FilePath, BackupTempPath))
             CopyToDisk(FilePath, BackupTempPath);
@@ -185,6 +191,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static PreferenceFileState Read(string path, out Dictionary<string, PreferenceValue> values)
     {
         values = [];
+        if (Directory.Exists(path))
+        {
+            Log.Error(Tag + "'{0}' is a folder, not a preferences file", path);
+            return PreferenceFileState.Unreadable;
+        }
+
         if (!File.Exists(path))
             return PreferenceFileState.Missing;
 
@@ -220,15 +232,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    // Damaged files are kept for inspection, never deleted.
+    // Damaged files, and folders in a file's place, are kept for inspection, never deleted.
     private static void MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (var attempt = 1; File.Exists(target); attempt++)
+        for (var attempt = 1; Path.Exists(target); attempt++)
             target = $"{path}.corrupt-{stamp}-{attempt}";
 
-        File.Move(path, target);
+        if (Directory.Exists(path))
+            Directory.Move(path, target);
+        else
+            File.Move(path, target);
         Log.Error(Tag + "Kept the damaged '{0}' as '{1}'.", path, target);
     }
 }
