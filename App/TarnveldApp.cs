@@ -18,12 +18,11 @@ public static class TarnveldApp
     {
         var options = CreateOptions(args, writeLogFile: true);
         Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;
-        var backend = new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        // The host opens its log file before the window, so the window's set-up is in it.
+        using var host = new GameHost(options, () => new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight));
         AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => RequestQuit(host, signal));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => RequestQuit(host, signal));
-        Log.Info("{0} {1}, data in {2}", Title, options.Version, options.DataPath);
         Boot(host);
         return host.Run();
     }

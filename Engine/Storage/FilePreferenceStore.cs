@@ -7,6 +7,8 @@ namespace Engine.Storage;
 /// Preferences kept in one JSON file of the data folder, with the previous version kept as a backup.
 /// A flush writes a temporary file, forces it to disk and renames it in, so a crash at any point leaves a
 /// complete store behind, and the backup behind it. A store that cannot be read is kept aside and the backup loaded instead.
+/// A folder that cannot be written (read-only, full) is said once, and the values wait in memory for
+/// <see cref="TrySaveAgain"/> or the next flush.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -19,6 +21,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // moved aside): swapping it in as the backup would bury a good backup under a worse one.
     private bool _mainIsTrusted = true;
 
+    // True once a flush failed: the values in memory are newer than the file.
+    private bool _unsaved;
+
     public FilePreferenceStore(string folder, string fileName = "preferences.json")
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -26,16 +31,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (Path.GetFileName(fileName) != fileName)
             throw new ArgumentException($"The preferences file name '{fileName}' must not contain a folder.", nameof(fileName));
 
-        Directory.CreateDirectory(folder);
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
         BackupTempPath = BackupPath + ".tmp";
         TempPath = FilePath + ".tmp";
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Why progress cannot be saved now (the folder and the error); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     internal string BackupPath { get; }
 
@@ -106,15 +114,66 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             try
             {
+                Directory.CreateDirectory(Folder);
                 WriteTemp();
                 SwapInTemp();
                 _mainIsTrusted = true;
+                _unsaved = false;
+                Recovered();
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Log.Error(Tag + "Could not write '{0}': {1}", FilePath, exception.Message);
+                _unsaved = true;
+                Failed(exception);
             }
         }
+    }
+
+    /// <summary>While saving fails: writes the values a flush could not, or checks the folder again if none wait.</summary>
+    public void TrySaveAgain()
+    {
+        lock (_gate)
+        {
+            if (SaveProblem == null)
+                return;
+            if (_unsaved)
+                Flush();
+            else
+                CheckWritable();
+        }
+    }
+
+    // A read-only folder is known before the first save, so the player hears of it at the start.
+    private void CheckWritable()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.Delete(TempPath);
+            new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(TempPath);
+            Recovered();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Failed(exception);
+        }
+    }
+
+    private void Failed(Exception exception)
+    {
+        var first = SaveProblem == null;
+        SaveProblem = $"'{Folder}' cannot be written: {exception.Message}";
+        if (first)
+            Log.Error(Tag + "Progress cannot be saved: {0} Playing on without saving; saving is tried again.", SaveProblem);
+    }
+
+    private void Recovered()
+    {
+        if (SaveProblem == null)
+            return;
+        SaveProblem = null;
+        Log.Info(Tag + "Saving in '{0}' works again.", Folder);
     }
 
     // Whatever holds the temporary name (an interrupted save's leftover, a planted link) is unlinked, not opened,

@@ -35,7 +35,7 @@ public sealed class FilePreferenceStoreObstacleTests : IDisposable
         store.Flush();
 
         Assert.Contains(capture.Messages(LogLevel.Error), message => message.Contains(path));
-        Assert.DoesNotContain(capture.Messages(LogLevel.Error), message => message.StartsWith("[FilePreferenceStore] Could not write", StringComparison.Ordinal));
+        Assert.DoesNotContain(capture.Messages(LogLevel.Error), message => message.Contains("cannot be saved", StringComparison.Ordinal));
         var keptAside = Assert.Single(Directory.GetDirectories(_folder.Path, obstacle + ".corrupt-*"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(keptAside, "inside.txt")));
         Assert.Equal("newer", new FilePreferenceStore(_folder.Path).GetString("name"));
