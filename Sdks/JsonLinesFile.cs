@@ -6,7 +6,7 @@ namespace Sdks;
 
 /// <summary>
 /// Appends one JSON object per line, each on a line of its own and whole or not at all. A file that cannot be
-/// written loses the line, with a warning.
+/// written loses the line, with a warning once until it can be written again.
 /// </summary>
 internal static class JsonLinesFile
 {
@@ -14,24 +14,27 @@ internal static class JsonLinesFile
 
     // Stand-ins report from other threads too; two appends must not interleave their bytes.
     private static readonly object Gate = new();
+    private static readonly HashSet<string> Failing = [];
 
     public static void Append(string path, JsonObject line)
     {
-        try
+        lock (Gate)
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            lock (Gate)
+            try
             {
+                var folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder))
+                    Directory.CreateDirectory(folder);
                 // Unbuffered, so a failed write is seen at once and nothing is left to write after the cut.
-                using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
-                Append(stream, line);
+                using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0))
+                    Append(stream, line);
+                Failing.Remove(path);
             }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not append to {0}: {1}", path, exception.Message);
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (Failing.Add(path))
+                    Log.Warning("Could not append to {0}: {1} Its lines are lost until it can be written.", path, exception.Message);
+            }
         }
     }
 

@@ -39,11 +39,12 @@ public sealed class SaveProblemNotice : Behaviour
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
+        // The frame's y runs down from its top edge.
         var panel = UIObject.Create("Panel", canvas.RectTransform);
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
-        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0f);
+        panel.Pivot = new Vector2(0.5f, 0f);
         panel.SizeDelta = new Vector2(1000f, 300f);
-        panel.AnchoredPosition = new Vector2(0f, -40f);
+        panel.AnchoredPosition = new Vector2(0f, 40f);
         var background = panel.SceneObject.AddComponent<Image>();
         background.Color = Panel;
         background.CornerRadius = 24f;
@@ -73,11 +74,11 @@ public sealed class SaveProblemNotice : Behaviour
     private static void Label(RectTransform panel, string name, string value, Font font, float size, Color color, float top, float height)
     {
         var text = UIObject.Create<Text>(name, panel);
-        text.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        text.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        text.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        text.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        text.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        text.RectTransform.Pivot = new Vector2(0.5f, 0f);
         text.RectTransform.SizeDelta = new Vector2(-60f, height);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -top);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, top);
         text.Font = font;
         text.FontSize = size;
         text.Color = color;

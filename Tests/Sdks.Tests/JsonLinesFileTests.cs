@@ -1,3 +1,4 @@
+using Engine.Logging;
 using System.Text.Json.Nodes;
 using Sdks.Tests.Firebase;
 
@@ -22,6 +23,28 @@ public sealed class JsonLinesFileTests
         var lines = test.Lines(test.Options.AnalyticsPath);
         Assert.Equal([GoodLine, tornEnd], lines[..2]);
         Assert.Equal(["After", "Later"], lines[2..].Select(line => (string)JsonNode.Parse(line)!["name"]!));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_warned_about_once_until_it_can()
+    {
+        using var folder = new TempFolder();
+        var blocker = Path.Combine(folder.Path, "reports");
+        File.WriteAllText(blocker, "a file where the folder goes");
+        var path = Path.Combine(blocker, "events.jsonl");
+        using var capture = Log.Capture();
+
+        JsonLinesFile.Append(path, new JsonObject { ["name"] = "First" });
+        JsonLinesFile.Append(path, new JsonObject { ["name"] = "Second" });
+        var whileBlocked = capture.Messages(LogLevel.Warning).Count(message => message.Contains(path));
+        File.Delete(blocker);
+        JsonLinesFile.Append(path, new JsonObject { ["name"] = "Third" });
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "in the way again");
+        JsonLinesFile.Append(path, new JsonObject { ["name"] = "Fourth" });
+
+        Assert.Equal(1, whileBlocked);
+        Assert.Equal(2, capture.Messages(LogLevel.Warning).Count(message => message.Contains(path)));
     }
 
     [Theory]

@@ -35,6 +35,11 @@ public sealed class UnwritableDataFolderTests : IDisposable
             var shown = string.Join("\n", notice.GetComponentsInChildren<Text>().Select(text => text.Value));
             Assert.Contains(SaveProblemNotice.Title, shown);
             Assert.Contains(data, shown);
+            // At the top, clear of the banner strip at the bottom, and letting every tap through.
+            var panel = notice.GetComponentInChildren<Image>()!;
+            Assert.InRange(panel.RectTransform.WorldRect.Top, 0f, panel.RectTransform.WorldRect.Bottom);
+            Assert.InRange(panel.RectTransform.WorldRect.Bottom, 1f, host.Options.ReferenceHeight / 4f);
+            Assert.False(CanvasGroup.AllowsRaycasts(panel.Transform));
             var said = Assert.Single(capture.Messages(LogLevel.Error), message => message.Contains("Progress cannot be saved"));
             Assert.Contains(data, said);
             Assert.False(File.Exists(Path.Combine(data, "preferences.json")));
