@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace TestSupport;
 
@@ -8,15 +9,42 @@ public static class ChildProcess
     public static Process Start(string dllName, params string[] arguments)
     {
         ArgumentNullException.ThrowIfNull(arguments);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Redirected(Dotnet);
+        AddProgram(start, dllName, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"{dllName} did not start.");
+    }
+
+    /// <summary>
+    /// Starts the program in a mount namespace of its own with a small empty file system mounted at the folder, so it
+    /// can fill that disk without filling the machine's. Needs unshare(1) and a user and mount namespace (root has
+    /// them; other users where unprivileged user namespaces are allowed).
+    /// </summary>
+    public static Process StartOnSmallDisk(string folder, int kilobytes, string dllName, params string[] arguments)
+    {
+        ArgumentNullException.ThrowIfNull(arguments);
+        var start = Redirected("unshare");
+        foreach (var argument in new[] { "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs -o size=\"$1\"k tmpfs \"$2\" && shift 2 && exec \"$@\"", "sh" })
+            start.ArgumentList.Add(argument);
+        start.ArgumentList.Add(kilobytes.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(Dotnet);
+        AddProgram(start, dllName, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"{dllName} did not start on a small disk.");
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static ProcessStartInfo Redirected(string program) => new(program)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+
+    private static void AddProgram(ProcessStartInfo start, string dllName, string[] arguments)
+    {
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dllName));
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        return Process.Start(start) ?? throw new InvalidOperationException($"{dllName} did not start.");
     }
 }
