@@ -267,7 +267,6 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         return () => backend;
     }
 
-    // A folder that cannot be made is no reason to stop: the log file and the store each say what they cannot write.
     private static void TryCreateDataFolder(string path)
     {
         try
@@ -276,7 +275,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The data folder '{0}' cannot be made: {1}", path, exception.Message);
+            // No reason to stop: the log file and the store each say what they cannot write, and try again.
         }
     }
 

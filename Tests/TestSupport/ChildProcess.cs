@@ -16,14 +16,17 @@ public static class ChildProcess
 
     /// <summary>
     /// Starts the program in a mount namespace of its own with a small empty file system mounted at the folder, so it
-    /// can fill that disk without filling the machine's. Needs unshare(1) and a user and mount namespace (root has
-    /// them; other users where unprivileged user namespaces are allowed).
+    /// can fill that disk without filling the machine's. Needs unshare(1): root gets a mount namespace, other users
+    /// also a user namespace where unprivileged ones are allowed.
     /// </summary>
     public static Process StartOnSmallDisk(string folder, int kilobytes, string dllName, params string[] arguments)
     {
         ArgumentNullException.ThrowIfNull(arguments);
         var start = Redirected("unshare");
-        foreach (var argument in new[] { "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs -o size=\"$1\"k tmpfs \"$2\" && shift 2 && exec \"$@\"", "sh" })
+        // Root may mount in a mount namespace of its own; anyone else needs a user namespace that maps them to root.
+        if (!Environment.IsPrivilegedProcess)
+            start.ArgumentList.Add("--map-root-user");
+        foreach (var argument in new[] { "--mount", "sh", "-c", "mount -t tmpfs -o size=\"$1\"k tmpfs \"$2\" && shift 2 && exec \"$@\"", "sh" })
             start.ArgumentList.Add(argument);
         start.ArgumentList.Add(kilobytes.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(folder);
