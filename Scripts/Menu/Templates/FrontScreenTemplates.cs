@@ -70,7 +70,7 @@ public static class FrontScreenTemplates
     {
         var button = MenuUI.Button("FreeCoins", root, "", GamePalette.Navy, new Vector2(300f, 120f));
         MenuUI.Place(button.RectTransform, new Vector2(0f, 0f), new Vector2(300f, 120f), new Vector2(180f, 250f));
-        var coin = MenuUI.Disc("Coin", button.RectTransform, GamePalette.Orange, 72f);
+        var coin = ItemIcons.Create("Coin", button.RectTransform, ItemIcons.Coin, 72f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(60f, 0f));
         var timer = MenuUI.Label("Timer", button.RectTransform, "FREE", 44f, Color.White);
         MenuUI.Place(timer.RectTransform, new Vector2(0.5f), new Vector2(200f, 70f), new Vector2(40f, 0f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Tarnveld.Configs;
 using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
@@ -18,7 +19,6 @@ public static class ShopTemplates
     public const string PackBuyButtonPath = "Panel/Buy";
     public const string PackAdsButtonPath = "Panel/Ads";
 
-    private static readonly Color Gem = Color.FromHex("#B05CFF");
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
     public static UITemplate<AddCurrencyView> AddCurrency() => new(nameof(AddCurrencyView), BuildCurrency);
@@ -33,7 +33,7 @@ public static class ShopTemplates
         MenuUI.PlaceTop(reward, 0.5f, 330f, new Vector2(840f, 260f));
         var rewardTitle = MenuUI.Label("Title", reward, "FREE COINS", 44f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(rewardTitle.RectTransform, new Vector2(0f, 0f), new Vector2(400f, 60f), new Vector2(240f, 60f));
-        var coin = MenuUI.Disc("Coin", reward, GamePalette.Gold, 64f);
+        var coin = ItemIcons.Create("Coin", reward, ItemIcons.Coin, 64f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(64f), new Vector2(80f, 30f));
         var softCount = MenuUI.Label("Count", reward, "", 56f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(softCount.RectTransform, new Vector2(0f, 0.5f), new Vector2(240f, 70f), new Vector2(250f, 30f));
@@ -109,7 +109,7 @@ public static class ShopTemplates
 
         var buy = MenuUI.Button("Buy", panel, "", GamePalette.Orange, new Vector2(400f, 130f));
         MenuUI.PlaceTop(buy.RectTransform, 0.27f, 860f, new Vector2(400f, 130f));
-        var coin = MenuUI.Disc("Coin", buy.RectTransform, GamePalette.Gold, 56f);
+        var coin = ItemIcons.Create("Coin", buy.RectTransform, ItemIcons.Coin, 56f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(110f, 0f));
         var price = MenuUI.Label("Price", buy.RectTransform, "", 54f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(price.RectTransform, new Vector2(0f, 0.5f), new Vector2(220f, 70f), new Vector2(260f, 0f));
@@ -155,17 +155,17 @@ public static class ShopTemplates
         MenuUI.PlaceTop(heading.RectTransform, 0.5f, 70f, new Vector2(760f, 70f));
         var sub = MenuUI.Label("Caption", block, caption, 34f, GamePalette.Grey, bold: false);
         MenuUI.PlaceTop(sub.RectTransform, 0.5f, 130f, new Vector2(760f, 50f));
-        soft = Amount(block, "Soft", GamePalette.Gold, 0.3f);
-        hard = Amount(block, "Hard", Gem, 0.7f);
+        soft = Amount(block, "Soft", ItemIcons.Coin, 0.3f);
+        hard = Amount(block, "Hard", ItemIcons.Gem, 0.7f);
         buy = MenuUI.Button("Buy", block, "", GamePalette.Orange, new Vector2(420f, 130f));
         MenuUI.PlaceTop(buy.RectTransform, 0.5f, 440f, new Vector2(420f, 130f));
         price = MenuUI.Fill("Price", buy.RectTransform, AddCurrencyViewModel.MissingPriceText, 56f, Color.White);
         return block;
     }
 
-    private static Text Amount(RectTransform block, string name, Color color, float anchorX)
+    private static Text Amount(RectTransform block, string name, PictureData picture, float anchorX)
     {
-        var icon = MenuUI.Disc(name + "Icon", block, color, 72f);
+        var icon = ItemIcons.Create(name + "Icon", block, picture, 72f);
         MenuUI.PlaceTop(icon.RectTransform, anchorX, 260f, new Vector2(72f));
         icon.RectTransform.AnchoredPosition = new Vector2(-80f, 260f);
         var text = MenuUI.Label(name, block, "", 56f, Color.White, TextAnchor.MiddleLeft);
