@@ -49,10 +49,11 @@ public static class FrontScreenTemplates
         var shackle = MenuUI.Panel("Shackle", padlock.RectTransform, GamePalette.Gold, radius: 18f, shadow: false);
         shackle.BorderWidth = 8f;
         MenuUI.Place(shackle.RectTransform, new Vector2(0.5f, 0f), new Vector2(36f, 40f), new Vector2(0f, -8f));
-        var unlockNote = MenuUI.Label(UnlockNotePath, quickLock.RectTransform, QuickRaceUnlockNote, 26f, Color.White);
-        MenuUI.Place(unlockNote.RectTransform, new Vector2(0.5f, 1f), new Vector2(300f, 36f), new Vector2(0f, -26f));
+        var unlockNote = MenuUI.Label(UnlockNotePath, quickLock.RectTransform, QuickRaceUnlockNote, 24f, Color.White);
+        MenuUI.Place(unlockNote.RectTransform, new Vector2(0.5f, 1f), new Vector2(300f, 34f), new Vector2(0f, -30f));
+        unlockNote.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var label = MenuUI.Label("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
-        MenuUI.Place(label.RectTransform, new Vector2(0.5f), new Vector2(300f, 60f), new Vector2(0f, -8f));
+        MenuUI.Place(label.RectTransform, new Vector2(0.5f), new Vector2(300f, 60f), new Vector2(0f, -14f));
 
         var shop = MenuUI.Button("Shop", root, "SHOP", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(shop.RectTransform, new Vector2(1f, 0f), new Vector2(320f, 150f), new Vector2(-190f, BottomRowY));
