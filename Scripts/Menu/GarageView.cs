@@ -6,6 +6,7 @@ using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Utility;
 using Tarnveld.Configs;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Menu;
 
@@ -117,7 +118,7 @@ public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInje
         parts.CarImage.Show(info.CarImage);
         var car = info.RacingCarConfig;
         parts.SpeedText.Value = "Speed: " + car.CarSpeed.ToString(CultureInfo.InvariantCulture);
-        parts.ChargeText.Value = "Charge: " + (car.CarChargePercent * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        parts.ChargeText.Value = "Charge: " + PercentText.Of(car.CarChargePercent) + "%";
 
         if (model.GetCurrencyMediaConfig().GetCurrencyMediaInfo(info.CurrencyType) is { } media)
             parts.BuyButtonCurrencyImage.Color = media.Icon.Color;

@@ -133,6 +133,31 @@ public sealed class GarageTests
             Assert.Single(analytics.Events, e => e.StartsWith(GarageViewModel.CarUnlockedEvent + " ", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("0", "Charge: 20%")]
+    [InlineData("1", "Charge: 35%")]
+    [InlineData("2", "Charge: 20%")]
+    [InlineData("3", "Charge: 30%")]
+    [InlineData("4", "Charge: 35%")]
+    [InlineData("5", "Charge: 30%")]
+    [InlineData("6", "Charge: 40%")]
+    public void A_shipped_cars_charge_reads_as_the_whole_percentage_its_data_gives(string carId, string charge)
+    {
+        using var game = MenuBoot.InTheMenu();
+        var garage = OpenGarage(game);
+        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
+        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
+        var y = list.Top + list.Height / 2f;
+        while (item.RectTransform.WorldRect.Right > list.Right)
+            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
+
+        game.Tap(item.Parts.OpenButton);
+        game.Step(12);
+
+        Assert.Equal(Car(game, carId).CarName, garage.Parts.CarNameText.Value);
+        Assert.Equal(charge, garage.Parts.ChargeText.Value);
+    }
+
     [Fact]
     public void A_car_too_dear_opens_the_currency_shop_and_changes_nothing()
     {
