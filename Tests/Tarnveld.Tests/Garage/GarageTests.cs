@@ -21,6 +21,18 @@ public sealed class GarageTests
         return garage;
     }
 
+    // The list is dragged along until the car's item is in view, then the item is opened.
+    private static void OpenCarDetail(BootedGame game, GarageView garage, string carId)
+    {
+        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
+        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
+        var y = list.Top + list.Height / 2f;
+        while (item.RectTransform.WorldRect.Right > list.Right)
+            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
+        game.Tap(item.Parts.OpenButton);
+        game.Step(12);
+    }
+
     private static void Own(BootedGame game, params string[] carIds)
     {
         var data = game.Resolve<IGameDataService>();
@@ -106,14 +118,7 @@ public sealed class GarageTests
         var lobby = (MenuLobbyViewModel)game.Front<MenuLobbyView>().Model!;
         lobby.CreateNewTournament().Progress = 2;
         var garage = OpenGarage(game);
-        // The list is dragged along until the car's item is in view.
-        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
-        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
-        var y = list.Top + list.Height / 2f;
-        while (item.RectTransform.WorldRect.Right > list.Right)
-            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
-        game.Tap(item.Parts.OpenButton);
-        game.Step(12);
+        OpenCarDetail(game, garage, carId);
 
         // A double click: the second press finds the car owned.
         game.Tap(garage.Parts.BuyButton);
@@ -145,14 +150,8 @@ public sealed class GarageTests
     {
         using var game = MenuBoot.InTheMenu();
         var garage = OpenGarage(game);
-        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
-        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
-        var y = list.Top + list.Height / 2f;
-        while (item.RectTransform.WorldRect.Right > list.Right)
-            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
 
-        game.Tap(item.Parts.OpenButton);
-        game.Step(12);
+        OpenCarDetail(game, garage, carId);
 
         Assert.Equal(Car(game, carId).CarName, garage.Parts.CarNameText.Value);
         Assert.Equal(charge, garage.Parts.ChargeText.Value);
