@@ -45,12 +45,69 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
         Assert.Equal(afterKill, afterAnotherStart);
     }
 
+    // The base offer grants soft, hard, bronze, silver and gold in this order, each through its own handler.
+    [Theory]
+    [InlineData("before-1")]
+    [InlineData("after-1")]
+    [InlineData("after-2")]
+    [InlineData("after-3")]
+    [InlineData("after-4")]
+    [InlineData("after-5")]
+    [InlineData("flush-1")]
+    [InlineData("flush-2")]
+    [InlineData("flush-3")]
+    public async Task A_purchase_killed_at_any_moment_of_its_grant_is_granted_exactly_once(string moment)
+    {
+        var before = AllBalances(game => game);
+
+        using (var probe = ChildProcess.Start("Tarnveld.PurchaseProbe.dll", _folder.Path, IapCatalogue.BaseKey, moment))
+        {
+            var errors = probe.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(ProbeTimeout);
+            string? line;
+            do
+                line = await probe.StandardOutput.ReadLineAsync(timeout.Token);
+            while (line is not null && line != PausePoints.Announcement + " " + moment && line != PausePoints.GrantedAnnouncement);
+            if (line is null)
+                Assert.Fail("The probe ended before " + moment + ": " + await errors);
+            probe.Kill();
+            await probe.WaitForExitAsync(timeout.Token);
+        }
+
+        var afterKill = AllBalances(game =>
+        {
+            Assert.True(game.Wait(() => game.Store.UnconfirmedProductIds.Count == 0), "The interrupted purchase was not granted and confirmed");
+            return game;
+        });
+        var afterAnotherStart = AllBalances(game =>
+        {
+            game.Host.Step(20);
+            return game;
+        });
+
+        Assert.Equal(before with
+        {
+            Soft = before.Soft + 5000,
+            Hard = before.Hard + 50,
+            Bronze = before.Bronze + 3,
+            Silver = before.Silver + 2,
+            Gold = before.Gold + 1,
+        }, afterKill);
+        Assert.Equal(afterKill, afterAnotherStart);
+    }
+
     public void Dispose() => _folder.Dispose();
 
-    // Launches the purchase game over the folder's file store in this process, reads the balances and quits.
     private (int Soft, int Bronze) Balances(Func<PurchaseGame, PurchaseGame> launch)
     {
+        var balances = AllBalances(launch);
+        return (balances.Soft, balances.Bronze);
+    }
+
+    // Launches the purchase game over the folder's file store in this process, reads the balances and quits.
+    private PurchaseBalances AllBalances(Func<PurchaseGame, PurchaseGame> launch)
+    {
         using var game = launch(new PurchaseGame(_folder.Path, new FilePreferenceStore(_folder.Path)).Launch());
-        return (game.Currency.GetCurrencyAmount(CurrencyKeys.SoftCurrencyKey), game.Cards.GetAvailablePacks(CardBoosterType.Bronze));
+        return PurchaseBalances.Of(game);
     }
 }
