@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine.Logging;
 
@@ -6,7 +7,8 @@ namespace Sdks.Store;
 /// <summary>
 /// The store's own record in the data folder: transactions paid but not yet confirmed by the app, and the
 /// non-consumables the player owns. Every change is written at once through a temporary file, so a killed
-/// app finds the ledger as it was before or after the change. Callers from any thread.
+/// app finds the ledger as it was before or after the change. A ledger that cannot be read is kept aside, and
+/// never written over, since it may hold a paid purchase. Callers from any thread.
 /// </summary>
 internal sealed class StoreLedger
 {
@@ -16,10 +18,13 @@ internal sealed class StoreLedger
     private readonly object _gate = new();
     private readonly Document _document;
 
+    // True while a ledger that could not be read nor moved aside lies at the path.
+    private bool _unreadInPlace;
+
     public StoreLedger(string path)
     {
         _path = path;
-        _document = Read(path);
+        _document = Read();
     }
 
     public IReadOnlyList<LedgerEntry> Unconfirmed
@@ -66,26 +71,53 @@ internal sealed class StoreLedger
         }
     }
 
-    private static Document Read(string path)
+    private Document Read()
     {
-        if (!File.Exists(path))
+        if (!File.Exists(_path))
             return new Document();
         try
         {
-            var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(path)) ?? new Document();
+            var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(_path)) ?? new Document();
             document.Unconfirmed ??= [];
             document.Owned ??= [];
             return document;
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The store ledger {0} could not be read, the store starts without it: {1}", path, exception.Message);
+            Log.Warning("The store ledger {0} could not be read, the store starts without it: {1}", _path, exception.Message);
+            SetAside();
             return new Document();
+        }
+    }
+
+    private void SetAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var target = $"{_path}.corrupt-{stamp}";
+        for (var attempt = 1; File.Exists(target); attempt++)
+            target = $"{_path}.corrupt-{stamp}-{attempt}";
+        try
+        {
+            File.Move(_path, target);
+            Log.Warning("The unreadable store ledger {0} is kept as {1}", _path, Path.GetFileName(target));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _unreadInPlace = true;
+            Log.Error("The unreadable store ledger {0} could not be moved aside and is left as it is; the store's changes stay in memory: {1}",
+                _path, exception.Message);
         }
     }
 
     private void Write()
     {
+        if (_unreadInPlace && File.Exists(_path))
+        {
+            Log.Warning("The store ledger {0} is not written over: it could not be read", _path);
+            return;
+        }
+
+        _unreadInPlace = false;
         try
         {
             var folder = Path.GetDirectoryName(_path);

@@ -149,6 +149,25 @@ public sealed class StoreSdkTests : IDisposable
         Assert.Empty(listener.Delivered);
     }
 
+    [Fact]
+    public void A_damaged_ledger_is_kept_aside_and_the_next_purchase_writes_a_new_one_beside_it()
+    {
+        var ledger = Path.Combine(_test.DataPath, StoreOptions.LedgerFileName);
+        const string Damaged = """{"Unconfirmed": [{"TransactionId": "TX.1", "ProductId": "coins", "Rece""";
+        File.WriteAllText(ledger, Damaged);
+        using var capture = Log.Capture();
+
+        var store = Started(out var listener);
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Success));
+        store.InitiatePurchase(store.WithId("coins")!);
+        Assert.True(listener.WaitFor(l => l.Delivered.Count == 1));
+
+        var kept = Assert.Single(Directory.GetFiles(_test.DataPath, StoreOptions.LedgerFileName + ".corrupt-*"));
+        Assert.Equal(Damaged, File.ReadAllText(kept));
+        Assert.Contains(capture.Messages(LogLevel.Warning), message => message.Contains(Path.GetFileName(kept), StringComparison.Ordinal));
+        Assert.Equal(["coins"], Started(out _).UnconfirmedProductIds);
+    }
+
     public void Dispose() => _test.Dispose();
 
     private StoreSdk Store(float fetchSeconds = 0.01f) => new(new StoreOptions
