@@ -5,8 +5,8 @@ using Engine.Logging;
 namespace Sdks.Store;
 
 /// <summary>
-/// The store's own record in the data folder: transactions paid but not yet confirmed by the app, and the
-/// non-consumables the player owns. Every change is written at once through a temporary file, so a killed
+/// The store's own record in the data folder: transactions paid but not yet confirmed by the app, the
+/// non-consumables the player owns, and purchases that wait for their payment. Every change is written at once through a temporary file, so a killed
 /// app finds the ledger as it was before or after the change. A ledger that cannot be read is kept aside, and
 /// never written over, since it may hold a paid purchase. Callers from any thread.
 /// </summary>
@@ -51,6 +51,44 @@ internal sealed class StoreLedger
             return _document.Owned.Any(entry => entry.ProductId == productId);
     }
 
+    /// <summary>The purchase of the product that waits for its payment, or null.</summary>
+    public LedgerEntry? Waiting(string productId)
+    {
+        lock (_gate)
+            return _document.Deferred.FirstOrDefault(entry => entry.ProductId == productId);
+    }
+
+    public void AddDeferred(LedgerEntry entry)
+    {
+        lock (_gate)
+        {
+            _document.Deferred.Add(entry);
+            Write();
+        }
+    }
+
+    /// <summary>Every waiting purchase is paid: it becomes unconfirmed, and owned when it is a non-consumable.</summary>
+    public void PayDeferred(Func<string, bool> isNonConsumable)
+    {
+        lock (_gate)
+        {
+            if (_document.Deferred.Count == 0)
+                return;
+            foreach (var entry in _document.Deferred)
+            {
+                entry.Receipt = NewReceipt();
+                _document.Unconfirmed.Add(entry);
+                if (isNonConsumable(entry.ProductId))
+                    _document.Owned.Add(entry);
+            }
+
+            _document.Deferred.Clear();
+            Write();
+        }
+    }
+
+    public static string NewReceipt() => "receipt:" + Guid.NewGuid().ToString("N");
+
     public void AddPaid(LedgerEntry entry, bool owned)
     {
         lock (_gate)
@@ -80,6 +118,7 @@ internal sealed class StoreLedger
             var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(_path)) ?? new Document();
             document.Unconfirmed ??= [];
             document.Owned ??= [];
+            document.Deferred ??= [];
             return document;
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
@@ -143,5 +182,7 @@ internal sealed class StoreLedger
         public List<LedgerEntry> Unconfirmed { get; set; } = [];
 
         public List<LedgerEntry> Owned { get; set; } = [];
+
+        public List<LedgerEntry> Deferred { get; set; } = [];
     }
 }

@@ -9,14 +9,16 @@ namespace Quillmoor.Services;
 /// the frame loop's thread, where the game's services may be touched. Every delivered purchase is answered as
 /// pending: it is confirmed only after its grant has been stored, so a purchase cut short by a crash is
 /// delivered again at the next start. Its transaction id is stored in the same write as its grant and kept
-/// until the store has been told, so a delivery of a transaction already granted is only confirmed. The
-/// store's transaction ids and receipts are never logged.
+/// until the store has been told, so a delivery of a transaction already granted is only confirmed. A purchase
+/// that waits for its payment is stored by its transaction id and, once the store delivers it paid, is a
+/// purchase like any other. The store's transaction ids and receipts are never logged.
 /// </summary>
 public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, IDisposable
 {
     public const string Environment = "production";
     public const string RestoredIapKey = "RestoredIapKey";
     public const string GrantedIapKey = "GrantedIapTransactions";
+    public const string DeferredIapKey = "DeferredIapTransactions";
 
     private readonly ReactiveProperty<bool> _isReady = new(false);
     private readonly ReactiveProperty<bool> _isInitialized = new(false);
@@ -35,6 +37,7 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     private readonly List<StorePurchase> _pendingDeliveries = [];
     private List<string> _restoredProducts = [];
     private List<string> _grantedTransactions = [];
+    private List<string> _deferredTransactions = [];
     private SynchronizationContext? _mainThread;
 
     public StorePurchasingModule(IProgressService progressService, StoreSdk store)
@@ -68,6 +71,7 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
         ArgumentNullException.ThrowIfNull(offers);
         _restoredProducts = LoadIds(RestoredIapKey);
         _grantedTransactions = LoadIds(GrantedIapKey);
+        _deferredTransactions = LoadIds(DeferredIapKey);
         if (_isInitialized.Value)
             return;
 
@@ -172,6 +176,8 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
             return;
         _grantedTransactions.Add(transactionId);
         _progressService.Save(GrantedIapKey, _grantedTransactions);
+        if (_deferredTransactions.Remove(transactionId))
+            _progressService.Save(DeferredIapKey, _deferredTransactions);
     }
 
     public void ConfirmPurchase(StorePurchase purchase)
@@ -214,6 +220,12 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     void IStoreListener.OnPurchaseDeferred(Product product) => OnMainThread(() =>
     {
         Log.Info("IAP Purchase waits for its payment: '" + product.Definition.Id + "'");
+        if (product.TransactionId.Length > 0 && !_deferredTransactions.Contains(product.TransactionId))
+        {
+            _deferredTransactions.Add(product.TransactionId);
+            _progressService.Save(DeferredIapKey, _deferredTransactions);
+        }
+
         Fail(product.Definition.Id, PurchaseFailureReason.ExistingPurchasePending);
     });
 
@@ -243,6 +255,13 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
         {
             Log.Info("IAP ProcessPurchase. Already granted, confirming: '" + storeId + "'");
             ConfirmPurchase(purchase);
+            return;
+        }
+
+        if (_deferredTransactions.Contains(product.TransactionId))
+        {
+            Log.Info("IAP ProcessPurchase. A deferred purchase is paid: '" + storeId + "'");
+            _onPurchaseSuccess.OnNext(purchase);
             return;
         }
 

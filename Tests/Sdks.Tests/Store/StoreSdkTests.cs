@@ -137,6 +137,41 @@ public sealed class StoreSdkTests : IDisposable
         Assert.Equal(["no_ads"], restored.Delivered.Select(product => product.Definition.Id));
     }
 
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("no_ads")]
+    public void A_deferred_purchase_is_not_paid_nor_owned_while_it_waits_and_is_delivered_once_paid_at_the_next_start(string productId)
+    {
+        var store = Started(out var listener);
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Pending));
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Success));
+        store.InitiatePurchase(store.WithId(productId)!);
+        store.InitiatePurchase(store.WithId(productId)!);
+        Assert.True(listener.WaitFor(l => l.Calls.Count(call => call == "deferred " + productId) == 2));
+        var restoredWhileWaiting = new TaskCompletionSource<bool>();
+        store.RestoreTransactions((success, _) => restoredWhileWaiting.TrySetResult(success));
+        Assert.True(listener.WaitFor(_ => restoredWhileWaiting.Task.IsCompleted));
+
+        Assert.Empty(listener.Delivered);
+        Assert.DoesNotContain(listener.Calls, call => call.StartsWith("purchase failed", StringComparison.Ordinal));
+        Assert.Empty(store.UnconfirmedProductIds);
+
+        var paid = Started(out var next);
+        Assert.True(next.WaitFor(l => l.Delivered.Count == 1));
+        var delivered = next.Delivered.Single();
+        Assert.Equal(productId, delivered.Definition.Id);
+        Assert.NotEmpty(delivered.TransactionId);
+        Assert.NotEmpty(delivered.Receipt);
+        Assert.Equal([productId], paid.UnconfirmedProductIds);
+        paid.ConfirmPendingPurchase(delivered);
+
+        var later = Started(out var last);
+        var ended = new TaskCompletionSource<bool>();
+        later.RestoreTransactions((success, _) => ended.TrySetResult(success));
+        Assert.True(last.WaitFor(_ => ended.Task.IsCompleted));
+        Assert.Equal(productId == "no_ads" ? [delivered.TransactionId] : [], last.Delivered.Select(product => product.TransactionId));
+    }
+
     [Fact]
     public void A_damaged_ledger_is_logged_and_the_store_starts_without_it()
     {
