@@ -10,6 +10,7 @@ public sealed class PausePoints
 {
     public const string Announcement = "PAUSED";
     public const string GrantedAnnouncement = "GRANTED";
+    public const string BoughtAnnouncement = "BOUGHT";
 
     private readonly string _target;
     private readonly Dictionary<string, int> _passed = [];

@@ -16,19 +16,7 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
     {
         var (soft, bronze) = Balances(launch: game => game);
 
-        using (var probe = ChildProcess.Start("Tarnveld.PurchaseProbe.dll", _folder.Path, IapCatalogue.BaseKey))
-        {
-            var errors = probe.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(ProbeTimeout);
-            string? line;
-            do
-                line = await probe.StandardOutput.ReadLineAsync(timeout.Token);
-            while (line is not null && line != HangingGrant.Announcement);
-            if (line is null)
-                Assert.Fail("The probe ended before its grant: " + await errors);
-            probe.Kill();
-            await probe.WaitForExitAsync(timeout.Token);
-        }
+        await KillProbeAt(line => line == HangingGrant.Announcement, "its grant", _folder.Path, IapCatalogue.BaseKey);
 
         var afterKill = Balances(launch: game =>
         {
@@ -60,19 +48,8 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
     {
         var before = AllBalances(game => game);
 
-        using (var probe = ChildProcess.Start("Tarnveld.PurchaseProbe.dll", _folder.Path, IapCatalogue.BaseKey, moment))
-        {
-            var errors = probe.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(ProbeTimeout);
-            string? line;
-            do
-                line = await probe.StandardOutput.ReadLineAsync(timeout.Token);
-            while (line is not null && line != PausePoints.Announcement + " " + moment && line != PausePoints.GrantedAnnouncement);
-            if (line is null)
-                Assert.Fail("The probe ended before " + moment + ": " + await errors);
-            probe.Kill();
-            await probe.WaitForExitAsync(timeout.Token);
-        }
+        await KillProbeAt(line => line == PausePoints.Announcement + " " + moment || line == PausePoints.GrantedAnnouncement, moment,
+            _folder.Path, IapCatalogue.BaseKey, moment);
 
         var afterKill = AllBalances(game =>
         {
@@ -97,6 +74,22 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    // Runs the probe until it prints the line it is to be killed at, and kills it there.
+    private static async Task KillProbeAt(Func<string, bool> isKillLine, string what, params string[] arguments)
+    {
+        using var probe = ChildProcess.Start("Tarnveld.PurchaseProbe.dll", arguments);
+        var errors = probe.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(ProbeTimeout);
+        string? line;
+        do
+            line = await probe.StandardOutput.ReadLineAsync(timeout.Token);
+        while (line is not null && !isKillLine(line));
+        if (line is null)
+            Assert.Fail("The probe ended before " + what + ": " + await errors);
+        probe.Kill();
+        await probe.WaitForExitAsync(timeout.Token);
+    }
 
     private (int Soft, int Bronze) Balances(Func<PurchaseGame, PurchaseGame> launch)
     {
