@@ -6,9 +6,10 @@ namespace Sdks.Store;
 
 /// <summary>
 /// The store's own record in the data folder: transactions paid but not yet confirmed by the app, the
-/// non-consumables the player owns, and purchases that wait for their payment. Every change is written at once through a temporary file, so a killed
-/// app finds the ledger as it was before or after the change. A ledger that cannot be read is kept aside, and
-/// never written over, since it may hold a paid purchase. Callers from any thread.
+/// non-consumables the player owns, and purchases that wait for their payment. Every change is written at once
+/// through a temporary file, so a killed app finds the ledger as it was before or after the change. A ledger
+/// that cannot be read is kept aside, and never written over, since it may hold a paid purchase. Callers from
+/// any thread.
 /// </summary>
 internal sealed class StoreLedger
 {

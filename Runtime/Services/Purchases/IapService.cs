@@ -252,17 +252,15 @@ public sealed class IapService : Initializable, IIapService
                 var storeId = module.PendingPurchases.FirstOrDefault(id => includeUndelivered || module.IsPendingDelivered(id));
                 if (storeId is null)
                     return;
-                StorePurchase? delivered;
                 if (!_storeOffers.TryGetValue(storeId, out var offer))
                 {
                     Log.Warning("IAP pending purchase of an unknown store id is dropped: " + storeId);
-                    delivered = module.TakePending(storeId);
-                    if (delivered is not null)
-                        module.ConfirmPurchase(delivered);
+                    if (module.TakePending(storeId) is { } dropped)
+                        module.ConfirmPurchase(dropped);
                     continue;
                 }
 
-                delivered = null;
+                StorePurchase? delivered = null;
                 if (!await TryGrant(offer, storeId, () => delivered = TakePendingWithGrant(module, storeId)))
                     return;
                 if (delivered is not null)

@@ -51,6 +51,34 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
         await KillProbeAt(line => line == PausePoints.Announcement + " " + moment || line == PausePoints.GrantedAnnouncement, moment,
             _folder.Path, IapCatalogue.BaseKey, moment);
 
+        AssertBaseGrantedOnceSince(before);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    // The first run is killed before it stored anything of the grant; the store delivers the purchase at the next
+    // start, which grants it from the pending list and is killed in that grant.
+    [Theory]
+    [InlineData("before-1")]
+    [InlineData("after-1")]
+    [InlineData("after-3")]
+    [InlineData("after-5")]
+    [InlineData("flush-1")]
+    [InlineData("flush-2")]
+    public async Task A_kept_purchase_killed_at_any_moment_of_its_grant_at_the_next_start_is_granted_exactly_once(string moment)
+    {
+        var before = AllBalances(game => game);
+        await KillProbeAt(line => line == HangingGrant.Announcement, "its grant", _folder.Path, IapCatalogue.BaseKey);
+
+        await KillProbeAt(line => line == PausePoints.Announcement + " " + moment || line == PausePoints.GrantedAnnouncement, moment,
+            _folder.Path, "-", moment);
+
+        AssertBaseGrantedOnceSince(before);
+    }
+
+    // The next start finishes the purchase, and the one after it grants nothing more.
+    private void AssertBaseGrantedOnceSince(PurchaseBalances before)
+    {
         var afterKill = AllBalances(game =>
         {
             Assert.True(game.Wait(() => game.Store.UnconfirmedProductIds.Count == 0), "The interrupted purchase was not granted and confirmed");
@@ -72,8 +100,6 @@ public sealed class InterruptedPurchaseKillTests : IDisposable
         }, afterKill);
         Assert.Equal(afterKill, afterAnotherStart);
     }
-
-    public void Dispose() => _folder.Dispose();
 
     // Runs the probe until it prints the line it is to be killed at, and kills it there.
     private static async Task KillProbeAt(Func<string, bool> isKillLine, string what, params string[] arguments)
