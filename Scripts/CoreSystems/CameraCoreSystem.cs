@@ -176,11 +176,12 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
         return true;
     }
 
+    // The difference already carries the drag speed: a second factor would square the finger's gain.
     private void MoveCamera(Vector3 difference)
     {
         var transform = _camera.Transform;
         var current = transform.Position;
-        var target = new Vector3(ClampX(current.X + difference.X * _dragSpeed), _fixedY, _fixedZ);
+        var target = new Vector3(ClampX(current.X + difference.X), _fixedY, _fixedZ);
         var t = Math.Clamp(_time.DeltaTime * _lerpSpeed, 0f, 1f);
         transform.Position = Vector3.Lerp(current, target, t);
     }
