@@ -52,6 +52,25 @@ public static class HostSteps
         }
     }
 
+    /// <summary>
+    /// Steps until the transform holds still from one frame to the next, as a person waits for a moving camera
+    /// before aiming at what it shows; gives up quietly after the given frames.
+    /// </summary>
+    public static void StepUntilAtRest(GameHost host, Transform transform, int maxFrames = 90)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(transform);
+        var last = transform.Position;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            host.Step();
+            var now = transform.Position;
+            if (Vector3.DistanceSquared(now, last) < 1e-8f)
+                return;
+            last = now;
+        }
+    }
+
     /// <summary>A press and a release at a screen point, then the frames that apply them.</summary>
     public static void Tap(GameHost host, Vector2 screenPoint)
     {

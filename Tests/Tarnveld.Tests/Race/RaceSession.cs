@@ -168,7 +168,12 @@ internal sealed class RaceSession : IDisposable
 
     public void TapAt(System.Numerics.Vector2 point) => _game.Tap(point);
 
-    public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
+    /// <summary>Taps the cell where the camera shows it, once the camera has come to rest.</summary>
+    public void TapCell(TrackCellView cell)
+    {
+        HostSteps.StepUntilAtRest(Host, Camera.Transform);
+        _game.Tap(Camera, cell.Transform.Position);
+    }
 
     /// <summary>Waits for the race developer view of a development build and opens its panel by its button.</summary>
     public Tarnveld.Core.Debug.CoreDebugView OpenDebugPanel()
