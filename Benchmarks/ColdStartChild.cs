@@ -60,7 +60,7 @@ public static class ColdStartChild
     }
 
     // The screen is interactive once the launch scene has given way and a button is what a press at its middle meets.
-    private static bool TakesAPress(GameHost host, List<RaycastResult> hits)
+    public static bool TakesAPress(GameHost host, List<RaycastResult> hits)
     {
         if (host.Scenes.IsLoading || host.Scenes.ActiveScene.Name == "Entry")
             return false;
@@ -88,7 +88,7 @@ public static class ColdStartChild
         return false;
     }
 
-    private static double PeakResidentMegabytes()
+    public static double PeakResidentMegabytes()
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
         {

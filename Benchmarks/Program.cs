@@ -14,5 +14,8 @@ if (args is ["soak", ..])
 if (args is [Tarnveld.Benchmarks.ColdStartChild.Command, var until, var dataPath])
     return Tarnveld.Benchmarks.ColdStartChild.Run(until, dataPath);
 
+if (args is [Tarnveld.Benchmarks.WindowLoadChild.Command, var what, var seconds])
+    return Tarnveld.Benchmarks.WindowLoadChild.Run(what, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+
 BenchmarkSwitcher.FromAssembly(typeof(Tarnveld.Benchmarks.HeadlessFrameBenchmark).Assembly).Run(args);
 return 0;

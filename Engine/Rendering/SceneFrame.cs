@@ -25,6 +25,7 @@ internal sealed class SceneFrame
 
     public Vector3 CameraUp { get; private set; }
 
+    /// <summary>The frame's size in the pixels it is shown at.</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }

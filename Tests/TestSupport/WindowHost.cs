@@ -15,7 +15,7 @@ public sealed class WindowHost : IDisposable
     {
         BootedGame.QuietAds().Save(_data.Path);
         Options = TarnveldApp.CreateOptions(["--data-dir", _data.Path], writeLogFile: false);
-        Backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, Options.ReferenceWidth, Options.ReferenceHeight);
+        Backend = new RaylibBackend(TarnveldApp.Title, TarnveldApp.WindowWidth, TarnveldApp.WindowHeight, Options.ReferenceWidth, Options.ReferenceHeight, keepsFrames: true);
         Host = new GameHost(Options, Backend);
     }
 

@@ -31,7 +31,7 @@ public sealed class UiCanvasWindowTests
         host.Step(3);
         var png = Path.Combine(window.DataPath, "ui-frame.png");
         backend.ExportFrame(png);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(new FileInfo(png).Length > 10_000, "the exported frame is missing or empty");
@@ -92,7 +92,7 @@ public sealed class UiCanvasWindowTests
         picture.AnchoredPosition = new Vector2(100f, 100f);
         picture.SceneObject.AddComponent<Image>().Sprite = Sprite.FromTexture(Texture.FromPng("halves.png", File.ReadAllBytes(png)));
         host.Step(2);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(frame.At(150f, 300f).IsNear(red, 0.05f));
