@@ -3,6 +3,8 @@ namespace Tarnveld.Benchmarks;
 /// <summary>The data folder a measured start runs over.</summary>
 public static class ColdStartData
 {
+    public const string Command = "coldstart-data";
+
     /// <summary>
     /// A fresh folder but for the ads stand-in's script (no consent form and no ad over the first screen, whose
     /// buttons are what the clock waits for), a remote configuration that sets nothing and, if told, the race

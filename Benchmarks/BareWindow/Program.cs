@@ -59,8 +59,11 @@ while (!Raylib.WindowShouldClose())
 }
 
 Console.Out.Flush();
-// Leave at the marker, as the App's measured child does.
-Environment.Exit(0);
+// Leave at the marker without the runtime's and the GL driver's shutdown, as the App's measured child does.
+ExitNow(0);
+
+[System.Runtime.InteropServices.DllImport("libc", EntryPoint = "_exit")]
+static extern void ExitNow(int status);
 
 static void DrawScreen(int width, int height)
 {
