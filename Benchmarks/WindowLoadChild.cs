@@ -10,7 +10,7 @@ namespace Tarnveld.Benchmarks;
 /// <summary>
 /// What the game costs in its window once it runs, in a process of its own (needs a display): the idle menu of a
 /// later launch as the App boots it, or a busy race (the player's car driving and a card's banner crossing, again
-/// and again). After the given seconds it prints the process's share of one core, the frames drawn per second,
+/// and again), or a first launch played through the race tutorial's race into the menu. After the given seconds it prints the process's share of one core, the frames drawn per second,
 /// the threads that took the most processor time and the peak resident memory.
 /// </summary>
 public static class WindowLoadChild
@@ -18,6 +18,7 @@ public static class WindowLoadChild
     public const string Command = "window";
     public const string MenuIdle = "menu-idle";
     public const string RaceDrive = "race-drive";
+    public const string FirstLaunch = "first-launch";
 
     public static int Run(string what, double seconds)
     {
@@ -25,6 +26,7 @@ public static class WindowLoadChild
         {
             MenuIdle => MeasureMenu(seconds),
             RaceDrive => MeasureRace(seconds),
+            FirstLaunch => PlayFirstLaunch(seconds),
             _ => 2,
         };
     }
@@ -64,6 +66,41 @@ public static class WindowLoadChild
         Measure(race.Game.Host, Drive, 2);
         Report(Measure(race.Game.Host, Drive, seconds));
         return 0;
+    }
+
+    // A first launch played in the window: the race tutorial's race by its marks, then the menu for the given
+    // seconds; then where the resident memory lies.
+    private static int PlayFirstLaunch(double seconds)
+    {
+        using var player = new TestPlayer(new BootOptions { Backend = NewWindow, ReleaseBuild = true, RemoteConfigJson = "{}" }, seed: 23);
+        player.PlayRace();
+        player.WaitForMenu();
+        Report(Measure(player.Game.Host, player.Game.Host.Step, seconds));
+        Console.WriteLine($"managed-heap-mb {GC.GetTotalMemory(false) / 1048576.0:0.0}");
+        foreach (var (mapping, megabytes) in ResidentByMapping().OrderByDescending(pair => pair.Value).Take(12))
+            Console.WriteLine($"resident {megabytes:0.0} {mapping}");
+        return 0;
+    }
+
+    // Resident memory now, per mapped file (anonymous memory under its kind).
+    private static Dictionary<string, double> ResidentByMapping()
+    {
+        var byMapping = new Dictionary<string, double>();
+        var current = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-') && !fields[0].EndsWith(':'))
+            {
+                current = fields.Length >= 6 ? Path.GetFileName(string.Join(' ', fields[5..])) : "[anonymous]";
+                continue;
+            }
+
+            if (fields is ["Rss:", var kilobytes, ..])
+                byMapping[current] = byMapping.GetValueOrDefault(current) + double.Parse(kilobytes, CultureInfo.InvariantCulture) / 1024.0;
+        }
+
+        return byMapping;
     }
 
     private static RaylibBackend NewWindow(GameHostOptions options) =>
