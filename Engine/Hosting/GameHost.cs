@@ -26,7 +26,8 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
-    private readonly LogScope _logScope;
+    // This host's log lines go to its own sinks, not to another host's in the same process.
+    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
     private bool _shutDown;
@@ -38,8 +39,6 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         Options = options;
         Backend = backend;
         Directory.CreateDirectory(options.DataPath);
-        // This host's log lines go to its own sinks, not to another host's in the same process.
-        _logScope = Log.OpenScope();
         if (options.WriteLogFile)
         {
             _fileLog = new FileLogSink(Path.Combine(options.DataPath, "logs", options.ApplicationName + ".log"));
@@ -226,6 +225,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Dispose()
     {
         Shutdown();
+        _logScope.Dispose();
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
         Application.Dispose();
         if (_fileLog != null)
@@ -233,8 +233,6 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
             Log.RemoveSink(_fileLog);
             _fileLog.Dispose();
         }
-
-        _logScope.Dispose();
 
         if (_current != this)
             return;
