@@ -22,12 +22,12 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private const int MaxFixedStepsPerFrame = 5;
     private const int UnpacedFrameRate = -1;
 
+    // This host's log lines go to its own sinks, not to another host's in the same process.
+    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
-    // This host's log lines go to its own sinks, not to another host's in the same process.
-    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
     private bool _shutDown;
