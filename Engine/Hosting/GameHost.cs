@@ -23,6 +23,8 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private const int UnpacedFrameRate = -1;
     private const float SaveRetrySeconds = 5f;
 
+    // This host's log lines go to its own sinks, not to another host's in the same process.
+    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
@@ -248,6 +250,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Dispose()
     {
         Shutdown();
+        _logScope.Dispose();
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
         Application.Dispose();
         CloseLogFile();
