@@ -65,6 +65,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         catch
         {
             CloseLogFile();
+            _logScope.Dispose();
             throw;
         }
 
