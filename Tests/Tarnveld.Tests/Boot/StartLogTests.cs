@@ -1,10 +1,13 @@
+using Tarnveld.Tests.Window;
+
 namespace Tarnveld.Tests.Boot;
 
 public sealed class StartLogTests
 {
     private const string RaylibTag = "[raylib]";
 
-    [Fact]
+    // The window's set-up needs a display to get as far as the kill.
+    [WindowFact]
     public async Task A_kill_before_the_window_opens_leaves_the_first_lines_in_the_log()
     {
         using var data = new TempFolder();
