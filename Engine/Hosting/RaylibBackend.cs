@@ -43,6 +43,15 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         _graphics = new RaylibGraphics(referenceWidth, referenceHeight);
     }
 
+    /// <summary>Whether a window can be opened at all: on Linux and the BSDs only on an X or a Wayland display.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
     public bool IsHeadless => false;
 
     public bool CloseRequested => _closed || Raylib.WindowShouldClose();
