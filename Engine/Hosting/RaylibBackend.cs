@@ -13,7 +13,8 @@ namespace Engine.Hosting;
 /// A real window: the frame is drawn into a reference-resolution render target that is letterboxed into
 /// the window, and the mouse is mapped back into that reference space. Every raylib call stays on the
 /// thread that opened the window. Raylib keeps only the input state of its last poll, so the wait for the next
-/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost.
+/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost. The same goes for
+/// its close flag (the close button, Escape), which each poll clears: every poll's flag is kept.
 /// </summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend
 {
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _targetFrameRate = -2;
     private double _nextFrameSeconds;
+    private bool _closeRequested;
     private bool _closed;
 
     public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight)
@@ -54,7 +56,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     public bool IsHeadless => false;
 
-    public bool CloseRequested => _closed || Raylib.WindowShouldClose();
+    public bool CloseRequested => _closed || _closeRequested;
 
     public bool HasFocus => Raylib.IsWindowFocused();
 
@@ -145,6 +147,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     private void CollectInput()
     {
+        _closeRequested |= Raylib.WindowShouldClose();
         _keyboard.Collect();
         _pointer.Add(SamplePointer());
     }
