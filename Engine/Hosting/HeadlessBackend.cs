@@ -7,6 +7,7 @@ namespace Engine.Hosting;
 public sealed class HeadlessBackend : IPlatformBackend
 {
     private readonly NullGraphics _graphics;
+    private readonly List<PointerSample> _pointer = [];
 
     public HeadlessBackend(int width, int height) => _graphics = new NullGraphics(width, height);
 
@@ -27,8 +28,15 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IKeyboardSource? Keyboard => null;
 
+    /// <summary>Hands a pointer state to the next frame's read, as a window's poll would: none unless queued.</summary>
+    public void QueuePointer(PointerSample sample) => _pointer.Add(sample);
+
     public void ReadPointer(ICollection<PointerSample> samples)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        foreach (var sample in _pointer)
+            samples.Add(sample);
+        _pointer.Clear();
     }
 
     /// <summary>The frame rate the loop last asked for; nothing here sleeps to keep it.</summary>

@@ -28,6 +28,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private int _targetFrameRate = -2;
     private double _nextFrameSeconds;
     private bool _closeRequested;
+    private bool _buttonDown;
+    private double _lastLookSeconds;
     private bool _closed;
 
     public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight)
@@ -84,7 +86,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (_pointer.Count == 0)
-            _pointer.Add(SamplePointer());
+            _pointer.Add(Stamp(SamplePointer()));
         foreach (var sample in _pointer)
             samples.Add(sample);
         _pointer.Clear();
@@ -149,7 +151,18 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     {
         _closeRequested |= Raylib.WindowShouldClose();
         _keyboard.Collect();
-        _pointer.Add(SamplePointer());
+        _pointer.Add(Stamp(SamplePointer()));
+    }
+
+    // A release is dated to the last look that still saw the button down: dating it to the look that saw it up would
+    // add the whole gap between the two (a slow frame) to the press, and a quick click would no longer be one.
+    private PointerSample Stamp(PointerSample sample)
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var time = _buttonDown && !sample.Pressed ? _lastLookSeconds : now;
+        _buttonDown = sample.Pressed;
+        _lastLookSeconds = now;
+        return sample with { Time = time };
     }
 
     /// <summary>Writes the last rendered reference frame (not the window) to a PNG file.</summary>

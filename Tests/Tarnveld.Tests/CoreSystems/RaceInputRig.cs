@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Injection;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Events;
@@ -40,7 +41,7 @@ internal sealed class RaceInputRig : IDisposable
         Camera.Orthographic = orthographic;
         var events = EventSystem.For(Host);
         CameraSystem = new CameraCoreSystem(Camera, Host.Input, Host.Time, events);
-        TapSystem = new TrackMovementCoreSystem(Host.Time, 1 << layout.CellLayer);
+        TapSystem = new TrackMovementCoreSystem(Host.Input, 1 << layout.CellLayer);
         InputSystem = new InputCoreSystem(Host.Input, events);
 
         var container = new DiContainer(Host.ApplicationContext.Container);
@@ -96,6 +97,21 @@ internal sealed class RaceInputRig : IDisposable
         for (var i = 1; i <= moves; i++)
             Host.Input.InjectPress(from + step * i);
         Host.Step(moves + 1);
+    }
+
+    /// <summary>
+    /// A click as a window's polls report it, on frames of the given length: the press seen at one time, the release
+    /// the given seconds later, each handed to the next frame.
+    /// </summary>
+    public void ClickFromWindow(Vector2 at, double heldSeconds, float frameSeconds)
+    {
+        var backend = (HeadlessBackend)Host.Backend;
+        backend.FrameStep = frameSeconds;
+        var pressedAt = Host.Time.RealtimeSinceStartup;
+        backend.QueuePointer(new PointerSample(at, true, pressedAt));
+        Host.Step();
+        backend.QueuePointer(new PointerSample(at, false, pressedAt + heldSeconds));
+        Host.Step();
     }
 
     public void Release(Vector2 at)
