@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Injection;
-using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Events;
@@ -99,19 +98,11 @@ internal sealed class RaceInputRig : IDisposable
         Host.Step(moves + 1);
     }
 
-    /// <summary>
-    /// A click as a window's polls report it, on frames of the given length: the press seen at one time, the release
-    /// the given seconds later, each handed to the next frame.
-    /// </summary>
+    /// <summary>A click as a window's polls report it, held the given seconds, on frames of the given length.</summary>
     public void ClickFromWindow(Vector2 at, double heldSeconds, float frameSeconds)
     {
-        var backend = (HeadlessBackend)Host.Backend;
-        backend.FrameStep = frameSeconds;
-        var pressedAt = Host.Time.RealtimeSinceStartup;
-        backend.QueuePointer(new PointerSample(at, true, pressedAt));
-        Host.Step();
-        backend.QueuePointer(new PointerSample(at, false, pressedAt + heldSeconds));
-        Host.Step();
+        ((HeadlessBackend)Host.Backend).FrameStep = frameSeconds;
+        HostSteps.MouseClick(Host, at, heldSeconds);
     }
 
     public void Release(Vector2 at)
