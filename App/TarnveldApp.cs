@@ -15,8 +15,17 @@ public static class TarnveldApp
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    public const string NoDisplayMessage = "No display to open the game's window on: run it on a desktop, or under a virtual display with xvfb-run -a dotnet run --project App";
+
     public static int Run(string[] args)
     {
+        // Raylib cannot open a window without a display and crashes trying.
+        if (!RaylibBackend.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
         var options = CreateOptions(args, writeLogFile: true);
         StartJitProfile(options.DataPath);
         Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;

@@ -74,7 +74,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         Context = new MainThreadContext();
         Scheduler = new FrameScheduler(Time);
         World = new SceneWorld();
-        Input = new InputSystem();
+        Input = new InputSystem(Time);
         Rendering = new RenderPipeline { ReferenceWidth = options.ReferenceWidth, ReferenceHeight = options.ReferenceHeight };
         Reactive = new ReactiveLoop(() => Time.Time, () => Time.UnscaledTime);
         Storage = storage ?? new FilePreferenceStore(options.DataPath);
