@@ -143,6 +143,16 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Whether a word (or a number) is broken over two lines because it is wider than the rectangle.</summary>
+    public bool SplitsWord
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.SplitWord;
+        }
+    }
+
     public float MinWidth => 0f;
 
     /// <summary>The widest line when nothing wraps, at <see cref="FontSize"/>.</summary>
