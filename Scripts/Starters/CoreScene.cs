@@ -118,7 +118,7 @@ public static class CoreScene
         var exit = AddButton(root, ExitButtonName, "II", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(100f, 270f), new Vector2(120f, 120f));
 
         var info = AddText(root, "InfoText", "", 52f, Color.White);
-        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(960f, 120f));
+        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(960f, 120f));
         info.Color = Color.White.WithAlpha(0f);
 
         var playerPanel = UIObject.Create("PlayerInfoPanel", root);
@@ -132,7 +132,8 @@ public static class CoreScene
         var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(520f, 180f));
         var endTurn = AddButton(root, EndTurnButtonName, "END TURN", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
         var skip = AddButton(root, SkipEnemyTurnButtonName, "SKIP >>", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
-        var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(420f, ButtonHeight));
+        // Above END TURN, between it and the hand, so the two never overlap while a card waits for its target.
+        var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -425f), new Vector2(420f, ButtonHeight));
         start.SceneObject.SetActive(false);
         endTurn.SceneObject.SetActive(false);
         skip.SceneObject.SetActive(false);
@@ -184,7 +185,7 @@ public static class CoreScene
         panel.Color = GamePalette.Navy;
         panel.CornerRadius = CornerRadius;
         panel.RaycastTarget = false;
-        var caption = AddText(panel.RectTransform, "Label", label, 40f, GamePalette.Grey);
+        var caption = AddText(panel.RectTransform, "Label", label, 34f, GamePalette.Grey);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.RectTransform.AnchorMin = Vector2.Zero;
         caption.RectTransform.AnchorMax = new Vector2(0.75f, 1f);

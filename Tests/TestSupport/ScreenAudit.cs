@@ -32,6 +32,12 @@ public sealed class ScreenAudit
     /// <summary>Text this tall in the reference frame (18 px in the default window) counts as large for contrast.</summary>
     public const float LargeTextHeight = 36f;
 
+    /// <summary>The element name the player's car is reported under.</summary>
+    public const string PlayerCar = "player's car";
+
+    /// <summary>The element name a lit cell is reported under, before its lane and index.</summary>
+    public const string LitCell = "lit cell";
+
     public const double NormalTextContrast = 4.5;
     public const double LargeTextContrast = 3.0;
 
@@ -129,7 +135,7 @@ public sealed class ScreenAudit
 
     private void Report(string screen, string element, AuditRule rule, string figures)
     {
-        if (AuditExceptions.Allows(element, rule))
+        if (AuditExceptions.Allows(element, rule, figures))
             return;
         var finding = new AuditFinding(screen, element, rule, figures);
         _look.Add(finding);
@@ -170,6 +176,19 @@ public sealed class ScreenAudit
         drawn.Graphic is Image image && IsShown(drawn) && Paint(image) >= 0.3f && Inside(Frame, Grow(drawn.Visible, 1f));
 
     private static bool IsShown(Drawn drawn) => drawn.Alpha >= VisibleAlpha || drawn.Blocks;
+
+    // An opaque panel drawn later that covers part of the text (all of it hides the text instead).
+    private Drawn? PartlyCovered(int index, RectangleF ink)
+    {
+        foreach (var cover in _covers)
+        {
+            var drawn = _drawn[cover];
+            if (cover > index && !IsModal(drawn) && Overlaps(ink, drawn.Visible) && !AuditExceptions.Allows(PathOf(drawn.Graphic.Transform), AuditRule.Fits))
+                return drawn;
+        }
+
+        return null;
+    }
 
     // Whether something drawn at the index over the rectangle hides it from the player.
     private bool IsHidden(int index, RectangleF rect)
@@ -243,6 +262,8 @@ public sealed class ScreenAudit
             _hits.Clear();
             if (top == null || !IsWithin(top.Transform, control.Element))
                 Report(screen, control.Path, AuditRule.Reachable, $"a press at its middle {Describe(centre)} lands on {(top == null ? "nothing" : PathOf(top.Transform))}");
+            else if (DrawnOver(control.DrawnBefore, control.Element, centre) is { } over)
+                Report(screen, control.Path, AuditRule.Reachable, $"its middle {Describe(centre)} is drawn over by {PathOf(over.Transform)}");
         }
 
         for (var i = 0; i < _controls.Count; i++)
@@ -259,6 +280,23 @@ public sealed class ScreenAudit
         }
     }
 
+    // A graphic drawn later over the point that is no part of the element: the player sees it, not the element.
+    private Graphic? DrawnOver(int index, Transform element, Vector2 point)
+    {
+        for (var i = index + 1; i < _drawn.Count; i++)
+        {
+            var drawn = _drawn[i];
+            if (IsWithin(drawn.Graphic.Transform, element) || !IsSeen(drawn) || Paint(drawn.Graphic) < 0.3f || !drawn.Visible.Contains(point.X, point.Y))
+                continue;
+            if (drawn.Graphic is Text text && !Ink(text, drawn.Rect).Contains(point.X, point.Y))
+                continue;
+            if (!IsModal(drawn) && !AuditExceptions.Allows(PathOf(drawn.Graphic.Transform), AuditRule.Reachable))
+                return drawn.Graphic;
+        }
+
+        return null;
+    }
+
     private void CheckTexts(string screen)
     {
         var frame = Frame;
@@ -270,15 +308,16 @@ public sealed class ScreenAudit
             var ink = Ink(text, _drawn[i].Rect);
             var scale = Scale(text, _drawn[i].Rect);
             var height = text.DisplayedFontSize * scale;
-            CheckFit(screen, path, text, _drawn[i], ink, scale, frame);
+            CheckFit(screen, path, text, i, ink, scale, frame);
             if (height < LegibleTextHeight - 0.01f)
                 Report(screen, path, AuditRule.Legible, $"\"{Short(text.Value)}\" is {height / 2f:0.#} px tall in the default window, under {LegibleTextHeight / 2f:0} px");
             CheckContrast(screen, path, text, i, ink, height);
         }
     }
 
-    private void CheckFit(string screen, string path, Text text, Drawn drawn, RectangleF ink, float scale, RectangleF frame)
+    private void CheckFit(string screen, string path, Text text, int index, RectangleF ink, float scale, RectangleF frame)
     {
+        var drawn = _drawn[index];
         var value = Short(text.Value);
         var lineHeight = text.MeasuredSize.Y / Math.Max(1, text.LineCount) * scale;
         if (text.SplitsWord)
@@ -293,6 +332,8 @@ public sealed class ScreenAudit
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} is cut off by its mask {Describe(clip)}");
         else if (Panel(text) is { } panel && !Inside(ink, Grow(panel.WorldRect, Slack)))
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} runs past its panel {PathOf(panel)} {Describe(panel.WorldRect)}");
+        else if (PartlyCovered(index, ink) is { } cover)
+            Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} is cut off under {PathOf(cover.Graphic.Transform)} {Describe(cover.Visible)}");
 
         for (var i = 0; i < _drawn.Count; i++)
         {
@@ -305,9 +346,9 @@ public sealed class ScreenAudit
                 Image image when IsIcon(image, other.Rect) => other.Visible,
                 _ => RectangleF.Empty,
             };
-            if (otherInk.IsEmpty || !Overlaps(ink, otherInk) || IsHidden(i, otherInk))
-                continue;
             var otherPath = PathOf(other.Graphic.Transform);
+            if (otherInk.IsEmpty || !Overlaps(ink, otherInk) || IsHidden(i, otherInk) || AuditExceptions.Allows(otherPath, AuditRule.Fits))
+                continue;
             if (other.Graphic is Text && string.CompareOrdinal(path, otherPath) > 0)
                 continue;
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} overlaps {otherPath} at {Describe(otherInk)}");
@@ -387,9 +428,9 @@ public sealed class ScreenAudit
         if (lit.Count == 0 && marked.Count == 0)
             return;
         if (loop.Player?.CarView is { } car && Renderer.TryGetBounds(car.Transform, out var carBounds))
-            CheckInView(screen, PathOf(car.Transform), Project(camera, carBounds), pressed: false);
+            CheckInView(screen, PlayerCar, Project(camera, carBounds), pressed: false);
         foreach (var cell in lit)
-            CheckInView(screen, $"lit cell {cell.Road}:{cell.Index}", CellOnScreen(camera, cell), pressed: true);
+            CheckInView(screen, $"{LitCell} {cell.Road}:{cell.Index}", CellOnScreen(camera, cell), pressed: true);
         foreach (var cell in marked)
         {
             var target = cell.GetItem() is Component item && Renderer.TryGetBounds(item.Transform, out var itemBounds)

@@ -83,7 +83,7 @@ public static class GarageTemplates
         MenuUI.Place(buyCurrency.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(250f, 0f));
         var buyPrice = MenuUI.Label("Price", buy.RectTransform, "", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(buyPrice.RectTransform, new Vector2(0f, 0.5f), new Vector2(170f, 70f), new Vector2(370f, 0f));
-        var select = MenuUI.Button("Select", detail, "SELECT", GamePalette.Green, new Vector2(460f, 130f));
+        var select = MenuUI.Button("Select", detail, "SELECT", GamePalette.DeepGreen, new Vector2(460f, 130f));
         MenuUI.PlaceTop(select.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
         var locked = MenuUI.Button("Locked", detail, "LOCKED", GamePalette.Slate, new Vector2(460f, 130f));
         MenuUI.PlaceTop(locked.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
@@ -207,7 +207,7 @@ public static class GarageTemplates
         shackle.Color = GamePalette.Grey;
         MenuUI.Place(shackle.RectTransform, new Vector2(0.5f, 1f), new Vector2(40f, 44f), new Vector2(0f, -80f));
 
-        var selected = MenuUI.Panel("Selected", body, GamePalette.Green, radius: 16f, shadow: false);
+        var selected = MenuUI.Panel("Selected", body, GamePalette.DeepGreen, radius: 16f, shadow: false);
         MenuUI.Place(selected.RectTransform, new Vector2(0.5f, 0f), new Vector2(150f, 48f), new Vector2(0f, 30f));
         MenuUI.Fill("Label", selected.RectTransform, "IN USE", 30f, Color.White);
 
