@@ -58,8 +58,10 @@ public static class CoreCardsScreen
         var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", "No cards yet: pick up packs on the road", 40f, Color.White);
         empty.RectTransform.StretchToParent();
         var counter = CoreScene.AddText(root, "CardCounter", "0/10", 44f, Color.White);
+        CoreScene.Outline(counter);
         CoreScene.Place(counter.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, HandY - CardHeight / 2f - 36f), new Vector2(180f, 52f));
         var warning = CoreScene.AddText(root, "CardWarning", "", 44f, Color.White);
+        CoreScene.Outline(warning);
         CoreScene.Place(warning.RectTransform, new Vector2(0.5f, 1f), new Vector2(-60f, HandY - CardHeight / 2f - 36f), new Vector2(760f, 52f));
         warning.Color = Color.White.WithAlpha(0f);
         var cardZone = race.AddComponent(new CardZone(
@@ -72,6 +74,7 @@ public static class CoreCardsScreen
         var silver = Slot(slotsGroup, CardBoosterType.Silver, Silver, 0f, dragCanvas, eventSystem);
         var gold = Slot(slotsGroup, CardBoosterType.Gold, Gold, SlotSpacing, dragCanvas, eventSystem);
         var packWarning = CoreScene.AddText(root, "PackWarning", "", 40f, Color.White);
+        CoreScene.Outline(packWarning);
         CoreScene.Place(packWarning.RectTransform, new Vector2(0f, 0f), new Vector2(SlotsLeft + SlotSpacing * 1.5f + 60f, SlotsTop + SlotSize / 2f + 50f), new Vector2(640f, 60f));
         packWarning.Color = Color.White.WithAlpha(0f);
         var packZone = race.AddComponent(new PackZone(bronze, silver, gold, group, packWarning, dropZone, time));
@@ -95,7 +98,8 @@ public static class CoreCardsScreen
         picture.RaycastTarget = false;
         var glyph = CoreScene.AddText(picture.RectTransform, "Glyph", "", 80f, Color.White);
         glyph.RectTransform.StretchToParent();
-        var title = CoreScene.AddText(frame.RectTransform, "Title", "", 24f, Color.White);
+        // Navy reads on every rarity's light frame.
+        var title = CoreScene.AddText(frame.RectTransform, "Title", "", 24f, GamePalette.Navy);
         title.RectTransform.AnchorMin = new Vector2(0f, 1f);
         title.RectTransform.AnchorMax = new Vector2(1f, 1f);
         title.RectTransform.Pivot = new Vector2(0.5f, 1f);

@@ -6,7 +6,7 @@ namespace Tarnveld.Utility;
 /// The interface colours every screen shares: night-navy panels, orange highlights, soft-grey secondary text, and
 /// slate for the parts that are off or not yet filled (bar tracks, unlit signal bars, table rows); blue for gems,
 /// bronze, silver and gold for packs and boxes, green for what is done. The orange is deep enough for white labels
-/// (3.4:1); white labels on green and the player's own row take the deep green and deep blue.
+/// (3.4:1); white labels on green take the deep green, and the player's own row in a table the deep orange.
 /// </summary>
 public static class GamePalette
 {
@@ -20,5 +20,5 @@ public static class GamePalette
     public static readonly Color Gold = Color.FromHex("#F5C542");
     public static readonly Color Green = Color.FromHex("#2FBF71");
     public static readonly Color DeepGreen = Color.FromHex("#178048");
-    public static readonly Color DeepBlue = Color.FromHex("#15307A");
+    public static readonly Color DeepOrange = Color.FromHex("#7A3A00");
 }

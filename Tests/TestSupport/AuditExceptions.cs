@@ -14,6 +14,11 @@ public static class AuditExceptions
 
     private const string TutorialShade = "the race tutorial dims everything but its step's target on purpose; what lies under its shade is out of play until the step ends";
 
+    private const string OffWindowTargets = "a stop sign may go on any free cell and a blast hit any car or traffic along the track: " +
+        "the player drags the track to bring the targets past the window's edge into view";
+
+    private const string Countdown = "the countdown's words slide in across the left edge and out across the right; a look mid-slide sees part of one off the window";
+
     private const string Shrinking = "a card let go over the track shrinks away into it in a few frames; a look mid-way sees it tiny";
 
     private const string CameraFollow = "not mended yet: the race camera does not follow the player's car far enough, so its far lit cells " +
@@ -24,17 +29,15 @@ public static class AuditExceptions
     private const string LobbyAfterBox = Unmended + "after the reward box the lobby's city block is left part-way off the window's top edge, " +
         "under the top bar; the lobby after the box is being mended on its own";
 
-    private const string Mascot = Unmended + "the race tutorial's mascot and speech panel lie over the pause button, the pack slots and the " +
-        "info line under the progress bar; they need a place of their own on the race screen";
+    private const string Mascot = "the race tutorial's speech panel lies over the progress bar while the mascot talks, and fades in and out over it";
 
-    private const string SpeechSwap = "a new speech line slides in as the old one slides out and fades, so a look mid-swap sees one off the panel and faint";
+    private const string SpeechSwap = "a new speech line slides in as the old one slides out, so a look mid-swap sees one of them off its panel";
 
     private static readonly Excepted[] Listed =
     [
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Reachable, TutorialShade),
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Contrast, TutorialShade),
         new("TutorialCanvas/TutorialOverlay", AuditRule.Reachable, TutorialShade),
-        new("TutorialCanvas/TutorialOverlay", AuditRule.Contrast, TutorialShade),
         new("CardDragCanvas/CardView/Title", AuditRule.Legible, Shrinking),
         new("CardDragCanvas/CardView/Picture/Glyph", AuditRule.Legible, Shrinking),
         new("CardDragCanvas/CardView/Title", AuditRule.Contrast, Shrinking),
@@ -48,24 +51,10 @@ public static class AuditExceptions
         new("MenuLobbyView/Block/Fee/Caption", AuditRule.Fits, LobbyAfterBox),
         new("MenuLobbyView/Block/Reward/Value", AuditRule.Fits, LobbyAfterBox),
         new("MenuLobbyView/Block/Reward/Caption", AuditRule.Fits, LobbyAfterBox),
-        new("TournamentRewardsView/Claim", AuditRule.Reachable, Unmended + "the reward box's claim button is found below the window's edge while the box opens; not looked into yet"),
-        new("TutorialCanvas/CharacterPanel/Character", AuditRule.Reachable, Mascot),
-        new("TutorialCanvas/CharacterPanel/Character", AuditRule.Fits, Mascot),
-        new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Reachable, Mascot),
-        new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Fits, Mascot),
+        new("TournamentRewardsView/Claim", AuditRule.Reachable, "the claim button waits below the window's edge until the box has opened, then slides up into place", When: "runs out of the window"),
         new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Contrast, Mascot),
-        new("TutorialCanvas/CharacterPanel/Character/Smile", AuditRule.Fits, Mascot),
         new("TutorialCanvas/CharacterPanel/Speech/SpeechText", AuditRule.Fits, SpeechSwap),
-        new("TutorialCanvas/CharacterPanel/Speech/SpeechText", AuditRule.Contrast, SpeechSwap),
         new("TutorialCanvas/Hand/Tip", AuditRule.Fits, "the tutorial's pointing hand lies over what it points at on purpose"),
-        new("GameCanvas/RaceProgress/Panel/Road/CarPlace/Place", AuditRule.Fits, Unmended + "the progress bar's place label runs past its marker"),
-        new("GameCanvas/RaceProgress/Panel/Road/CarPlace/Place", AuditRule.Contrast, Unmended + "the progress bar's place label is drawn in a faded grey on the navy bar"),
-        new("GameCanvas/InfoText", AuditRule.Contrast, Unmended + "the target choice's info line is white over the verge with no panel behind it"),
-        new("CardDragCanvas/CardView*", AuditRule.RaceInView, Unmended + "the card waiting for its target is parked over the track and can cover a lit cell or a car"),
-        new("GameCanvas/StartButton", AuditRule.Fits, Unmended + "GO! lies over the lower rows of the player's speed, charge and handbrake panel"),
-        new("Hand/CardView/Title", AuditRule.Contrast, Unmended + "a common card's white title sits on its light grey frame"),
-        new("Hand/CardView/Picture/Glyph", AuditRule.Contrast, Unmended + "a card's glyph colour is too close to its picture's colour"),
-        new("GameCanvas/CardCounter", AuditRule.Contrast, Unmended + "the hand's card count floats in white over the verge with no panel behind it"),
         new("Hand/CardView/Dim", AuditRule.Contrast, "the veil of an unplayable card marks it as out of play on purpose; its glyph and title still show through it"),
         new("GameCanvas/Hand/CardView", AuditRule.Apart, "a full hand fans its cards over each other; a press lands on the uncovered part of the card under it"),
         new("Slides/CardBanner", AuditRule.RaceInView, Slide),
@@ -82,6 +71,15 @@ public static class AuditExceptions
         new("Slides/AbilitySlide/Title", AuditRule.Contrast, Slide),
         new("CoreSettingsUIView/Background", AuditRule.Apart, Backdrop),
         new("CoreSettingsUIView/Background", AuditRule.Reachable, Backdrop),
+        new("SettingsUIView/Background", AuditRule.Apart, Backdrop),
+        new("SettingsUIView/Background", AuditRule.Reachable, Backdrop),
+        new("ConfirmPanelView/Background", AuditRule.Apart, Backdrop),
+        new("ConfirmPanelView/Background", AuditRule.Reachable, Backdrop),
+        new("StartRaceImage/Ready", AuditRule.Fits, Countdown),
+        new("StartRaceImage/Steady", AuditRule.Fits, Countdown),
+        new("StartRaceImage/Go", AuditRule.Fits, Countdown),
+        new(ScreenAudit.MarkedCell + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
+        new(ScreenAudit.TargetMarker + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
         new("GameCanvas/FlyingPack", AuditRule.Contrast, "a picked-up pack flies into its slot over the slot's count for a moment, which then counts it"),
         new("GameCanvas/FlyingPack", AuditRule.Fits, "a picked-up pack flies into its slot over the slot's label and count for a moment, which then count it"),
     ];

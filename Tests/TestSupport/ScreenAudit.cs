@@ -20,9 +20,10 @@ namespace TestSupport;
 /// Looks at the booted game's screen as a player sees it and reports what they could not reach or read: controls off
 /// the window, under the banner strip, under something else or on top of each other; texts cut off, broken, too small
 /// or too faint against what is drawn behind them; and, in a race, the player's car, lit cells and marked targets
-/// hidden under the interface. Everything is measured in the reference frame (twice the default 540×960 window) from
-/// the laid-out interface tree, the same headless and in a window. The exceptions it grants are listed in
-/// <see cref="AuditExceptions"/>.
+/// hidden under the interface. A text's contrast is taken against what is drawn behind it, or against its outline
+/// when it has one; a text straight on a picture is left to the window tests. Everything is measured in the reference
+/// frame (twice the default 540×960 window) from the laid-out interface tree, the same headless and in a window. The
+/// exceptions it grants are listed in <see cref="AuditExceptions"/>.
 /// </summary>
 public sealed class ScreenAudit
 {
@@ -38,11 +39,29 @@ public sealed class ScreenAudit
     /// <summary>The element name a lit cell is reported under, before its lane and index.</summary>
     public const string LitCell = "lit cell";
 
+    /// <summary>The element name a cell marked as a held card's target is reported under, before its lane and index.</summary>
+    public const string MarkedCell = "marked cell";
+
+    /// <summary>The name of the marker over a car or traffic a held card can hit, and of the element it is reported under.</summary>
+    public const string TargetMarker = "TargetArrow";
+
+    // Points along each side of a rectangle that must all lie under opaque panels for it to count as hidden.
+    private const int HiddenGrid = 5;
+
+    // The share of a car, cell or marker that may lie under the interface before it counts as hidden.
+    private const float HiddenShare = 0.1f;
+
+    // The least a target's marker spans on the screen in reference pixels: 20 px in the default window.
+    private const float MarkerSize = 40f;
+
     public const double NormalTextContrast = 4.5;
     public const double LargeTextContrast = 3.0;
 
     // Below this alpha a graphic is not seen; a text or panel fading in is judged as it ends.
     private const float VisibleAlpha = 0.05f;
+
+    // An outline this wide in reference pixels (1 px in the default window) is one the eye reads the text against.
+    private const float MinOutline = 2f;
 
     // Overlaps and overflows smaller than this many reference pixels are rounding, not faults.
     private const float Slack = 2f;
@@ -190,19 +209,28 @@ public sealed class ScreenAudit
         return null;
     }
 
-    // Whether something drawn at the index over the rectangle hides it from the player.
+    // Whether what is drawn later over the rectangle hides it from the player: a dimmed backdrop over the window, or
+    // opaque panels over every one of a grid of its points (two panels side by side can hide it together).
     private bool IsHidden(int index, RectangleF rect)
     {
         foreach (var cover in _covers)
         {
-            if (cover <= index)
-                continue;
-            var drawn = _drawn[cover];
-            if (IsModal(drawn) || Inside(rect, drawn.Visible))
+            if (cover > index && IsModal(_drawn[cover]))
                 return true;
         }
 
-        return false;
+        for (var column = 0; column < HiddenGrid; column++)
+        {
+            for (var row = 0; row < HiddenGrid; row++)
+            {
+                var x = rect.Left + rect.Width * (column + 0.5f) / HiddenGrid;
+                var y = rect.Top + rect.Height * (row + 0.5f) / HiddenGrid;
+                if (!_covers.Exists(cover => cover > index && _drawn[cover].Visible.Contains(x, y)))
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     private void Walk(RectTransform node, float alpha, bool blocks, RectangleF? clip, bool isSortingRoot)
@@ -330,7 +358,7 @@ public sealed class ScreenAudit
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} runs out of the window");
         else if (drawn.Clip is { } clip && !Inside(ink, Grow(clip, Slack)))
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} is cut off by its mask {Describe(clip)}");
-        else if (Panel(text) is { } panel && !Inside(ink, Grow(panel.WorldRect, Slack)))
+        else if (Panel(text) is { } panel && Inside(drawn.Rect, Grow(panel.WorldRect, Slack)) && !Inside(ink, Grow(panel.WorldRect, Slack)))
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} runs past its panel {PathOf(panel)} {Describe(panel.WorldRect)}");
         else if (PartlyCovered(index, ink) is { } cover)
             Report(screen, path, AuditRule.Fits, $"\"{value}\" at {Describe(ink)} is cut off under {PathOf(cover.Graphic.Transform)} {Describe(cover.Visible)}");
@@ -359,7 +387,19 @@ public sealed class ScreenAudit
     {
         var point = Centre(ink);
         var needed = height >= LargeTextHeight ? LargeTextContrast : NormalTextContrast;
-        var own = text.Color * text.Tint;
+        // Texts fade in and out as they change: each is judged in its own colour as drawn once the fade has ended.
+        var own = (text.Color * text.Tint).WithAlpha(1f);
+        // An outlined text stands on its outline whatever lies behind it.
+        if (text.GetComponent<UIOutline>() is { Color.A: >= 0.9f, Width: >= MinOutline } outline)
+        {
+            var ring = Over(outline.Color, Color.Black);
+            var onRing = ContrastRatio(Over(own, ring), ring);
+            if (onRing < needed)
+                Report(screen, path, AuditRule.Contrast,
+                    $"\"{Short(text.Value)}\" {Hex(Over(own, ring))} on its outline {Hex(ring)} is {onRing.ToString("0.0", CultureInfo.InvariantCulture)}:1, under {needed.ToString("0.0", CultureInfo.InvariantCulture)}:1 for {height / 2f:0.#} px text");
+            return;
+        }
+
         var worst = double.MaxValue;
         var worstBehind = Color.Black;
         var worstFront = Color.Black;
@@ -383,7 +423,7 @@ public sealed class ScreenAudit
             if (onPicture)
                 return;
 
-            var front = Over(own.WithAlpha(own.A), behind);
+            var front = Over(own, behind);
             // What is drawn over the text (a veil, say) darkens the text and its background alike.
             for (var i = index + 1; i < _drawn.Count; i++)
             {
@@ -425,7 +465,15 @@ public sealed class ScreenAudit
             }
         }
 
-        if (lit.Count == 0 && marked.Count == 0)
+        var arrows = new List<SceneObject>();
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.ActiveInHierarchy && root.Name == TargetMarker)
+                arrows.Add(root);
+        }
+
+        // A question or panel over the whole window takes the race out of play while it is up.
+        if ((lit.Count == 0 && marked.Count == 0 && arrows.Count == 0) || _drawn.Exists(IsModal))
             return;
         if (loop.Player?.CarView is { } car && Renderer.TryGetBounds(car.Transform, out var carBounds))
             CheckInView(screen, PlayerCar, Project(camera, carBounds), pressed: false);
@@ -436,7 +484,18 @@ public sealed class ScreenAudit
             var target = cell.GetItem() is Component item && Renderer.TryGetBounds(item.Transform, out var itemBounds)
                 ? Project(camera, itemBounds)
                 : cell.GetCarOnCell() is { } onCell && Renderer.TryGetBounds(onCell.Transform, out var onCellBounds) ? Project(camera, onCellBounds) : CellOnScreen(camera, cell);
-            CheckInView(screen, $"marked target {cell.Road}:{cell.Index}", target, pressed: true);
+            CheckInView(screen, $"{MarkedCell} {cell.Road}:{cell.Index}", target, pressed: true);
+        }
+
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            if (!Renderer.TryGetBounds(arrows[i].Transform, out var arrowBounds))
+                continue;
+            var marker = Project(camera, arrowBounds);
+            var element = $"{TargetMarker} {i + 1} at {arrows[i].Transform.Position.X:0.#},{arrows[i].Transform.Position.Z:0.#}";
+            if (MathF.Max(marker.Width, marker.Height) < MarkerSize)
+                Report(screen, element, AuditRule.RaceInView, $"{Describe(marker)} is only {MathF.Max(marker.Width, marker.Height) / 2f:0} px across in the default window, under {MarkerSize / 2f:0} px");
+            CheckInView(screen, element, marker, pressed: false);
         }
     }
 
@@ -457,6 +516,10 @@ public sealed class ScreenAudit
                 continue;
             var covers = drawn.Graphic is Text text ? (string.IsNullOrWhiteSpace(text.Value) ? RectangleF.Empty : Ink(text, drawn.Rect)) : drawn.Visible;
             if (covers.IsEmpty || Paint(drawn.Graphic) < VisibleAlpha || !Overlaps(onScreen, covers))
+                continue;
+            // A sliver over an edge leaves the thing in plain view; a tenth of it hidden does not.
+            var hidden = RectangleF.Intersect(onScreen, covers);
+            if (hidden.Width * hidden.Height < HiddenShare * onScreen.Width * onScreen.Height)
                 continue;
             Report(screen, element, AuditRule.RaceInView, $"{Describe(onScreen)} lies under {PathOf(drawn.Graphic.Transform)} {Describe(covers)}");
             return;

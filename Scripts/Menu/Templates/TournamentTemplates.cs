@@ -192,7 +192,7 @@ public static class TournamentTemplates
             PlayerName = name,
             PlayerPoints = points,
             RewardIcon = box,
-            PlayerBackgroundColor = GamePalette.DeepBlue,
+            PlayerBackgroundColor = GamePalette.DeepOrange,
             PointsNotificationObject = popupText,
             PointsNotificationGroup = popupGroup,
         });

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Engine.UI;
+using Quillmoor.Services;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Hud;
 using Tarnveld.Data;
+using Tarnveld.Services.Popups;
+using Tarnveld.Starters;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Tests.Core;
@@ -70,12 +76,7 @@ public sealed class ScreenAuditTests
     [Fact]
     public void A_lit_cell_under_the_pack_slots_is_reported_as_out_of_view()
     {
-        using var player = new TestPlayer(new BootOptions
-        {
-            RemoteConfigJson = "{}",
-            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
-        });
-        player.PlayMenuToRace();
+        using var player = RaceFromMenu();
         player.StartRace();
         var audit = new ScreenAudit(player.Game.Host);
         var lit = player.LitCells();
@@ -89,6 +90,125 @@ public sealed class ScreenAuditTests
         player.Game.Step();
 
         Assert.Contains(audit.Inspect(), finding => finding.Rule == AuditRule.RaceInView && finding.Element == $"lit cell {cell.Road}:{cell.Index}" && finding.Figures.Contains("PackSlots", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> MenuScreens => ["front", "garage", "garage car on sale", "garage speed tip", "currency shop", "pack shop", "settings"];
+
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void A_menu_screen_shows_nothing_the_audit_finds(string screen)
+    {
+        using var game = BootedGame.LaterLaunch();
+        game.StepUntilMenu();
+        game.StepUntilAdsSettle();
+        var front = game.WaitForView<MenuFrontView>();
+        var bar = game.WaitForView<TopMenuPanelView>();
+        game.Step(60);
+        if (screen.StartsWith("garage", StringComparison.Ordinal))
+        {
+            game.Tap(front.Parts.GarageButton);
+            var garage = game.WaitForView<GarageView>();
+            game.Step(60);
+            if (screen != "garage")
+            {
+                game.Tap(garage.Parts.GarageCarItems[1]);
+                game.Step(60);
+            }
+
+            if (screen == "garage speed tip")
+            {
+                game.Tap(garage.Parts.InfoSpeedButton);
+                game.Step(30);
+            }
+        }
+        else if (screen == "currency shop")
+        {
+            game.Tap(front.Parts.ShopButton);
+            game.WaitForView<AddCurrencyView>();
+        }
+        else if (screen == "pack shop")
+        {
+            game.Tap(bar.Parts.AddPacksButton);
+            game.WaitForView<AddCardPackView>();
+        }
+        else if (screen == "settings")
+        {
+            game.Tap(front.Parts.SettingsButton);
+            game.WaitForView<SettingsUIView>();
+        }
+
+        game.Step(60);
+        var audit = new ScreenAudit(game.Host);
+        var findings = audit.Inspect();
+        Assert.True(findings.Count == 0, $"The {screen} ({audit.DescribeScreen()}): {audit.Report()}");
+    }
+
+    [Fact]
+    public void No_frame_of_the_race_intro_shows_anything_the_audit_finds()
+    {
+        using var player = RaceFromMenu();
+        var audit = new ScreenAudit(player.Game.Host);
+        player.Game.StepUntil(() => player.State == CoreGameState.Intro, 60, "the race intro");
+        player.Game.StepUntil(() =>
+        {
+            audit.Inspect();
+            return player.State != CoreGameState.Intro;
+        }, 60, "the intro to end");
+
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    [Theory]
+    [InlineData(CardPower.Brick, TrackClickMode.PlaceBrick)]
+    [InlineData(CardPower.Handbrake, TrackClickMode.UseHandbrake)]
+    [InlineData(CardPower.Detonate, TrackClickMode.UseDetonate)]
+    public void A_cards_target_choice_shows_nothing_the_audit_finds(CardPower power, TrackClickMode choosing)
+    {
+        using var player = RaceFromMenu();
+        player.StartRace();
+        var loop = player.Loop!;
+        loop.AddToPlayer(power, CardRarity.Common);
+        player.Game.StepUntil(() => player.PlayableCards().Exists(card => card.Power == power), 30, $"the {power} card in the hand");
+        var track = new Vector2(player.Game.Host.Options.ReferenceWidth * 0.5f, player.Game.Host.Options.ReferenceHeight * 0.45f);
+        player.Drag(player.PlayableCards().First(card => card.Power == power), track);
+        player.Game.StepUntil(() => loop.ClickMode == choosing, 30, $"the {power} card's target choice");
+        player.Game.Step(30);
+
+        var audit = new ScreenAudit(player.Game.Host);
+        Assert.True(audit.Inspect().Count == 0, $"The {power} target choice: {audit.Report()}");
+    }
+
+    [Fact]
+    public void The_race_settings_and_the_end_turn_question_show_nothing_the_audit_finds()
+    {
+        using var player = RaceFromMenu();
+        player.StartRace();
+        var audit = new ScreenAudit(player.Game.Host);
+        var screen = player.Game.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
+        player.Press(screen.EndTurnButton);
+        player.Game.WaitForView<ConfirmPanelView>();
+        player.Game.Step(30);
+        audit.Inspect();
+        player.Press(player.Game.FindView<ConfirmPanelView>()!.Transform.Find(PopupTemplates.CancelButtonPath)!.SceneObject.GetComponent<Button>()!);
+        player.Game.StepUntil(() => player.Game.FindView<ConfirmPanelView>() == null, 10, "the question to close");
+        player.Press(screen.ExitButton);
+        player.Game.WaitForView<CoreSettingsUIView>();
+        player.Game.Step(30);
+        audit.Inspect();
+
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    // A later launch's first race, entered from the menu by mouse, up to its intro.
+    private static TestPlayer RaceFromMenu()
+    {
+        var player = new TestPlayer(new BootOptions
+        {
+            RemoteConfigJson = "{}",
+            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
+        });
+        player.PlayMenuToRace();
+        return player;
     }
 
     [Theory]
