@@ -55,7 +55,7 @@ public static class CoreCardsScreen
         hand.Color = GamePalette.Navy.WithAlpha(0.55f);
         hand.CornerRadius = 24f;
         hand.RaycastTarget = false;
-        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", "No cards yet: pick up packs on the road", 40f, Color.White);
+        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", CardZone.NoPacksHint, 40f, Color.White);
         empty.RectTransform.StretchToParent();
         var counter = CoreScene.AddText(root, "CardCounter", "0/10", 44f, Color.White);
         CoreScene.Outline(counter);

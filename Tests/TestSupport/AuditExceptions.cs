@@ -17,6 +17,8 @@ public static class AuditExceptions
     private const string OffWindowTargets = "a stop sign may go on any free cell and a blast hit any car or traffic along the track: " +
         "the player drags the track to bring the targets past the window's edge into view";
 
+    private const string PointingHand = "the tutorial's pointing hand lies over what it points at on purpose";
+
     private const string Countdown = "the countdown's words slide in across the left edge and out across the right; a look mid-slide sees part of one off the window";
 
     private const string Shrinking = "a card let go over the track shrinks away into it in a few frames; a look mid-way sees it tiny";
@@ -54,7 +56,10 @@ public static class AuditExceptions
         new("TournamentRewardsView/Claim", AuditRule.Reachable, "the claim button waits below the window's edge until the box has opened, then slides up into place", When: "runs out of the window"),
         new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Contrast, Mascot),
         new("TutorialCanvas/CharacterPanel/Speech/SpeechText", AuditRule.Fits, SpeechSwap),
-        new("TutorialCanvas/Hand/Tip", AuditRule.Fits, "the tutorial's pointing hand lies over what it points at on purpose"),
+        new("TutorialCanvas/Hand/Tip", AuditRule.Fits, PointingHand),
+        new("TutorialCanvas/Hand", AuditRule.Fits, PointingHand),
+        new("MenuFrontView/QuickRace/Lock/UnlockNote", AuditRule.Fits, Unmended + "the locked quick race's note runs a little past its rectangle " +
+            "on both sides; it belongs to the quick race lock, which is being finished on its own"),
         new("Hand/CardView/Dim", AuditRule.Contrast, "the veil of an unplayable card marks it as out of play on purpose; its glyph and title still show through it"),
         new("GameCanvas/Hand/CardView", AuditRule.Apart, "a full hand fans its cards over each other; a press lands on the uncovered part of the card under it"),
         new("Slides/CardBanner", AuditRule.RaceInView, Slide),

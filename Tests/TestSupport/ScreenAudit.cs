@@ -66,7 +66,7 @@ public sealed class ScreenAudit
     // Overlaps and overflows smaller than this many reference pixels are rounding, not faults.
     private const float Slack = 2f;
 
-    // An image no larger than this on either side that holds no other graphic is an icon a text must not cover.
+    // An image no larger than this on either side that holds no text is an icon (or part of one) a text must not cover.
     private const float IconSize = 160f;
 
     private readonly GameHost _host;
@@ -635,7 +635,7 @@ public sealed class ScreenAudit
         for (var i = 0; i < image.Transform.ChildCount; i++)
         {
             var child = image.Transform.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy && child.GetComponentInChildren<Graphic>() != null)
+            if (child.ActiveInHierarchy && child.GetComponentInChildren<Text>() != null)
                 return false;
         }
 
