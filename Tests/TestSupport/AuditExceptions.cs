@@ -17,6 +17,10 @@ public static class AuditExceptions
     private const string OffWindowTargets = "a stop sign may go on any free cell and a blast hit any car or traffic along the track: " +
         "the player drags the track to bring the targets past the window's edge into view";
 
+    private const string StatTip = "a stat's tip pops up over the detail panel for two seconds when its \"i\" is pressed, on purpose";
+
+    private const string CoinsNote = "the \"+coins\" note rises from where the coins were paid and fades on its way, over whatever lies in its path";
+
     private const string PointingHand = "the tutorial's pointing hand lies over what it points at on purpose";
 
     private const string Countdown = "the countdown's words slide in across the left edge and out across the right; a look mid-slide sees part of one off the window";
@@ -56,6 +60,10 @@ public static class AuditExceptions
         new("TournamentRewardsView/Claim", AuditRule.Reachable, "the claim button waits below the window's edge until the box has opened, then slides up into place", When: "runs out of the window"),
         new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Contrast, Mascot),
         new("TutorialCanvas/CharacterPanel/Speech/SpeechText", AuditRule.Fits, SpeechSwap),
+        new("GarageView/Info", AuditRule.Fits, StatTip),
+        new("GarageView/Info/Text", AuditRule.Fits, StatTip),
+        new("TopMenuPanelView/Notification/Text", AuditRule.Fits, CoinsNote),
+        new("TopMenuPanelView/Notification/Text", AuditRule.Contrast, CoinsNote),
         new("TutorialCanvas/Hand/Tip", AuditRule.Fits, PointingHand),
         new("TutorialCanvas/Hand", AuditRule.Fits, PointingHand),
         new("MenuFrontView/QuickRace/Lock/UnlockNote", AuditRule.Fits, Unmended + "the locked quick race's note runs a little past its rectangle " +

@@ -209,9 +209,9 @@ public sealed class ScreenAudit
         return null;
     }
 
-    // Whether what is drawn later over the rectangle hides it from the player: a dimmed backdrop over the window, or
-    // opaque panels over every one of a grid of its points (two panels side by side can hide it together).
-    private bool IsHidden(int index, RectangleF rect)
+    // Whether what is drawn later over the rectangle hides the element from the player: a dimmed backdrop over the
+    // window, or opaque panels (not its own parts) over every one of a grid of its points (two side by side can hide it).
+    private bool IsHidden(int index, RectangleF rect, Transform element)
     {
         foreach (var cover in _covers)
         {
@@ -225,7 +225,7 @@ public sealed class ScreenAudit
             {
                 var x = rect.Left + rect.Width * (column + 0.5f) / HiddenGrid;
                 var y = rect.Top + rect.Height * (row + 0.5f) / HiddenGrid;
-                if (!_covers.Exists(cover => cover > index && _drawn[cover].Visible.Contains(x, y)))
+                if (!_covers.Exists(cover => cover > index && _drawn[cover].Visible.Contains(x, y) && !IsWithin(_drawn[cover].Graphic.Transform, element)))
                     return false;
             }
         }
@@ -277,7 +277,7 @@ public sealed class ScreenAudit
     {
         var frame = Frame;
         var banner = Banner;
-        _controls.RemoveAll(control => IsHidden(control.DrawnBefore, control.Rect));
+        _controls.RemoveAll(control => IsHidden(control.DrawnBefore, control.Rect, control.Element));
         foreach (var control in _controls)
         {
             if (!Inside(control.Rect, frame))
@@ -330,7 +330,7 @@ public sealed class ScreenAudit
         var frame = Frame;
         for (var i = 0; i < _drawn.Count; i++)
         {
-            if (_drawn[i].Graphic is not Text text || !IsSeen(_drawn[i]) || string.IsNullOrWhiteSpace(text.Value) || IsHidden(i, Ink(text, _drawn[i].Rect)))
+            if (_drawn[i].Graphic is not Text text || !IsSeen(_drawn[i]) || string.IsNullOrWhiteSpace(text.Value) || IsHidden(i, Ink(text, _drawn[i].Rect), text.Transform))
                 continue;
             var path = PathOf(text.Transform);
             var ink = Ink(text, _drawn[i].Rect);
@@ -375,7 +375,7 @@ public sealed class ScreenAudit
                 _ => RectangleF.Empty,
             };
             var otherPath = PathOf(other.Graphic.Transform);
-            if (otherInk.IsEmpty || !Overlaps(ink, otherInk) || IsHidden(i, otherInk) || AuditExceptions.Allows(otherPath, AuditRule.Fits))
+            if (otherInk.IsEmpty || !Overlaps(ink, otherInk) || IsHidden(i, otherInk, other.Graphic.Transform) || AuditExceptions.Allows(otherPath, AuditRule.Fits))
                 continue;
             if (other.Graphic is Text && string.CompareOrdinal(path, otherPath) > 0)
                 continue;

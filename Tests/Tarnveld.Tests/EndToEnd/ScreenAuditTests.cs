@@ -92,7 +92,7 @@ public sealed class ScreenAuditTests
         Assert.Contains(audit.Inspect(), finding => finding.Rule == AuditRule.RaceInView && finding.Element == $"lit cell {cell.Road}:{cell.Index}" && finding.Figures.Contains("PackSlots", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> MenuScreens => ["front", "garage", "garage car on sale", "garage speed tip", "currency shop", "pack shop", "settings"];
+    public static TheoryData<string> MenuScreens => ["front", "free coins counting down", "garage", "garage car on sale", "garage speed tip", "currency shop", "pack shop", "settings"];
 
     [Theory]
     [MemberData(nameof(MenuScreens))]
@@ -115,29 +115,37 @@ public sealed class ScreenAuditTests
                 game.Step(60);
             }
 
+            // The tip shows for a few seconds once it has grown.
             if (screen == "garage speed tip")
             {
                 game.Tap(garage.Parts.InfoSpeedButton);
-                game.Step(30);
+                game.Step(15);
             }
         }
-        else if (screen == "currency shop")
+        else
         {
-            game.Tap(front.Parts.ShopButton);
-            game.WaitForView<AddCurrencyView>();
-        }
-        else if (screen == "pack shop")
-        {
-            game.Tap(bar.Parts.AddPacksButton);
-            game.WaitForView<AddCardPackView>();
-        }
-        else if (screen == "settings")
-        {
-            game.Tap(front.Parts.SettingsButton);
-            game.WaitForView<SettingsUIView>();
+            switch (screen)
+            {
+                case "free coins counting down":
+                    game.Tap(front.Parts.GetFreeCoinButton);
+                    break;
+                case "currency shop":
+                    game.Tap(front.Parts.ShopButton);
+                    game.WaitForView<AddCurrencyView>();
+                    break;
+                case "pack shop":
+                    game.Tap(bar.Parts.AddPacksButton);
+                    game.WaitForView<AddCardPackView>();
+                    break;
+                case "settings":
+                    game.Tap(front.Parts.SettingsButton);
+                    game.WaitForView<SettingsUIView>();
+                    break;
+            }
+
+            game.Step(60);
         }
 
-        game.Step(60);
         var audit = new ScreenAudit(game.Host);
         var findings = audit.Inspect();
         Assert.True(findings.Count == 0, $"The {screen} ({audit.DescribeScreen()}): {audit.Report()}");
