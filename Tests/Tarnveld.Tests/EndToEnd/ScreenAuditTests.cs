@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.UI;
 using Quillmoor.Services;
+using Engine.Injection;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
+using Tarnveld.CoreSystems;
 using Tarnveld.Data;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
@@ -205,6 +207,22 @@ public sealed class ScreenAuditTests
         audit.Inspect();
 
         Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    [Fact]
+    public void The_race_results_show_nothing_the_audit_finds()
+    {
+        using var player = RaceFromMenu();
+        player.StartRace();
+        var scene = player.Game.ActiveScene;
+        var completion = (RaceCompleteSystem)scene.FindRoot(nameof(SceneContext))!.GetComponent<SceneContext>()!.Container.Resolve<IRaceCompleteSystem>();
+        completion.IsGameFinished = true;
+        completion.CompleteRace(showOutro: false, isPlayerLost: false);
+        player.Game.WaitForView<RaceCompleteView>();
+        player.Game.Step(60);
+
+        var audit = new ScreenAudit(player.Game.Host);
+        Assert.True(audit.Inspect().Count == 0, audit.Report());
     }
 
     // A later launch's first race, entered from the menu by mouse, up to its intro.
