@@ -33,12 +33,7 @@ public sealed class ScreenAuditTests
     [MemberData(nameof(MenuFaults))]
     public void A_fault_planted_in_the_menu_is_reported_under_its_rule(string fault, AuditRule rule)
     {
-        using var game = BootedGame.LaterLaunch();
-        game.StepUntilMenu();
-        game.StepUntilAdsSettle();
-        var front = game.WaitForView<MenuFrontView>();
-        var bar = game.WaitForView<TopMenuPanelView>();
-        game.Step(60);
+        using var game = SettledMenu(out var front, out var bar);
         var audit = new ScreenAudit(game.Host);
         var garage = front.Parts.GarageButton;
         var planted = rule switch
@@ -100,12 +95,7 @@ public sealed class ScreenAuditTests
     [MemberData(nameof(MenuScreens))]
     public void A_menu_screen_shows_nothing_the_audit_finds(string screen)
     {
-        using var game = BootedGame.LaterLaunch();
-        game.StepUntilMenu();
-        game.StepUntilAdsSettle();
-        var front = game.WaitForView<MenuFrontView>();
-        var bar = game.WaitForView<TopMenuPanelView>();
-        game.Step(60);
+        using var game = SettledMenu(out var front, out var bar);
         if (screen.StartsWith("garage", StringComparison.Ordinal))
         {
             game.Tap(front.Parts.GarageButton);
@@ -264,6 +254,18 @@ public sealed class ScreenAuditTests
         veil.R * veil.A + under.R * (1f - veil.A),
         veil.G * veil.A + under.G * (1f - veil.A),
         veil.B * veil.A + under.B * (1f - veil.A));
+
+    // A later launch's menu with its fades and slides done.
+    private static BootedGame SettledMenu(out MenuFrontView front, out TopMenuPanelView bar)
+    {
+        var game = BootedGame.LaterLaunch();
+        game.StepUntilMenu();
+        game.StepUntilAdsSettle();
+        front = game.WaitForView<MenuFrontView>();
+        bar = game.WaitForView<TopMenuPanelView>();
+        game.Step(60);
+        return game;
+    }
 
     // A later launch's first race, entered from the menu by mouse, up to its intro.
     private static TestPlayer RaceFromMenu()
