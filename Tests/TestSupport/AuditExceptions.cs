@@ -38,6 +38,7 @@ public static class AuditExceptions
 
     private static readonly Excepted[] Listed =
     [
+        new("GameCanvas/CarInfo*", AuditRule.RaceInView, "a car's info opens over the car the player clicked, beside it on the track, and closes by itself after four seconds"),
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Reachable, TutorialShade),
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Contrast, TutorialShade),
         new("TutorialCanvas/TutorialOverlay", AuditRule.Reachable, TutorialShade),
