@@ -86,6 +86,7 @@ public static class AuditExceptions
         new("StartRaceImage/Go", AuditRule.Fits, Countdown),
         new(ScreenAudit.MarkedCell + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
         new(ScreenAudit.TargetMarker + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
+        new("GameCanvas/FlyingPack", AuditRule.RaceInView, "a pack picked up on the road flies from the track up into its slot in a moment, over the cells on its way"),
         new("GameCanvas/FlyingPack", AuditRule.Contrast, "a picked-up pack flies into its slot over the slot's count for a moment, which then counts it"),
         new("GameCanvas/FlyingPack", AuditRule.Fits, "a picked-up pack flies into its slot over the slot's label and count for a moment, which then count it"),
     ];
