@@ -15,6 +15,13 @@ public sealed class Soak : ILogSink
     private const int FirstCountedRace = 2;
     private const int Coins = 10_000_000;
 
+    /// <summary>
+    /// Tournament races played past the asked number at the most, until the soak ends on a screen it has seen before:
+    /// how many quick races the random player takes, and so where the tournaments stand at the end, varies with the
+    /// stand-ins' timing.
+    /// </summary>
+    public const int MaxExtraRaces = 8;
+
     private readonly List<string> _errorLines = [];
 
     private Soak()
@@ -82,11 +89,13 @@ public sealed class Soak : ILogSink
                     },
                 },
                 seed);
-            for (var race = 1; race <= races; race++)
+            for (var race = 1; race <= races + MaxExtraRaces; race++)
             {
+                if (race > races && baselines.TryGetValue(endScreen, out var seen) && seen.Race < soak.Races)
+                    break;
                 try
                 {
-                    // The last race is the tournament's: the end's screen is then one a tournament race returns to.
+                    // The last races are the tournament's: the end's screen is then one a tournament race returns to.
                     player.TakesQuickRaces = race < races;
                     if (race > 1)
                         player.PlayMenuToRace();
