@@ -37,11 +37,8 @@ namespace Tarnveld.Core;
 /// </summary>
 public sealed class GameLoop : Behaviour
 {
-    public const int PlayerId = -1;
     public const string EndTurnQuestion = "You still have speed. \nAre you sure?";
     public const string EndTurnConfirmText = "End turn";
-    public const string StartSpeedBonusText = "+1 SPEED";
-    public const string StartCardBonusText = "+1 CARD";
     public const float FastEnemyTimeScale = 3f;
 
     private const float IntroCarBackDistance = 5f;
@@ -558,7 +555,7 @@ public sealed class GameLoop : Behaviour
         var lanes = level.TrackViews;
         if (raceEntity.UseCustomStartConfig)
         {
-            var enemies = participants.Where(racer => racer.Id != PlayerId).ToList();
+            var enemies = participants.Where(racer => racer.Id != TournamentData.PlayerId).ToList();
             var count = Math.Clamp(raceEntity.EnemiesCount, 0, enemies.Count);
             enemies.RemoveRange(0, enemies.Count - count);
             await ConfigurePlayer(playerConfig, lanes[raceEntity.PlayerStartIndex], raceEntity.EnvironmentConfig);
@@ -569,7 +566,7 @@ public sealed class GameLoop : Behaviour
 
         for (var lane = 0; lane < participants.Count; lane++)
         {
-            if (participants[lane].Id == PlayerId)
+            if (participants[lane].Id == TournamentData.PlayerId)
                 await ConfigurePlayer(playerConfig, lanes[lane], raceEntity.EnvironmentConfig);
             else
                 await AddEnemyCar(participants[lane], enemyConfigs, lanes[lane], raceEntity);
@@ -593,7 +590,7 @@ public sealed class GameLoop : Behaviour
         var animations = ConfigProvider.TryGetConfig<CarAnimationsConfigSO>();
         carView.Configure(animations?.VerticalMoveTotalTime ?? 0f, animations?.HorizontalMovePerCellTime ?? 0f, environment.IsDayLight, Audio);
         lane.SetCarAtIndex(carView, 0);
-        var player = new CarRuntimeConfig(PlayerId, carConfig.RacerName, carView, carConfig, isPlayer: true, [.. carConfig.CarAbilitiesData]);
+        var player = new CarRuntimeConfig(TournamentData.PlayerId, carConfig.RacerName, carView, carConfig, isPlayer: true, [.. carConfig.CarAbilitiesData]);
         player.EffectCanvas = EnemyLogic.CreateEffectCanvas(player, _carEffectCanvasTemplate);
         player.SetSounds(_queue.Dequeue());
         _raceProgress.ConfigureCar(player);
@@ -789,7 +786,7 @@ public sealed class GameLoop : Behaviour
             player.TotalBonusTurns += player.StartSpeedBonus;
             player.StartSpeedBonus = 0;
             ModeRestorer.ShowAvailableCells(_turnsLeft.Value);
-            _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, StartSpeedBonusText);
+            _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, TextEffectHelper.SpeedBonusText);
         }
 
         if (player.TryGetCardsByTrigger(CardDropTrigger.AtStart, out var cards))
@@ -805,7 +802,7 @@ public sealed class GameLoop : Behaviour
             }
 
             if (published)
-                _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, StartCardBonusText);
+                _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, TextEffectHelper.CardBonusText);
         }
 
         _startBonusesReceived = true;

@@ -20,10 +20,6 @@ namespace Tarnveld.CoreSystems;
 /// </summary>
 public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 {
-    public const int PlayerId = -1;
-    public const string LastSceneKey = "LastScene";
-    public const string RaceTypeKey = "RaceType";
-    public const string CoreSceneArgument = "Core";
     public const int QuickRacePrice = 50;
 
     private const int FirstPrizePoints = 5;
@@ -120,7 +116,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         if (tournament == null)
             return -1;
         var ordered = tournament.Racers.Values.OrderByDescending(racer => racer.Points).ToList();
-        return ordered.FindIndex(racer => racer.Id == PlayerId);
+        return ordered.FindIndex(racer => racer.Id == TournamentData.PlayerId);
     }
 
     public void CompleteRace(bool showOutro, bool isPlayerLost)
@@ -229,7 +225,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 
     private void CompleteQuickRace(List<CarResultInfo> rows)
     {
-        var player = rows.Find(row => row.Id == PlayerId);
+        var player = rows.Find(row => row.Id == TournamentData.PlayerId);
         if (player != null)
             EarnRaceReward(player, RaceType.QuickRace, QuickRacePrice);
         OnRaceComplete?.Invoke(RaceType.QuickRace);
@@ -267,7 +263,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
                     Log.Error("Racer {0} of the race is not in tournament {1}", row.Id, tournament.Id);
                 }
 
-                if (row.Id == PlayerId)
+                if (row.Id == TournamentData.PlayerId)
                 {
                     _pointPlayerReward = points;
                     EarnRaceReward(row, RaceType.TournamentRace, tournament.UnlockPrice);

@@ -22,8 +22,6 @@ namespace Tarnveld.Core.Cars;
 /// </summary>
 public sealed class CarMovementService
 {
-    public const string BonusCardText = "+1 CARD";
-
     private const float StopIconSeconds = 2.5f;
     private const float PickupShrinkSeconds = 0.5f;
     private const float FinishCameraSeconds = 2f;
@@ -139,7 +137,7 @@ public sealed class CarMovementService
             && _playerCardConfig.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards)
             && TryCreateBonusCard(cards))
         {
-            _textEffectHelper.ShowAbilityEffect(_playerCardConfig.CarView.Transform, BonusCardText);
+            _textEffectHelper.ShowAbilityEffect(_playerCardConfig.CarView.Transform, TextEffectHelper.CardBonusText);
         }
 
         carRuntimeConfig.EffectCanvas?.ShowHandbrake(false);

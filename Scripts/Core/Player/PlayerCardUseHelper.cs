@@ -26,8 +26,6 @@ namespace Tarnveld.Core.Player;
 /// </summary>
 public sealed class PlayerCardUseHelper
 {
-    public const string SpeedBonusText = "+1 SPEED";
-    public const string CardBonusText = "+1 CARD";
     public const string HandbrakeDroppedStep = "Step8";
     public const string HandbrakeAppliedStep = "Step9";
     public const string NitroPlayedStep = "Step10";
@@ -379,7 +377,7 @@ public sealed class PlayerCardUseHelper
         _turnsLeft.Value += bonus;
         _playerRuntimeConfig.TotalBonusTurns += bonus;
         if (bonus > 0)
-            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, SpeedBonusText);
+            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, TextEffectHelper.SpeedBonusText);
     }
 
     // The stored counts are taken once, so two drops of one power may both pass the copy limit test.
@@ -398,7 +396,7 @@ public sealed class PlayerCardUseHelper
         }
 
         if (granted)
-            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, CardBonusText);
+            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, TextEffectHelper.CardBonusText);
     }
 
     private bool CompleteTutorialStep(string key)

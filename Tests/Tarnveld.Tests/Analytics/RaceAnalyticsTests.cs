@@ -45,7 +45,7 @@ public sealed class RaceAnalyticsTests
         race.StepUntil(() => race.SceneName == "Menu");
         WaitForAnalytics(race);
 
-        var player = completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(
         [
             Event("GameData", "Tournament_1", new JsonObject { ["Race_1"] = new JsonObject { ["Start"] = start } }),

@@ -188,7 +188,7 @@ internal sealed class CardRace : IDisposable
             { "_carViewAssetReference": "Configs/Models/Cars/comet.json", "_racerName": "Test", "_carSpeed": {{playerSpeed}},
               "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": [], "_startCardConfigs": [] }
             """);
-        var racers = new List<RacerData> { new() { Id = GameLoop.PlayerId, Name = "You" } };
+        var racers = new List<RacerData> { new() { Id = TournamentData.PlayerId, Name = "You" } };
         for (var i = 0; i < enemyLanes.Length; i++)
             racers.Add(new RacerData { Id = i + 1, Name = "Bot " + (i + 1) });
         var storage = services.Resolve<ICardStorageService>();

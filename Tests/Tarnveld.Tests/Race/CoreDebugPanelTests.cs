@@ -27,7 +27,7 @@ public sealed class CoreDebugPanelTests
 
         race.Tap(view, CoreDebugTemplates.PlacePathPrefix + place);
 
-        var player = race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = race.Completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(place + 1, player.Place);
         Assert.Equal([1, 2, 3, 4], race.Completion.Results.Select(row => row.Place));
     }
@@ -145,7 +145,7 @@ public sealed class CoreDebugPanelTests
         race.Tap(view, CoreDebugTemplates.CompleteTutorialPath);
 
         Assert.Equal(1, race.StoredInt(ProgressKeys.RaceTutorialCompleted));
-        Assert.Equal(1, race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId).Place);
+        Assert.Equal(1, race.Completion.Results.Single(row => row.Id == TournamentData.PlayerId).Place);
     }
 
     [Theory]

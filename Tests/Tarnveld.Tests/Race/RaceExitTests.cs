@@ -47,7 +47,7 @@ public sealed class RaceExitTests
         race.StepUntil(() => race.SceneName == "Menu");
         Assert.Equal(1f, race.Host.Time.TimeScale);
         Assert.True(completion.IsPlayerLost);
-        var player = completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(4, player.Place);
         Assert.Equal(0, player.Reward);
         Assert.Equal(2, completion.PointPlayerReward);
@@ -85,7 +85,7 @@ public sealed class RaceExitTests
         Assert.Equal(softBefore + 3 * TestRaces.RacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
         Assert.False(completion.IsPlayerLost);
         Assert.Equal(1, completion.Results.Single().Place);
-        Assert.Equal("QuickRace", race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Equal("QuickRace", race.Services.Resolve<ISceneManagementArgsService>().GetString(RuntimeArgs.RaceType));
     }
 
     [Fact]

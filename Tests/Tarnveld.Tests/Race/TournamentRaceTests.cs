@@ -100,7 +100,7 @@ public sealed class TournamentRaceTests
         var rows = completion.Results;
         Assert.Equal([1, 2, 3, 4], rows.Select(row => row.Place));
         Assert.Equal(loop.AllCars.Select(car => car.Id).Order(), rows.Select(row => row.Id).Order());
-        var player = rows.Single(row => row.Id == GameLoop.PlayerId);
+        var player = rows.Single(row => row.Id == TournamentData.PlayerId);
         var reward = RaceCompleteSystem.RewardForPlace(player.Place, FirstCityRacePrice);
         Assert.Equal(reward, player.Reward);
         Assert.Equal(softBefore + reward, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
@@ -118,8 +118,8 @@ public sealed class TournamentRaceTests
         var ui = race.Services.Resolve<Quillmoor.Services.IUIService>();
         race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _) && !ui.TryGetModel<Quillmoor.Services.SceneLoadingUIViewModel>(out _));
         var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Null(args.GetString(RaceCompleteSystem.RaceTypeKey));
-        Assert.Equal("Menu", args.GetString(RaceCompleteSystem.LastSceneKey));
+        Assert.Null(args.GetString(RuntimeArgs.RaceType));
+        Assert.Equal("Menu", args.GetString(RuntimeArgs.LastScene));
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
     }
 
