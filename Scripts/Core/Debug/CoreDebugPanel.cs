@@ -109,7 +109,7 @@ public sealed class CoreDebugPanel : Behaviour
             _completeWithPlaceButtons[i].OnClick.AddListener(() => FinishAtPlace(place));
         }
 
-        _removeAllCardsButton.OnClick.AddListener(gameLoop.ClearPlayerCards);
+        _removeAllCardsButton.OnClick.AddListener(() => Loop.Hand?.Clear());
         _cardPowerDropdown.ClearOptions();
         _cardPowerDropdown.AddOptions(Enum.GetNames<CardPower>());
         _cardPowerDropdown.SetValueWithoutNotify(Array.IndexOf(Enum.GetValues<CardPower>(), CardPower.Nitro));

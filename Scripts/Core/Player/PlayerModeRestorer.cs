@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
 using Quillmoor.Utility;
-using R3;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
@@ -19,26 +17,27 @@ namespace Tarnveld.Core.Player;
 public sealed class PlayerModeRestorer
 {
     private readonly Pathfinder _pathfinder;
+    private readonly RaceState _state;
     private readonly CoreUIView _coreUIView;
-    private readonly ReactiveProperty<int> _turnsLeft;
+    private readonly CardZone _cardZone;
+    private readonly PackZone _packZone;
     private readonly ComponentPool<Transform> _arrowPool;
     private readonly List<Transform> _arrows = [];
     private readonly List<int> _targetedCells = [];
-    private CarRuntimeConfig? _playerConfig;
-    private CardZone? _cardZone;
-    private PackZone? _packZone;
-    private GameLoop? _gameLoop;
 
-    public PlayerModeRestorer(Pathfinder pathfinder, CarRuntimeConfig? playerConfig, Template<Transform> targetArrowTemplate, CoreUIView coreUIView, ReactiveProperty<int> turnsLeft)
+    public PlayerModeRestorer(Pathfinder pathfinder, RaceState state, Template<Transform> targetArrowTemplate, CoreUIView coreUIView, CardZone cardZone, PackZone packZone)
     {
         ArgumentNullException.ThrowIfNull(pathfinder);
+        ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(targetArrowTemplate);
         ArgumentNullException.ThrowIfNull(coreUIView);
-        ArgumentNullException.ThrowIfNull(turnsLeft);
+        ArgumentNullException.ThrowIfNull(cardZone);
+        ArgumentNullException.ThrowIfNull(packZone);
         _pathfinder = pathfinder;
-        _playerConfig = playerConfig;
+        _state = state;
         _coreUIView = coreUIView;
-        _turnsLeft = turnsLeft;
+        _cardZone = cardZone;
+        _packZone = packZone;
         _arrowPool = new ComponentPool<Transform>(targetArrowTemplate, defaultParent: null, defaultCapacity: 10, maxSize: 20);
     }
 
@@ -50,20 +49,6 @@ public sealed class PlayerModeRestorer
 
     public IReadOnlyList<Transform> Arrows => _arrows;
 
-    [Inject]
-    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop)
-    {
-        _cardZone = cardZone;
-        _packZone = packZone;
-        _gameLoop = gameLoop;
-    }
-
-    public void SetPlayer(CarRuntimeConfig player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        _playerConfig = player;
-    }
-
     public void ShowAvailableCells(int steps)
     {
         var player = Player;
@@ -74,25 +59,25 @@ public sealed class PlayerModeRestorer
 
     public void RestorePlayerMode()
     {
-        var gameLoop = _gameLoop ?? throw NotInjected();
         _coreUIView.CancelCardButton.SceneObject.SetActive(false);
-        if (_turnsLeft.Value != 0)
+        var turnsLeft = _state.TurnsLeft.Value;
+        if (turnsLeft != 0)
         {
-            ShowAvailableCells(_turnsLeft.Value);
-            gameLoop.ClickMode = TrackClickMode.MovePlayer;
+            ShowAvailableCells(turnsLeft);
+            _state.ClickMode = TrackClickMode.MovePlayer;
         }
         else
         {
-            gameLoop.ClickMode = TrackClickMode.None;
+            _state.ClickMode = TrackClickMode.None;
         }
 
         ClearTargets();
         _coreUIView.PlayerInfoPanel.SetActive(true);
-        _cardZone?.SetBlockedState(false);
-        _packZone?.SetBlockedState(false);
-        _cardZone?.UpdateAvailableState();
-        gameLoop.Raycaster.BlocksRaycasts = true;
-        gameLoop.ActiveGameState.Value = CoreGameState.PlayerTurn;
+        _cardZone.SetBlockedState(false);
+        _packZone.SetBlockedState(false);
+        _cardZone.UpdateAvailableState();
+        _state.Raycaster.BlocksRaycasts = true;
+        _state.ActiveGameState.Value = CoreGameState.PlayerTurn;
     }
 
     /// <summary>Puts a target arrow over the cell; an item covering several cells gets one arrow.</summary>
@@ -121,9 +106,7 @@ public sealed class PlayerModeRestorer
         _targetedCells.Clear();
     }
 
-    private CarRuntimeConfig Player => _playerConfig ?? throw new InvalidOperationException("The player's car is not set yet");
-
-    private static InvalidOperationException NotInjected() => new("The player mode restorer has not been injected");
+    private CarRuntimeConfig Player => _state.Player ?? throw new InvalidOperationException("The player's car is not set yet");
 
     private static Vector3? AccurateTargetPosition(TrackCellView cell)
     {

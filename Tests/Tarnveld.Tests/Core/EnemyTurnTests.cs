@@ -74,7 +74,7 @@ public sealed class EnemyTurnTests
         var leader = Enemy(track.Cell(1, 6).GetCarOnCell()!, speed: 2, charge: 0f);
         car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Rare, 1);
         var slides = HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0);
-        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car, leader], null, new Random(1)), [car, leader], new TextEffectHelper(slides),
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car, leader], [], null, new Random(1)), [car, leader], new TextEffectHelper(slides),
             TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
         var audio = new RecordingAudioService();
         cards.Init(new ConfigProvider(new ConfigProviderSettings([])), audio);
@@ -102,16 +102,21 @@ public sealed class EnemyTurnTests
         var car = Enemy(track.Cell(0, 0).GetCarOnCell()!, speed: 4, charge: 0f);
         car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 5);
         var slides = Slides();
-        var turns = new ReactiveProperty<int>();
-        var movement = new CarMovementService(track.Pathfinder, car, turns, track.Level, new SceneObject("Progress").AddComponent<RaceProgress>(), slides);
-        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], [], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
 
-        var strategy = new MediumTurnStrategy(movement, [car], track.Pathfinder, cards);
+        var strategy = new MediumTurnStrategy(new NoDrives(), [car], track.Pathfinder, cards);
 
         var info = strategy.GetMovesInfo(car.Id);
         Assert.Equal(40, track.Columns);
         Assert.Equal(10f, info.AverageTurnValue);
         Assert.Equal(0.5f, info.CardPerRoundValue);
         Assert.Equal(0f, info.CardsCountAvailable);
+    }
+
+    // The plan is read before any drive: no car is driven.
+    private sealed class NoDrives : ICarMovement
+    {
+        public Task MoveCarToCell(CarRuntimeConfig carRuntimeConfig, int targetCell) =>
+            throw new InvalidOperationException("No drive was expected");
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Core;
 using Tarnveld.Core.Track;
@@ -28,7 +29,7 @@ public sealed class RaceExitTests
         var exits = new List<RaceType>();
         loop.OnRaceExit += exits.Add;
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
         race.Tap(race.Screen.EndTurnButton);
         Assert.True(race.TryGetView<ConfirmPanelViewModel>(out _, out var question));
         race.Tap(question, PopupTemplates.ConfirmButtonPath);
@@ -66,16 +67,16 @@ public sealed class RaceExitTests
         loop.OnRaceExit += _ => exits++;
         var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
 
-        race.TapCell(loop.GetTargetCell(0, 5));
+        race.TapCell(loop.State.GetTargetCell(0, 5));
         race.StepUntilState(CoreGameState.PlayerFinish, 10);
         // The car parks behind the finish on its lane's ending cell, whose place fades in.
         var ending = loop.GetLevelView()!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
         race.StepUntil(() => ending.PlaceTextAlpha >= 1f);
         Assert.Equal("1", ending.PlaceText);
         Assert.DoesNotContain(ending, loop.GetLevelView()!.GetEndingCells());
-        Assert.Equal(ending.Transform.Position.X, loop.Player!.CarView.Transform.Position.X, 0.01f);
+        Assert.Equal(ending.Transform.Position.X, loop.State.Player!.CarView.Transform.Position.X, 0.01f);
         // The finished race's screen takes no taps, so the exit comes the way the developer panel's does.
         loop.FinishGame(true);
         race.StepUntil(() => race.SceneName == "Menu");
@@ -116,6 +117,31 @@ public sealed class RaceExitTests
         race.Host.Step(15);
         Assert.True(race.TryGetView<CoreSettingsUIViewModel>(out var second, out _));
         Assert.NotSame(first, second);
-        Assert.Equal(CoreGameState.PlayerPrep, race.Loop.ActiveGameState.Value);
+        Assert.Equal(CoreGameState.PlayerPrep, race.Loop.State.ActiveGameState.Value);
+    }
+
+    [Fact]
+    public void A_lit_cell_tapped_in_the_frame_the_exit_is_confirmed_moves_no_car_and_nothing_fails()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
+        var lit = loop.State.GetTargetCell(0, 3);
+        Assert.Contains(lit.Id, loop.PlayerModeRestorer!.AvailableCellIds);
+        var player = loop.State.Player!;
+        using var log = Log.Capture();
+
+        // The tap's release lands in the frame whose settings popup confirms the exit, as the leave button does.
+        race.Host.Input.InjectTap(HostSteps.ScreenPoint(race.Camera, lit.Transform.Position));
+        race.Host.Step(2);
+        loop.FinishGame(true);
+        var parked = player.CarView.Transform.Position;
+        race.StepUntil(() => race.SceneName == "Menu");
+        race.Host.Step(30);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(parked, player.CarView.Transform.Position);
     }
 }

@@ -137,10 +137,9 @@ public sealed class RaceResultsTests
     private static void Finish(RaceSession race, int playerPlace)
     {
         var loop = race.Loop;
-        var enemies = loop.AllCars.Where(car => !car.IsPlayer).ToList();
+        var enemies = loop.State.AllCars.Where(car => !car.IsPlayer).ToList();
         for (var i = 0; i < enemies.Count; i++)
             MoveX(enemies[i].CarView.Transform, i < playerPlace - 1 ? 2f : -2f);
-        race.Completion.IsGameFinished = true;
         race.Completion.CompleteRace(showOutro: false, isPlayerLost: false);
     }
 
