@@ -218,9 +218,8 @@ public sealed class GameLoop : Behaviour
     public LevelRaceView? GetLevelView() => _levelView;
 
     /// <summary>The whole race set-up, in the order each step needs the one before.</summary>
-    public async Task Configure(DiContainer container)
+    public async Task Configure()
     {
-        ArgumentNullException.ThrowIfNull(container);
         CreateSeed();
         var configs = ConfigProvider;
         _cardsConfig = configs.TryGetConfig<CardCollectionConfigSO>()
@@ -244,9 +243,7 @@ public sealed class GameLoop : Behaviour
         _packZone.Configure();
         _playerModeRestorer = new PlayerModeRestorer(_pathfinder, _state, _targetArrowTemplate, _coreUIView, _cardZone, _packZone);
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
-        _enemyLogic = new EnemyLogic(_carAnimations);
-        container.Inject(_enemyLogic);
-        _enemyLogic.SetTextEffectHelper(_textEffectHelper);
+        _enemyLogic = new EnemyLogic(_carAnimations, configs.TryGetConfig<CarAnimationsConfigSO>(), Audio, _textEffectHelper);
         _maxCopiesPerPower = configs.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
         ConfigureTrack(raceEntity, city, _levelView);
         await ConfigureCars(raceEntity, _levelView);
@@ -254,7 +251,6 @@ public sealed class GameLoop : Behaviour
         ConfigureSystems(raceEntity, _levelView, player);
         ConfigureButtons();
 
-        container.Inject(_enemyCardUseHelper!);
         _raceProgress.Construct(_state.AllCars);
 
         EventBus.Subscribe<CellClickedArgs>(HandleCellClick);
@@ -296,29 +292,6 @@ public sealed class GameLoop : Behaviour
         _coreUIView.StartRaceImage.AnchoredPosition = _coreUIView.StartRaceImage.AnchoredPosition with { X = 0f };
         _coreUIView.GameCanvasGroup.Alpha = 1f;
         StartRace();
-    }
-
-    /// <summary>
-    /// The developer's finish at a place: the cars are set one unit apart along the track, then the player's car
-    /// goes just ahead of the other car at that 0-based place (behind them all past the last), so it ranks there.
-    /// </summary>
-    public void PlacePlayerAtPlace(int place)
-    {
-        var player = _state.Player ?? throw new InvalidOperationException("The race has no player's car");
-        for (var k = 0; k < _state.AllCars.Count; k++)
-        {
-            var transform = _state.AllCars[k].CarView.Transform;
-            transform.Position = transform.Position with { X = k, Y = 0f };
-        }
-
-        var others = _state.AllCars.Where(car => !car.IsPlayer).OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
-        var playerTransform = player.CarView.Transform;
-        if (others.Count == 0)
-            return;
-        var x = place < others.Count
-            ? others[Math.Max(0, place)].CarView.Transform.Position.X + 0.01f
-            : others[^1].CarView.Transform.Position.X - 0.5f;
-        playerTransform.Position = playerTransform.Position with { X = x };
     }
 
     /// <summary>The start button: the player's turn begins.</summary>
@@ -547,7 +520,8 @@ public sealed class GameLoop : Behaviour
     {
         var carConfig = enemyConfigs.Dequeue();
         var model = raceEntity.UseEnemyDefaultCarAsset ? carConfig.CarViewAssetReference : _availableCarTemplates.Dequeue();
-        var car = await _enemyLogic!.ConfigureEnemy(racer.Id, racer.Name, carConfig, lane, _carEffectCanvasTemplate, model, raceEntity.EnvironmentConfig);
+        var definition = await Assets.LoadAsync<ModelDefinition>(model);
+        var car = _enemyLogic!.ConfigureEnemy(racer.Id, racer.Name, carConfig, lane, _carEffectCanvasTemplate, definition, raceEntity.EnvironmentConfig);
         car.SetSounds(_queue.Dequeue());
         _raceProgress.ConfigureCar(car);
         _state.AllCars.Add(car);
@@ -564,7 +538,8 @@ public sealed class GameLoop : Behaviour
             _pathfinder, level, ConfigProvider.TryGetConfig<CarAnimationsConfigSO>(), _state.AllCars, _state.FinishedCars, smokeTrailTemplate: null, new Random(_seed));
         _carMovementService = new CarMovementService(
             _pathfinder, _state, level, _raceProgress, hand, _cardZone, _packZone, Camera, RaceComplete, Audio, Haptics);
-        _enemyCardUseHelper = new EnemyCardUseHelper(_cardActionService, _state.AllCars, textEffects, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig);
+        _enemyCardUseHelper = new EnemyCardUseHelper(
+            _cardActionService, _state.AllCars, textEffects, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig, _cardsConfig, Audio);
         _enemyTurnStrategy = new MediumTurnStrategy(_carMovementService, _state.AllCars, _pathfinder, _enemyCardUseHelper);
         _playerCardUseHelper = new PlayerCardUseHelper(
             _cardActionService, _state, ModeRestorer, _coreUIView, _pathfinder, textEffects, _brickRendererTemplate, _raceProgress, hand,
@@ -820,7 +795,7 @@ public sealed class GameLoop : Behaviour
         _cardZone.UpdateAvailableState();
         var car = _turnOrder.Dequeue();
         _state.CurrentCar = car;
-        _state.TurnsLeft.Value = _enemyLogic!.CalculateEnemySpeed(car);
+        _state.TurnsLeft.Value = _enemyLogic!.CalculateEnemySpeed(car, _coreTutorial.IsTutorialActive());
         car.EffectCanvas?.SceneObject.SetActive(true);
         await _enemyTurnStrategy!.DoStrategy(car, _state.TurnsLeft);
         if (!_state.HasFinished(car))
