@@ -17,6 +17,17 @@ public sealed class PictureData
     [JsonInclude]
     private Color _accentColor = Color.Black;
 
+    public PictureData()
+    {
+    }
+
+    public PictureData(string shape, Color color, Color accentColor)
+    {
+        _shape = shape;
+        _color = color;
+        _accentColor = accentColor;
+    }
+
     /// <summary>The name of the drawn shape ("bolt", "helmet", "coin" ...); the view decides how it looks.</summary>
     public string Shape => _shape;
 

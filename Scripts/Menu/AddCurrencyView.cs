@@ -3,6 +3,7 @@ using Engine.Injection;
 using Engine.Logging;
 using Engine.UI;
 using Quillmoor.Services;
+using Tarnveld.Core.Cards;
 using Tarnveld.Services;
 
 namespace Tarnveld.Menu;
@@ -40,10 +41,16 @@ public sealed class AddCurrencyView : UIView<AddCurrencyViewModel, AddCurrencyVi
         parts.SoftPriceText.Value = "x" + model.GetSoftRewardCount().ToString(CultureInfo.InvariantCulture);
         parts.NoAdsPrice.Value = model.GetNoAdsPrice();
         parts.BaseOfferPrice.Value = model.GetBaseOfferPrice();
-        parts.NoAdsSoftText.Value = Count(model.GetNoAdsSoftCount());
-        parts.NoAdsHardText.Value = Count(model.GetNoAdsHardCount());
-        parts.BaseSoftText.Value = Count(model.GetBaseOfferSoftCount());
-        parts.BaseHardText.Value = Count(model.GetBaseOfferHardCount());
+        ShowAmount(parts.NoAdsSoftText, model.GetNoAdsSoftCount());
+        ShowAmount(parts.NoAdsHardText, model.GetNoAdsHardCount());
+        ShowAmount(parts.BaseSoftText, model.GetBaseOfferSoftCount());
+        ShowAmount(parts.BaseHardText, model.GetBaseOfferHardCount());
+        foreach (var kind in Enum.GetValues<CardBoosterType>())
+        {
+            ShowAmount(parts.NoAdsPackTexts[(int)kind], model.GetOfferPackCount(AddCurrencyViewModel.NO_ADS, kind));
+            ShowAmount(parts.BasePackTexts[(int)kind], model.GetOfferPackCount(AddCurrencyViewModel.BASE_OFFER, kind));
+        }
+
         parts.ConfirmPanel.SetActive(false);
         ShowOffer(model);
         _adReady = model.IsRewardedAdReady;
@@ -119,7 +126,12 @@ public sealed class AddCurrencyView : UIView<AddCurrencyViewModel, AddCurrencyVi
         parts.ConfirmPanel.SetActive(true);
     }
 
-    private static string Count(int amount) => "x" + amount.ToString(CultureInfo.InvariantCulture);
+    // An offer that gives none of a thing does not list it as "x0".
+    private static void ShowAmount(Text text, int amount)
+    {
+        text.Value = "x" + amount.ToString(CultureInfo.InvariantCulture);
+        text.Transform.Parent!.SceneObject.SetActive(amount > 0);
+    }
 
     private IAudioService Audio => _audioService ?? throw new InvalidOperationException("The currency shop view has not been injected");
 

@@ -4,6 +4,7 @@ using Engine.Tasks;
 using Quillmoor.Services;
 using R3;
 using Tarnveld.Configs;
+using Tarnveld.Core.Cards;
 using Tarnveld.Data;
 using Tarnveld.Services;
 
@@ -108,6 +109,21 @@ public sealed class AddCurrencyViewModel : IUIViewModel, IInjectable
     public int GetBaseOfferSoftCount() => Amount<SoftCurrencyProduct>(BASE_OFFER);
 
     public int GetBaseOfferHardCount() => Amount<HardCurrencyProduct>(BASE_OFFER);
+
+    /// <summary>How many packs of a kind an offer gives: the first such product of the offer, 0 without one.</summary>
+    public int GetOfferPackCount(string key, CardBoosterType kind)
+    {
+        var offer = Iap.GetOfferInfoById(key);
+        if (offer is null)
+            return 0;
+        foreach (var product in offer.Products)
+        {
+            if (product is CardPackProduct pack && pack.PackType == kind)
+                return pack.Amount;
+        }
+
+        return 0;
+    }
 
     public bool IsNoAdsPurchased() =>
         (_progressService ?? throw NotInjected()).TryGetBoolProp(ProgressBoolProp.DisableAds, out var removed) && removed;

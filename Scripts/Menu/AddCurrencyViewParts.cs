@@ -44,6 +44,12 @@ public sealed class AddCurrencyViewParts
 
     public required Text BaseHardText { get; init; }
 
+    /// <summary>The no-ads offer's pack counts, by pack kind (bronze, silver, gold).</summary>
+    public required IReadOnlyList<Text> NoAdsPackTexts { get; init; }
+
+    /// <summary>The base offer's pack counts, by pack kind (bronze, silver, gold).</summary>
+    public required IReadOnlyList<Text> BasePackTexts { get; init; }
+
     /// <summary>Says that no rewarded ad is ready.</summary>
     public required SceneObject AdNotReadyNote { get; init; }
 

@@ -5,6 +5,7 @@ using Engine.Tasks;
 using Engine.Tweening;
 using Engine.UI;
 using Tarnveld.Configs;
+using Tarnveld.Menu.Templates;
 
 namespace Tarnveld.Menu;
 
@@ -45,7 +46,7 @@ public sealed class GarageCarItem : Behaviour
         parts.CarImage.Show(info.CarImage);
         parts.PriceText.Value = info.UnlockCost.ToString(CultureInfo.InvariantCulture);
         if (currencyMediaConfig.GetCurrencyMediaInfo(info.CurrencyType) is { } media)
-            parts.CurrencyImage.Color = media.Icon.Color;
+            ItemIcons.Paint(parts.CurrencyImage, media.Icon);
         parts.SelectedFrame.SceneObject.SetActive(false);
         parts.HardHighlightImage.SceneObject.SetActive(info.CurrencyType == Data.CurrencyKeys.HardCurrencyKey);
         parts.OpenButton.OnClick.RemoveAllListeners();

@@ -6,6 +6,7 @@ using Engine.UI;
 using Quillmoor.Services;
 using Quillmoor.Utility;
 using Tarnveld.Configs;
+using Tarnveld.Menu.Templates;
 
 namespace Tarnveld.Menu;
 
@@ -120,7 +121,7 @@ public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInje
         parts.ChargeText.Value = "Charge: " + (car.CarChargePercent * 100f).ToString(CultureInfo.InvariantCulture) + "%";
 
         if (model.GetCurrencyMediaConfig().GetCurrencyMediaInfo(info.CurrencyType) is { } media)
-            parts.BuyButtonCurrencyImage.Color = media.Icon.Color;
+            ItemIcons.Paint(parts.BuyButtonCurrencyImage, media.Icon);
         parts.BuyButtonText.Value = info.UnlockCost.ToString(CultureInfo.InvariantCulture);
 
         var canPurchase = model.CanPurchasedSelectedCar();

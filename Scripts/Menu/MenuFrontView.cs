@@ -37,7 +37,7 @@ public sealed class MenuFrontView : UIView<MenuFrontViewModel, MenuFrontViewPart
         var parts = Parts;
         parts.QuickRaceButton.Interactable = enabled;
         parts.QuickRaceImage.Enabled = enabled;
-        parts.QuickRaceLockImage.Enabled = !enabled;
+        parts.QuickRaceLockImage.SceneObject.SetActive(!enabled);
     }
 
     public void UpdateView()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnveld.Configs;
+using Tarnveld.Menu.Templates;
 
 namespace Tarnveld.Menu;
 
@@ -28,7 +29,7 @@ public sealed class RewardItemView : Behaviour
         var image = _image ?? throw NotConfigured();
         image.PreserveAspect = true;
         if (icon is not null)
-            image.Color = icon.Color;
+            ItemIcons.Paint(image, icon);
         CountText.Value = "x" + count.ToString(CultureInfo.InvariantCulture);
     }
 

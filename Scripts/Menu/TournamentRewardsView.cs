@@ -18,6 +18,9 @@ public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel, T
     public const float ItemSpacing = 300f;
     public const float HiddenButtonOffset = 200f;
 
+    /// <summary>The least room kept between the outer rewards and the screen's edges.</summary>
+    public const float EdgeMargin = 40f;
+
     private readonly List<RewardItemView> _items = [];
         private IAudioService? _audioService;
     private bool _opened;
@@ -108,15 +111,16 @@ public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel, T
             var shine = parts.RewardShine.RectTransform;
             parts.RewardShine.SceneObject.SetActive(true);
             shine.SizeDelta = shine.SizeDelta with { X = 0f };
-            var width = (_items[0].RectTransform.Width + 150f) * _items.Count;
+            var width = Math.Min((_items[0].RectTransform.Width + 150f) * _items.Count, ScreenWidth);
             sequence.Insert(0f, shine.TweenSizeDelta(new Vector2(width, shine.SizeDelta.Y), 0.5f).SetEase(t => OutBackSmall(t, 1f)));
         }
 
         var n = _items.Count;
+        var spacing = n > 0 ? FanSpacing(n, _items[0].RectTransform.Width, ScreenWidth) : ItemSpacing;
         for (var k = 0; k < n; k++)
         {
             var item = _items[k];
-            var target = new Vector2((k - (n - 1) * 0.5f) * ItemSpacing, item.RectTransform.AnchoredPosition.Y);
+            var target = new Vector2((k - (n - 1) * 0.5f) * spacing, item.RectTransform.AnchoredPosition.Y);
             sequence.Insert(0f, item.RectTransform.TweenAnchoredPosition(target, 0.5f).SetEase(t => OutBackSmall(t, 1f))
                 .OnStart(() => item.SceneObject.SetActive(true)));
         }
@@ -125,6 +129,20 @@ public sealed class TournamentRewardsView : UIView<TournamentRewardsViewModel, T
         sequence.SetLink(SceneObject);
         await sequence.AwaitCompletionAsync();
     }
+
+    /// <summary>
+    /// The rewards fan out <see cref="ItemSpacing"/> apart, closer where that would run the outer ones off the
+    /// screen (four rewards would).
+    /// </summary>
+    public static float FanSpacing(int count, float itemWidth, float screenWidth)
+    {
+        if (count < 2)
+            return ItemSpacing;
+        var fits = (screenWidth - 2f * EdgeMargin - itemWidth) / (count - 1);
+        return Math.Min(ItemSpacing, fits);
+    }
+
+    private float ScreenWidth => ((RectTransform)Transform).Width;
 
     private TournamentRewardsViewModel ViewModel() => DerivedModel ?? throw new InvalidOperationException("The rewards view opens only with its model");
 }

@@ -53,7 +53,7 @@ public static class CoreCardsScreen
         hand.Color = GamePalette.Navy.WithAlpha(0.55f);
         hand.CornerRadius = 24f;
         hand.RaycastTarget = false;
-        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", "No cards yet: pick up packs on the road", 40f, GamePalette.Grey);
+        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", CardZone.NoPacksHint, 40f, GamePalette.Grey);
         empty.RectTransform.StretchToParent();
         var counter = CoreScene.AddText(root, "CardCounter", "0/10", 44f, Color.White);
         CoreScene.Place(counter.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, HandY - CardHeight / 2f - 36f), new Vector2(180f, 52f));

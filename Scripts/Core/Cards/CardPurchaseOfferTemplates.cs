@@ -31,7 +31,7 @@ public static class CardPurchaseOfferTemplates
     [
         (Color.FromHex("#CD7F32"), Color.FromHex("#5C3412")),
         (Color.FromHex("#C0C7D0"), Color.FromHex("#5D6670")),
-        (Color.FromHex("#FFD54A"), Color.FromHex("#8A5E00")),
+        (GamePalette.Gold, Color.FromHex("#8A5E00")),
     ];
 
     public static UITemplate<CardPurchaseOfferView> CardPurchaseOffer() => new(nameof(CardPurchaseOfferView), Build);

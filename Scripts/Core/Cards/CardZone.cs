@@ -27,6 +27,9 @@ public sealed class CardZone : Component
     private const float AnimationDuration = 0.3f;
     private const float CardMoveSoundCooldown = 0.15f;
     private const float BlockDelaySeconds = 0.2f;
+    public const string NoPacksHint = "No cards yet: pick up packs on the road";
+    public const string OpenPackHint = "No cards yet: drag a pack onto the track";
+
     private const float CardSpacing = 0.9f;
     private const float CounterShakeSeconds = 0.5f;
     private const float CounterShakeStrength = 0.15f;
@@ -100,6 +103,9 @@ public sealed class CardZone : Component
 
     public Text WarningText => _warningText;
 
+    /// <summary>Shown while the hand holds no card; it says where the next cards come from.</summary>
+    public Text EmptyText => _emptyText;
+
     [Inject]
     public void Construct(RaceState state, CoreHints hints, IAudioService audioService, IConfigProvider configProvider)
     {
@@ -145,6 +151,9 @@ public sealed class CardZone : Component
         view.RectTransform.AnchoredPosition = new Vector2(view.RectTransform.Width + 0.5f * _zoneWidth, 0f);
         RepositionCards();
     }
+
+    /// <summary>With packs in the slots the empty hand points at them; without, at the packs on the road.</summary>
+    public void SetPacksWaiting(bool waiting) => _emptyText.Value = waiting ? OpenPackHint : NoPacksHint;
 
     public void UpdateAvailableState()
     {

@@ -141,6 +141,8 @@ public sealed class PackZone : Behaviour
                 () => CanOpenPack(slotKind),
                 _dropZone);
         }
+
+        hand.SetPacksWaiting(GetAvailableZoneObject() is not null);
     }
 
     /// <summary>A pack picked up on the road: it is stored at once and flies into its slot.</summary>
@@ -207,6 +209,7 @@ public sealed class PackZone : Behaviour
         var storage = CardStorage;
         foreach (var kind in Kinds)
             GetSlot(kind).SetState(storage.GetAvailablePacks(kind));
+        _cardZone?.SetPacksWaiting(GetAvailableZoneObject() is not null);
     }
 
     public void SetBlockedState(bool value)

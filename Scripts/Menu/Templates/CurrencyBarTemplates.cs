@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Tarnveld.Configs;
 using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
@@ -36,13 +37,13 @@ public static class CurrencyBarTemplates
         bar.AnchoredPosition = Vector2.Zero;
 
         var scale = height / FullHeight;
-        var (soft, addSoft, softIcon) = Counter(bar, "Soft", GamePalette.Orange, 0.15f, 290f * scale, height);
-        var (hard, addHard, _) = Counter(bar, "Hard", GamePalette.Blue, 0.45f, 220f * scale, height);
+        var (soft, addSoft, softIcon) = Counter(bar, "Soft", ItemIcons.Coin, 0.15f, 290f * scale, height);
+        var (hard, addHard, _) = Counter(bar, "Hard", ItemIcons.Gem, 0.45f, 220f * scale, height);
         var packs = UIObject.Create("Packs", bar);
         MenuUI.Place(packs, new Vector2(0.78f, 0.5f), new Vector2(420f, height * 0.7f), Vector2.Zero);
-        var bronze = PackCount(packs, "Bronze", GamePalette.Bronze, -150f, scale);
-        var silver = PackCount(packs, "Silver", GamePalette.Silver, -30f, scale);
-        var gold = PackCount(packs, "Gold", GamePalette.Gold, 90f, scale);
+        var bronze = PackCount(packs, "Bronze", ItemIcons.BronzePack, -150f, scale);
+        var silver = PackCount(packs, "Silver", ItemIcons.SilverPack, -30f, scale);
+        var gold = PackCount(packs, "Gold", ItemIcons.GoldPack, 90f, scale);
         var addPacks = AddButton(packs, 185f, height);
 
         var notification = UIObject.Create("Notification", root);
@@ -78,13 +79,13 @@ public static class CurrencyBarTemplates
         return label;
     }
 
-    private static (Text Count, Button Add, RectTransform Icon) Counter(RectTransform bar, string name, Color color, float anchorX, float width, float height)
+    private static (Text Count, Button Add, RectTransform Icon) Counter(RectTransform bar, string name, PictureData picture, float anchorX, float width, float height)
     {
         var holder = UIObject.Create(name, bar);
         MenuUI.Place(holder, new Vector2(anchorX, 0.5f), new Vector2(width, height * 0.64f), Vector2.Zero);
         var ground = MenuUI.Panel("Ground", holder, GamePalette.Slate, radius: height * 0.32f, shadow: false);
         ground.RectTransform.StretchToParent();
-        var icon = MenuUI.Disc("Icon", holder, color, height * 0.56f);
+        var icon = ItemIcons.Create("Icon", holder, picture, height * 0.56f);
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), icon.RectTransform.SizeDelta, new Vector2(height * 0.2f, 0f));
         var count = MenuUI.Label("Count", holder, "0", height * 0.36f, Color.White);
         MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width - height * 0.9f, height * 0.6f), new Vector2(-height * 0.02f, 0f));
@@ -93,12 +94,10 @@ public static class CurrencyBarTemplates
         return (count, add, icon.RectTransform);
     }
 
-    private static Text PackCount(RectTransform packs, string name, Color color, float x, float scale)
+    private static Text PackCount(RectTransform packs, string name, PictureData picture, float x, float scale)
     {
-        var icon = MenuUI.Panel(name, packs, color, radius: 10f * scale, shadow: false);
+        var icon = ItemIcons.Create(name, packs, picture, 44f * scale);
         MenuUI.Place(icon.RectTransform, new Vector2(0.5f), new Vector2(44f * scale), new Vector2(x - 30f * scale, 0f));
-        if (name == "Gold")
-            GoldGlareTemplates.AddGlare(icon);
         var count = MenuUI.Label(name + "Count", packs, "0", 40f * scale, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(count.RectTransform, new Vector2(0.5f), new Vector2(70f * scale, 56f * scale), new Vector2(x + 30f * scale, 0f));
         return count;

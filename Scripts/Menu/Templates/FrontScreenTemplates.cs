@@ -14,6 +14,9 @@ public static class FrontScreenTemplates
     public const string FreeCoinsPath = "FreeCoins";
     public const string SettingsPath = "Settings";
     public const string QuickRacePath = "QuickRace";
+    public const string PadlockPath = "Padlock";
+    public const string UnlockNotePath = "UnlockNote";
+    public const string QuickRaceUnlockNote = "AFTER 2 TOURNAMENTS";
     // The bottom 150 px of the frame stay free: the banner ad is drawn there.
     public const float BottomRowY = 1640f;
 
@@ -38,10 +41,19 @@ public static class FrontScreenTemplates
 
         var quickRace = MenuUI.Button("QuickRace", root, "", GamePalette.Orange, new Vector2(320f, 150f));
         MenuUI.Place(quickRace.RectTransform, new Vector2(0.5f, 0f), new Vector2(320f, 150f), new Vector2(0f, BottomRowY));
-        // Locked, the orange face gives way to a slate one under the same label.
+        // Locked, the orange face gives way to a slate one with a padlock and a line on when it opens.
         var quickLock = MenuUI.Panel("Lock", quickRace.RectTransform, GamePalette.Slate, radius: 36f, shadow: false);
         quickLock.RectTransform.StretchToParent();
-        MenuUI.Fill("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
+        var padlock = MenuUI.Panel(PadlockPath, quickLock.RectTransform, GamePalette.Gold, radius: 10f);
+        MenuUI.Place(padlock.RectTransform, new Vector2(1f, 0f), new Vector2(56f, 46f), new Vector2(-24f, 10f));
+        var shackle = MenuUI.Panel("Shackle", padlock.RectTransform, GamePalette.Gold, radius: 18f, shadow: false);
+        shackle.BorderWidth = 8f;
+        MenuUI.Place(shackle.RectTransform, new Vector2(0.5f, 0f), new Vector2(36f, 40f), new Vector2(0f, -8f));
+        var unlockNote = MenuUI.Label(UnlockNotePath, quickLock.RectTransform, QuickRaceUnlockNote, 24f, Color.White);
+        MenuUI.Place(unlockNote.RectTransform, new Vector2(0.5f, 1f), new Vector2(300f, 34f), new Vector2(0f, -30f));
+        unlockNote.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var label = MenuUI.Label("Label", quickRace.RectTransform, "QUICK RACE", 42f, Color.White);
+        MenuUI.Place(label.RectTransform, new Vector2(0.5f), new Vector2(300f, 60f), new Vector2(0f, -14f));
 
         var shop = MenuUI.Button("Shop", root, "SHOP", GamePalette.Navy, new Vector2(320f, 150f), fontSize: 46f);
         MenuUI.Place(shop.RectTransform, new Vector2(1f, 0f), new Vector2(320f, 150f), new Vector2(-190f, BottomRowY));
@@ -70,7 +82,7 @@ public static class FrontScreenTemplates
     {
         var button = MenuUI.Button("FreeCoins", root, "", GamePalette.Navy, new Vector2(300f, 120f));
         MenuUI.Place(button.RectTransform, new Vector2(0f, 0f), new Vector2(300f, 120f), new Vector2(180f, 250f));
-        var coin = MenuUI.Disc("Coin", button.RectTransform, GamePalette.Orange, 72f);
+        var coin = ItemIcons.Create("Coin", button.RectTransform, ItemIcons.Coin, 72f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(60f, 0f));
         var timer = MenuUI.Label("Timer", button.RectTransform, "FREE", 44f, Color.White);
         MenuUI.Place(timer.RectTransform, new Vector2(0.5f), new Vector2(200f, 70f), new Vector2(40f, 0f));

@@ -28,7 +28,7 @@ public static class GarageTemplates
     public const float ListPadding = 80f;
 
     private static readonly Color Background = Color.FromHex("#121830");
-    private static readonly Color HardHighlight = Color.FromHex("#B05CFF") with { A = 0.45f };
+    private static readonly Color HardHighlight = GamePalette.Blue with { A = 0.45f };
     private static readonly Color LockedShade = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>The garage for the cars of the config, one list item per car, in car order.</summary>
@@ -79,7 +79,7 @@ public static class GarageTemplates
         MenuUI.PlaceTop(buy.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
         var buyLabel = MenuUI.Label("Label", buy.RectTransform, "BUY", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(buyLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(150f, 70f), new Vector2(120f, 0f));
-        var buyCurrency = MenuUI.Disc("Currency", buy.RectTransform, GamePalette.Gold, 56f);
+        var buyCurrency = ItemIcons.Create("Currency", buy.RectTransform, ItemIcons.Coin, 56f);
         MenuUI.Place(buyCurrency.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(250f, 0f));
         var buyPrice = MenuUI.Label("Price", buy.RectTransform, "", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(buyPrice.RectTransform, new Vector2(0f, 0.5f), new Vector2(170f, 70f), new Vector2(370f, 0f));
@@ -193,7 +193,7 @@ public static class GarageTemplates
 
         var purchase = UIObject.Create("Purchase", body);
         MenuUI.Place(purchase, new Vector2(0.5f, 1f), new Vector2(ItemWidth - 20f, 70f), new Vector2(0f, -45f));
-        var currency = MenuUI.Disc("Currency", purchase, GamePalette.Gold, 40f);
+        var currency = ItemIcons.Create("Currency", purchase, ItemIcons.Coin, 40f);
         MenuUI.Place(currency.RectTransform, new Vector2(0.5f), new Vector2(40f), new Vector2(-55f, 0f));
         var price = MenuUI.Label("Price", purchase, "", 38f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(price.RectTransform, new Vector2(0.5f), new Vector2(130f, 56f), new Vector2(35f, 0f));

@@ -51,8 +51,8 @@ public static class LobbyTemplates
         var panel = MenuUI.Panel("Panel", block, GamePalette.Navy with { A = 0.92f });
         panel.RectTransform.StretchToParent();
 
-        var fee = InfoCell(block, "Fee", "ENTRY", -230f, GamePalette.Orange);
-        var reward = InfoCell(block, "Reward", "TOP PRIZE", 230f, GamePalette.Gold);
+        var fee = InfoCell(block, "Fee", "ENTRY", -230f);
+        var reward = InfoCell(block, "Reward", "TOP PRIZE", 230f);
 
         var markers = UIObject.Create("Markers", block);
         MenuUI.Place(markers, new Vector2(0.5f, 0f), new Vector2(860f, 84f), new Vector2(0f, 215f));
@@ -124,13 +124,13 @@ public static class LobbyTemplates
         return view;
     }
 
-    private static (Text Caption, Text Value) InfoCell(RectTransform block, string name, string caption, float x, Color icon)
+    private static (Text Caption, Text Value) InfoCell(RectTransform block, string name, string caption, float x)
     {
         var cell = UIObject.Create(name, block);
         MenuUI.Place(cell, new Vector2(0.5f, 0f), new Vector2(400f, 140f), new Vector2(x, 95f));
         var title = MenuUI.Label("Caption", cell, caption, 34f, GamePalette.Grey);
         MenuUI.Place(title.RectTransform, new Vector2(0.5f, 0f), new Vector2(400f, 48f), new Vector2(0f, 30f));
-        var coin = MenuUI.Disc("Coin", cell, icon, 56f);
+        var coin = ItemIcons.Create("Coin", cell, ItemIcons.Coin, 56f);
         MenuUI.Place(coin.RectTransform, new Vector2(0.5f, 0f), new Vector2(56f), new Vector2(-80f, 95f));
         var value = MenuUI.Label("Value", cell, "0", 60f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(value.RectTransform, new Vector2(0.5f, 0f), new Vector2(220f, 80f), new Vector2(70f, 95f));

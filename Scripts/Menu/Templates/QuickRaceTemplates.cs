@@ -46,7 +46,7 @@ public static class QuickRaceTemplates
         MenuUI.PlaceTop(start.RectTransform, 0.68f, 1170f, new Vector2(420f, 130f));
         var raceLabel = MenuUI.Label("Race", start.RectTransform, "RACE", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(raceLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(180f, 70f), new Vector2(130f, 0f));
-        var coin = MenuUI.Disc("Coin", start.RectTransform, GamePalette.Gold, 48f);
+        var coin = ItemIcons.Create("Coin", start.RectTransform, ItemIcons.Coin, 48f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(48f), new Vector2(270f, 0f));
         var price = MenuUI.Label("Price", start.RectTransform, "50", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(price.RectTransform, new Vector2(0f, 0.5f), new Vector2(120f, 70f), new Vector2(360f, 0f));

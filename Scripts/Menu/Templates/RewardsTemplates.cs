@@ -64,7 +64,7 @@ public static class RewardsTemplates
     {
         var item = UIObject.Create("Reward");
         item.SizeDelta = new Vector2(220f, 230f);
-        var icon = MenuUI.Disc("Icon", item, Color.White, 130f);
+        var icon = ItemIcons.Create("Icon", item, ItemIcons.Coin, 130f);
         MenuUI.Place(icon.RectTransform, new Vector2(0.5f, 0f), new Vector2(130f), new Vector2(0f, 80f));
         var count = MenuUI.Label("Count", item, "x0", 56f, Color.White);
         MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 190f));

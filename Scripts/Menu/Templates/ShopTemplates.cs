@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Layout;
+using Tarnveld.Configs;
 using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
@@ -18,10 +20,12 @@ public static class ShopTemplates
     public const string PackBuyButtonPath = "Panel/Buy";
     public const string PackAdsButtonPath = "Panel/Ads";
 
-    private static readonly Color Gem = Color.FromHex("#B05CFF");
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
     public static UITemplate<AddCurrencyView> AddCurrency() => new(nameof(AddCurrencyView), BuildCurrency);
+
+    private const float AmountIcon = 64f;
+    private const float AmountHeight = 76f;
 
     public static UITemplate<AddCardPackView> AddCardPack() => new(nameof(AddCardPackView), BuildPacks);
 
@@ -33,7 +37,7 @@ public static class ShopTemplates
         MenuUI.PlaceTop(reward, 0.5f, 330f, new Vector2(840f, 260f));
         var rewardTitle = MenuUI.Label("Title", reward, "FREE COINS", 44f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(rewardTitle.RectTransform, new Vector2(0f, 0f), new Vector2(400f, 60f), new Vector2(240f, 60f));
-        var coin = MenuUI.Disc("Coin", reward, GamePalette.Gold, 64f);
+        var coin = ItemIcons.Create("Coin", reward, ItemIcons.Coin, 64f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(64f), new Vector2(80f, 30f));
         var softCount = MenuUI.Label("Count", reward, "", 56f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(softCount.RectTransform, new Vector2(0f, 0.5f), new Vector2(240f, 70f), new Vector2(250f, 30f));
@@ -42,8 +46,8 @@ public static class ShopTemplates
         var adNote = MenuUI.Label("AdNotReady", reward, "No ad is ready yet", 32f, GamePalette.Grey);
         MenuUI.Place(adNote.RectTransform, new Vector2(1f, 1f), new Vector2(360f, 44f), new Vector2(-190f, -32f));
 
-        var noAds = Offer(panel, "NoAds", "NO ADS BUNDLE", "Removes ads for good", out var noAdsButton, out var noAdsPrice, out var noAdsSoft, out var noAdsHard);
-        var baseOffer = Offer(panel, "Base", "RACER BUNDLE", "Coins and gems", out var baseButton, out var basePrice, out var baseSoft, out var baseHard);
+        var noAds = Offer(panel, "NoAds", "NO ADS BUNDLE", "Removes ads for good", out var noAdsButton, out var noAdsPrice, out var noAdsSoft, out var noAdsHard, out var noAdsPacks);
+        var baseOffer = Offer(panel, "Base", "RACER BUNDLE", "Coins, gems and packs", out var baseButton, out var basePrice, out var baseSoft, out var baseHard, out var basePacks);
         var storeNote = MenuUI.Label("StoreNotReady", panel, "The store is not ready", 40f, GamePalette.Grey);
         MenuUI.PlaceTop(storeNote.RectTransform, 0.5f, 740f, new Vector2(800f, 60f));
 
@@ -82,6 +86,8 @@ public static class ShopTemplates
             NoAdsHardText = noAdsHard,
             BaseSoftText = baseSoft,
             BaseHardText = baseHard,
+            NoAdsPackTexts = noAdsPacks,
+            BasePackTexts = basePacks,
             AdNotReadyNote = adNote.SceneObject,
             StoreNotReadyNote = storeNote.SceneObject,
         });
@@ -109,7 +115,7 @@ public static class ShopTemplates
 
         var buy = MenuUI.Button("Buy", panel, "", GamePalette.Orange, new Vector2(400f, 130f));
         MenuUI.PlaceTop(buy.RectTransform, 0.27f, 860f, new Vector2(400f, 130f));
-        var coin = MenuUI.Disc("Coin", buy.RectTransform, GamePalette.Gold, 56f);
+        var coin = ItemIcons.Create("Coin", buy.RectTransform, ItemIcons.Coin, 56f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(110f, 0f));
         var price = MenuUI.Label("Price", buy.RectTransform, "", 54f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(price.RectTransform, new Vector2(0f, 0.5f), new Vector2(220f, 70f), new Vector2(260f, 0f));
@@ -147,7 +153,9 @@ public static class ShopTemplates
         return (root, group, panel, close);
     }
 
-    private static RectTransform Offer(RectTransform panel, string name, string title, string caption, out Button buy, out Text price, out Text soft, out Text hard)
+    // An offer lists what it gives on two centred rows, coins and gems over the packs; what it gives none of is
+    // hidden by the view, and the rest close up.
+    private static RectTransform Offer(RectTransform panel, string name, string title, string caption, out Button buy, out Text price, out Text soft, out Text hard, out Text[] packs)
     {
         var block = MenuUI.Panel(name, panel, GamePalette.Slate, shadow: false).RectTransform;
         MenuUI.PlaceTop(block, 0.5f, 800f, new Vector2(840f, 560f));
@@ -155,22 +163,44 @@ public static class ShopTemplates
         MenuUI.PlaceTop(heading.RectTransform, 0.5f, 70f, new Vector2(760f, 70f));
         var sub = MenuUI.Label("Caption", block, caption, 34f, GamePalette.Grey, bold: false);
         MenuUI.PlaceTop(sub.RectTransform, 0.5f, 130f, new Vector2(760f, 50f));
-        soft = Amount(block, "Soft", GamePalette.Gold, 0.3f);
-        hard = Amount(block, "Hard", Gem, 0.7f);
+        var currencies = AmountRow(block, "Currencies", 215f);
+        soft = Amount(currencies, "Soft", ItemIcons.Coin, 180f);
+        hard = Amount(currencies, "Hard", ItemIcons.Gem, 120f);
+        var packRow = AmountRow(block, "Packs", 305f);
+        packs =
+        [
+            Amount(packRow, "Bronze", ItemIcons.BronzePack, 80f),
+            Amount(packRow, "Silver", ItemIcons.SilverPack, 80f),
+            Amount(packRow, "Gold", ItemIcons.GoldPack, 80f),
+        ];
         buy = MenuUI.Button("Buy", block, "", GamePalette.Orange, new Vector2(420f, 130f));
         MenuUI.PlaceTop(buy.RectTransform, 0.5f, 440f, new Vector2(420f, 130f));
         price = MenuUI.Fill("Price", buy.RectTransform, AddCurrencyViewModel.MissingPriceText, 56f, Color.White);
         return block;
     }
 
-    private static Text Amount(RectTransform block, string name, Color color, float anchorX)
+    private static RectTransform AmountRow(RectTransform block, string name, float centreY)
     {
-        var icon = MenuUI.Disc(name + "Icon", block, color, 72f);
-        MenuUI.PlaceTop(icon.RectTransform, anchorX, 260f, new Vector2(72f));
-        icon.RectTransform.AnchoredPosition = new Vector2(-80f, 260f);
-        var text = MenuUI.Label(name, block, "", 56f, Color.White, TextAnchor.MiddleLeft);
-        MenuUI.PlaceTop(text.RectTransform, anchorX, 260f, new Vector2(220f, 70f));
-        text.RectTransform.AnchoredPosition = new Vector2(86f, 260f);
+        var row = UIObject.Create(name, block);
+        MenuUI.PlaceTop(row, 0.5f, centreY, new Vector2(800f, AmountHeight));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 36f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        return row;
+    }
+
+    // One amount: its icon and "x" count side by side; the view hides the holder when the offer gives none.
+    private static Text Amount(RectTransform row, string name, PictureData picture, float textWidth)
+    {
+        var holder = UIObject.Create(name, row);
+        holder.SizeDelta = new Vector2(AmountIcon + 12f + textWidth, AmountHeight);
+        var icon = ItemIcons.Create(name + "Icon", holder, picture, AmountIcon);
+        MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(AmountIcon), new Vector2(AmountIcon / 2f, 0f));
+        var text = MenuUI.Label(name, holder, "", 52f, Color.White, TextAnchor.MiddleLeft);
+        MenuUI.Place(text.RectTransform, new Vector2(1f, 0.5f), new Vector2(textWidth, AmountHeight), new Vector2(-textWidth / 2f, 0f));
         return text;
     }
 }

@@ -55,7 +55,7 @@ public static class TournamentTemplates
         MenuUI.Place(points.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(140f, 64f), new Vector2(-150f, 26f));
         var pointsCaption = MenuUI.Label("PointsCaption", rewards, "PTS", 34f, GamePalette.Gold, TextAnchor.MiddleLeft);
         MenuUI.Place(pointsCaption.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(100f, 64f), new Vector2(-25f, 28f));
-        var coin = MenuUI.Disc("Coin", rewards, GamePalette.Orange, 48f);
+        var coin = ItemIcons.Create("Coin", rewards, ItemIcons.Coin, 48f);
         MenuUI.Place(coin.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(48f), new Vector2(70f, 26f));
         var soft = MenuUI.Label("Soft", rewards, "x0", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(soft.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(220f, 64f), new Vector2(210f, 26f));

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
@@ -190,6 +191,33 @@ public sealed class ShopWindowsTests
         game.Tap(button);
         Assert.True(parts.ConfirmPanel.ActiveSelf);
         Assert.Equal("Buy for $4.99?", parts.ConfirmPrice.Value);
+    }
+
+    // The shipped offers: no ads with 2000 coins and a gold pack; the base offer with 5000 coins, 50 gems and
+    // 3 bronze, 2 silver and 1 gold pack.
+    [Theory]
+    [InlineData(false, "x2000", "", "", "", "x1")]
+    [InlineData(true, "x5000", "x50", "x3", "x2", "x1")]
+    public void The_offer_lists_every_thing_it_gives_packs_included_and_nothing_it_gives_none_of(
+        bool adsRemoved, string soft, string hard, string bronze, string silver, string gold)
+    {
+        using var game = MenuBoot.InTheMenu();
+        game.Resolve<IProgressService>().SetBoolProp(ProgressBoolProp.DisableAds, adsRemoved);
+        var parts = OpenCurrencyShop(game).Parts;
+        var (block, texts) = adsRemoved
+            ? (parts.BaseOfferObject, new[] { parts.BaseSoftText, parts.BaseHardText }.Concat(parts.BasePackTexts))
+            : (parts.NoAdsObject, new[] { parts.NoAdsSoftText, parts.NoAdsHardText }.Concat(parts.NoAdsPackTexts));
+        Assert.True(block.ActiveSelf);
+
+        // A hidden amount reads "" here: it is not on the screen.
+        Assert.Equal([soft, hard, bronze, silver, gold], texts.Select(text => text.SceneObject.ActiveInHierarchy ? text.Value : ""));
+        var shown = texts.Where(text => text.SceneObject.ActiveInHierarchy).Select(text => ((RectTransform)text.Transform.Parent!).WorldRect).ToList();
+        var area = ((RectTransform)block.Transform).WorldRect;
+        foreach (var amount in shown)
+        {
+            Assert.True(area.Contains(amount), $"an amount at {amount} lies outside its offer {area}");
+            Assert.DoesNotContain(shown, other => other != amount && other.IntersectsWith(amount));
+        }
     }
 
     [Fact]

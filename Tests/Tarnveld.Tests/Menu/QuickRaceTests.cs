@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.UI;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
@@ -27,7 +28,11 @@ public sealed class QuickRaceTests
         var front = game.Open<MenuFrontViewModel, MenuFrontView>();
 
         Assert.Equal(offered, front.Parts.QuickRaceButton.Interactable);
-        Assert.Equal(!offered, front.Parts.QuickRaceLockImage.Enabled);
+        var padlock = front.Parts.QuickRaceLockImage.Transform.Find(FrontScreenTemplates.PadlockPath);
+        var note = front.Parts.QuickRaceLockImage.Transform.Find(FrontScreenTemplates.UnlockNotePath)?.SceneObject.GetComponent<Text>();
+        Assert.Equal(!offered, padlock?.SceneObject.ActiveInHierarchy == true);
+        Assert.Equal(!offered, note?.SceneObject.ActiveInHierarchy == true);
+        Assert.Equal(FrontScreenTemplates.QuickRaceUnlockNote, note?.Value);
         game.Tap(front, FrontScreenTemplates.QuickRacePath);
         game.Host.Step(20);
         Assert.Equal(offered, game.IsOpen<QuickRaceLeaderboardViewModel>());

@@ -1,4 +1,6 @@
 using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
 using Quillmoor.Services;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
@@ -125,11 +127,74 @@ public sealed class TournamentFlowTests
         Assert.Equal(1, game.GameData.GetActiveTournament()!.Progress);
     }
 
+    // Saltmere's gold box holds three rewards, the Ashkar Dunes' gold box four.
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 4)]
+    public void The_rewards_of_a_box_show_the_top_bar_icons_of_their_things_and_fit_on_the_screen(int city, int count)
+    {
+        // The car-purchase tutorial would take the place of the standings after the second city's first race.
+        using var game = new MenuGame(preset: store => store.SetInt(ProgressKeys.PurchaseCarTutorialCompleted, 1));
+        game.StepUntilMenu();
+        for (var earlier = 0; earlier < city; earlier++)
+        {
+            var claimed = WinCity(game, earlier);
+            game.Tap(claimed, RewardsTemplates.CloseButtonPath);
+            game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
+            var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+            game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel,
+                awaited: "the next city's START");
+        }
+
+        AssertRewardsLookLikeTheBar(game, WinCity(game, city), count);
+    }
+
+    private static void AssertRewardsLookLikeTheBar(MenuGame game, TournamentRewardsView rewards, int count)
+    {
+        game.Tap(rewards, RewardsTemplates.BoxPath);
+        game.StepUntil(() => rewards.Opening.IsCompleted);
+        Assert.Equal(count, rewards.Items.Count);
+        var bar = game.Game.FindView<TopSimpleCurrencyView>() as Component ?? game.Game.FindView<TopMenuPanelView>()!;
+        var screen = ((RectTransform)rewards.Transform).WorldRect;
+        var box = ((TournamentRewardsViewModel)rewards.Model!).RewardBox!;
+        for (var k = 0; k < count; k++)
+        {
+            var icon = Icon(rewards.Items[k].Transform, "Icon");
+            var shown = Icon(bar.Transform, BarIconPath(box.RewardBoxInfos[k].RewardType));
+            Assert.Equal(shown.Color, icon.Color);
+            Assert.Equal(shown.CornerRadius / shown.RectTransform.Width, icon.CornerRadius / icon.RectTransform.Width, 3);
+            Assert.Equal(Rim(shown), Rim(icon));
+            Assert.Equal(shown.SceneObject.GetComponent<GoldGlareScreenSweep>() is null, icon.SceneObject.GetComponent<GoldGlareScreenSweep>() is null);
+
+            var item = rewards.Items[k].RectTransform.WorldRect;
+            Assert.True(item.Left >= screen.Left && item.Right <= screen.Right,
+                $"reward {k} of {count} spans x {item.Left:0} to {item.Right:0}, the screen {screen.Left:0} to {screen.Right:0}");
+        }
+    }
+
+    private static string BarIconPath(RewardType type) => "Bar/" + type switch
+    {
+        RewardType.SoftCurrency => "Soft/Icon",
+        RewardType.HardCurrency => "Hard/Icon",
+        RewardType.BronzeCardPack => "Packs/Bronze",
+        RewardType.SilverCardPack => "Packs/Silver",
+        _ => "Packs/Gold",
+    };
+
+    private static Image Icon(Transform root, string path) =>
+        root.Find(path)?.SceneObject.GetComponent<Image>() ?? throw new Xunit.Sdk.XunitException("no icon at " + path);
+
+    private static (bool Shown, Engine.Rendering.Color Color) Rim(Image icon) =>
+        icon.RectTransform.Find(ItemIcons.RimPath)?.SceneObject.GetComponent<Image>() is { } rim ? (rim.Enabled, rim.Color) : (false, default);
+
     // Plays the first city's tournament from the lobby, winning every race, to its reward box screen.
-    private static TournamentRewardsView WinFirstCity(MenuGame game)
+    private static TournamentRewardsView WinFirstCity(MenuGame game) => WinCity(game, 0);
+
+    // Plays the lobby's current city's tournament, winning every race, to its reward box screen.
+    private static TournamentRewardsView WinCity(MenuGame game, int city)
     {
         var standings = OpenStandingsFromLobby(game);
-        for (var race = 0; race < game.City(0).Races.Count; race++)
+        for (var race = 0; race < game.City(city).Races.Count; race++)
             standings = RaceFrom(game, standings, 1);
         game.StepUntil(() => standings.Completion.IsCompleted);
         game.Host.Step(12);

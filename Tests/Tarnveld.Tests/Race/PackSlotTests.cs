@@ -52,6 +52,21 @@ public sealed class PackSlotTests
     }
 
     [Theory]
+    [InlineData(1, CardZone.OpenPackHint)]
+    [InlineData(0, CardZone.NoPacksHint)]
+    public void The_empty_hand_points_at_packs_waiting_in_the_slots_or_else_at_the_packs_on_the_road(int packs, string hint)
+    {
+        using var race = CardRace.Start(Track, Speed, [], packs: packs > 0 ? [(CardBoosterType.Bronze, packs)] : [], packsConfig: NitroHeavyBronze);
+        Assert.True(race.Hand.EmptyText.SceneObject.ActiveInHierarchy);
+        Assert.Equal(hint, race.Hand.EmptyText.Value);
+        if (packs == 0)
+            return;
+
+        OpenPack(race, CardBoosterType.Bronze);
+        Assert.False(race.Hand.EmptyText.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(3, 3, 3)]
     [InlineData(2, 3, 2)]
     public void No_power_is_dealt_beyond_the_copy_limit_whatever_its_weight(int storedNitros, int nitrosAfter, int stopsAfter)
