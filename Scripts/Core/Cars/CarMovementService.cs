@@ -83,6 +83,8 @@ public sealed class CarMovementService : ICarMovement
     public async Task MoveCarToCell(CarRuntimeConfig carRuntimeConfig, int targetCell)
     {
         ArgumentNullException.ThrowIfNull(carRuntimeConfig);
+        if (_state.IsTornDown)
+            return;
         var audio = _audioService;
         var carView = carRuntimeConfig.CarView;
         var startCell = carView.CurrentCell ?? throw new InvalidOperationException($"Car {carRuntimeConfig.Id} stands on no cell");

@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Core;
+using Tarnveld.Core.Events;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
@@ -138,6 +139,29 @@ public sealed class RaceExitTests
         race.Host.Step(2);
         loop.FinishGame(true);
         var parked = player.CarView.Transform.Position;
+        race.StepUntil(() => race.SceneName == "Menu");
+        race.Host.Step(30);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(parked, player.CarView.Transform.Position);
+    }
+
+    [Fact]
+    public void A_cell_tap_that_arrives_once_the_race_is_left_is_not_handled()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
+        var lit = loop.State.GetTargetCell(0, 3);
+        var player = loop.State.Player!;
+        using var log = Log.Capture();
+
+        loop.FinishGame(true);
+        var parked = player.CarView.Transform.Position;
+        // As the track's tap listener hands on a tap on the still lit cell.
+        EventBus.Publish(new CellClickedArgs(lit.Id));
         race.StepUntil(() => race.SceneName == "Menu");
         race.Host.Step(30);
 
