@@ -99,7 +99,6 @@ public sealed class GameLoop : Behaviour
     private IRaceCompleteSystem? _raceCompleteSystem;
     private IAudioService? _audioService;
     private IHapticService? _hapticService;
-    private LevelRaceView? _levelView;
     private RaceEntity? _raceEntity;
     private LevelGenerationGeneralConfigSO? _generalTrackObjectsConfigSO;
     private CardCollectionConfigSO? _cardsConfig;
@@ -215,8 +214,6 @@ public sealed class GameLoop : Behaviour
 
     public int GetSeed() => _seed;
 
-    public LevelRaceView? GetLevelView() => _levelView;
-
     /// <summary>The whole race set-up, in the order each step needs the one before.</summary>
     public async Task Configure()
     {
@@ -236,8 +233,8 @@ public sealed class GameLoop : Behaviour
             _availableCarTemplates.Enqueue(model);
 
         var levelModel = await Assets.LoadAsync<LevelModel>(raceEntity.LevelAssetReference);
-        _levelView = levelModel.Instantiate();
-        _state.Level = _levelView;
+        var level = levelModel.Instantiate();
+        _state.Level = level;
         ConfigureSceneEnvironmentSettings(raceEntity.EnvironmentConfig);
         _cardZone.Configure(_cardsConfig);
         _packZone.Configure();
@@ -245,10 +242,10 @@ public sealed class GameLoop : Behaviour
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
         _enemyLogic = new EnemyLogic(_carAnimations, configs.TryGetConfig<CarAnimationsConfigSO>(), Audio, _textEffectHelper);
         _maxCopiesPerPower = configs.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
-        ConfigureTrack(raceEntity, city, _levelView);
-        await ConfigureCars(raceEntity, _levelView);
+        ConfigureTrack(raceEntity, city, level);
+        await ConfigureCars(raceEntity, level);
         var player = _state.Player ?? throw new InvalidOperationException("The race has no player's car");
-        ConfigureSystems(raceEntity, _levelView, player);
+        ConfigureSystems(raceEntity, level, player);
         ConfigureButtons();
 
         _raceProgress.Construct(_state.AllCars);
@@ -847,7 +844,7 @@ public sealed class GameLoop : Behaviour
 
     private IHapticService Haptics => _hapticService ?? throw NotInjected();
 
-    private LevelRaceView LevelView => _levelView ?? throw new InvalidOperationException("The level is not loaded yet");
+    private LevelRaceView LevelView => _state.Level ?? throw new InvalidOperationException("The level is not loaded yet");
 
     private PlayerModeRestorer ModeRestorer => _playerModeRestorer ?? throw new InvalidOperationException("The race is not configured yet");
 

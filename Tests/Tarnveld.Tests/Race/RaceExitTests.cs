@@ -73,10 +73,10 @@ public sealed class RaceExitTests
         race.TapCell(loop.State.GetTargetCell(0, 5));
         race.StepUntilState(CoreGameState.PlayerFinish, 10);
         // The car parks behind the finish on its lane's ending cell, whose place fades in.
-        var ending = loop.GetLevelView()!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        var ending = loop.State.Level!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
         race.StepUntil(() => ending.PlaceTextAlpha >= 1f);
         Assert.Equal("1", ending.PlaceText);
-        Assert.DoesNotContain(ending, loop.GetLevelView()!.GetEndingCells());
+        Assert.DoesNotContain(ending, loop.State.Level!.GetEndingCells());
         Assert.Equal(ending.Transform.Position.X, loop.State.Player!.CarView.Transform.Position.X, 0.01f);
         // The finished race's screen takes no taps, so the exit comes the way the developer panel's does.
         loop.FinishGame(true);

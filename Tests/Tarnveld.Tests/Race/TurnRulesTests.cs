@@ -189,7 +189,7 @@ public sealed class TurnRulesTests
         Assert.Equal([[0, 1, 2], [0, 1, 2], [0, 2]], cycles);
         Assert.Equal(1, race.Loop.State.FinishedCars.Single().Id);
         var finished = loop.State.AllCars.Single(car => car.Id == 1).CarView;
-        var ending = loop.GetLevelView()!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        var ending = loop.State.Level!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
         Assert.Equal("1", ending.PlaceText);
         Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
         Assert.False(finished.CurrentCell.HasCar);
