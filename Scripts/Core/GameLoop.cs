@@ -238,7 +238,7 @@ public sealed class GameLoop : Behaviour
         ConfigureSceneEnvironmentSettings(raceEntity.EnvironmentConfig);
         _cardZone.Configure(_cardsConfig);
         _packZone.Configure();
-        _playerModeRestorer = new PlayerModeRestorer(_pathfinder, _state, _targetArrowTemplate, _coreUIView, _cardZone, _packZone);
+        _playerModeRestorer = new PlayerModeRestorer(_pathfinder, _state, _targetArrowTemplate, _coreUIView, _cardZone, _packZone, Camera);
         _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
         _enemyLogic = new EnemyLogic(_carAnimations, configs.TryGetConfig<CarAnimationsConfigSO>(), Audio, _textEffectHelper);
         _maxCopiesPerPower = configs.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tasks;
 using Quillmoor.Utility;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Pathfinding;
 using Tarnveld.Core.Track;
+using Tarnveld.CoreSystems;
 
 namespace Tarnveld.Core.Player;
 
@@ -16,6 +18,11 @@ namespace Tarnveld.Core.Player;
 /// </summary>
 public sealed class PlayerModeRestorer
 {
+    private const float FramingSeconds = 0.35f;
+
+    // The car first, then its cells from the nearest along the track: the camera keeps the first ones when not all fit.
+    private static readonly Comparer<Vector3> AlongTheTrack = Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X));
+
     private readonly Pathfinder _pathfinder;
     private readonly RaceState _state;
     private readonly CoreUIView _coreUIView;
@@ -24,8 +31,17 @@ public sealed class PlayerModeRestorer
     private readonly ComponentPool<Transform> _arrowPool;
     private readonly List<Transform> _arrows = [];
     private readonly List<int> _targetedCells = [];
+    private readonly List<Vector3> _framed = [];
+    private readonly ICameraCoreSystem _camera;
 
-    public PlayerModeRestorer(Pathfinder pathfinder, RaceState state, Template<Transform> targetArrowTemplate, CoreUIView coreUIView, CardZone cardZone, PackZone packZone)
+    public PlayerModeRestorer(
+        Pathfinder pathfinder,
+        RaceState state,
+        Template<Transform> targetArrowTemplate,
+        CoreUIView coreUIView,
+        CardZone cardZone,
+        PackZone packZone,
+        ICameraCoreSystem camera)
     {
         ArgumentNullException.ThrowIfNull(pathfinder);
         ArgumentNullException.ThrowIfNull(state);
@@ -33,11 +49,13 @@ public sealed class PlayerModeRestorer
         ArgumentNullException.ThrowIfNull(coreUIView);
         ArgumentNullException.ThrowIfNull(cardZone);
         ArgumentNullException.ThrowIfNull(packZone);
+        ArgumentNullException.ThrowIfNull(camera);
         _pathfinder = pathfinder;
         _state = state;
         _coreUIView = coreUIView;
         _cardZone = cardZone;
         _packZone = packZone;
+        _camera = camera;
         _arrowPool = new ComponentPool<Transform>(targetArrowTemplate, defaultParent: null, defaultCapacity: 10, maxSize: 20);
     }
 
@@ -55,6 +73,7 @@ public sealed class PlayerModeRestorer
         var cell = player.CarView.CurrentCell ?? throw new InvalidOperationException("The player's car stands on no cell");
         AvailableCellIds = _pathfinder.GetAvailableCells(cell.Id, steps, player.TotalBonusTurns, player.HasCardPowerImmune(CardPower.Brick));
         _pathfinder.SetHighlightOnCells(AvailableCellIds, true);
+        FrameCarAndCells(player);
     }
 
     public void RestorePlayerMode()
@@ -104,6 +123,17 @@ public sealed class PlayerModeRestorer
             _arrowPool.Release(arrow);
         _arrows.Clear();
         _targetedCells.Clear();
+    }
+
+    // Whenever cells light up, the camera brings the car and them into the clear part of the screen.
+    private void FrameCarAndCells(CarRuntimeConfig player)
+    {
+        _framed.Clear();
+        _framed.Add(player.CarView.Transform.Position);
+        foreach (var id in AvailableCellIds)
+            _framed.Add(_pathfinder.GetCellView(id).Transform.Position);
+        _framed.Sort(1, _framed.Count - 1, AlongTheTrack);
+        _camera.ShowPoints(_framed, FramingSeconds).Forget();
     }
 
     private CarRuntimeConfig Player => _state.Player ?? throw new InvalidOperationException("The player's car is not set yet");

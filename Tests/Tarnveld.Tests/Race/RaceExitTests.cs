@@ -135,6 +135,7 @@ public sealed class RaceExitTests
         using var log = Log.Capture();
 
         // The tap's release lands in the frame whose settings popup confirms the exit, as the leave button does.
+        HostSteps.StepUntilAtRest(race.Host, race.Camera.Transform);
         race.Host.Input.InjectTap(HostSteps.ScreenPoint(race.Camera, lit.Transform.Position));
         race.Host.Step(2);
         loop.FinishGame(true);
