@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Hosting;
@@ -17,6 +18,7 @@ public static class TarnveldApp
     public static int Run(string[] args)
     {
         var options = CreateOptions(args, writeLogFile: true);
+        StartJitProfile(options.DataPath);
         Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;
         var backend = new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
         using var host = new GameHost(options, backend);
@@ -52,6 +54,28 @@ public static class TarnveldApp
         GameServices.InstallApplicationContext(host, content);
         GameScenes.Register(host, launchScreen);
         host.Scenes.LoadSceneAsync(GameScenes.Entry);
+    }
+
+    /// <summary>
+    /// Records which methods the start compiles, into the data folder; a later start compiles them ahead on other
+    /// cores while the first frames run, instead of one by one on the frame loop.
+    /// </summary>
+    public static void StartJitProfile(string dataPath)
+    {
+        var folder = Path.Combine(dataPath, "cache");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Only the start's speed depends on it.
+            Log.Warning("No start-up profile: {0} cannot be made ({1})", folder, exception.Message);
+            return;
+        }
+
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile("startup.jitprofile");
     }
 
     // A signal ends the run through the normal quit path, so the quit event fires and saves are flushed.

@@ -22,6 +22,8 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     private const int MaxFixedStepsPerFrame = 5;
     private const int UnpacedFrameRate = -1;
 
+    // This host's log lines go to its own sinks, not to another host's in the same process.
+    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
@@ -223,6 +225,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Dispose()
     {
         Shutdown();
+        _logScope.Dispose();
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
         Application.Dispose();
         if (_fileLog != null)
