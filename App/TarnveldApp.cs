@@ -15,17 +15,25 @@ public static class TarnveldApp
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    public const string NoDisplayMessage = "No display to open the game's window on: run it on a desktop, or under a virtual display with xvfb-run -a dotnet run --project App";
+
     public static int Run(string[] args)
     {
+        // Raylib cannot open a window without a display and crashes trying.
+        if (!RaylibBackend.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
         var options = CreateOptions(args, writeLogFile: true);
         StartJitProfile(options.DataPath);
         Log.Filter = options.IsDevelopmentBuild ? LogLevel.Information : LogLevel.Error;
-        var backend = new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight);
-        using var host = new GameHost(options, backend);
+        // The host opens its log file before the window, so the window's set-up is in it.
+        using var host = new GameHost(options, () => new RaylibBackend(Title, WindowWidth, WindowHeight, options.ReferenceWidth, options.ReferenceHeight));
         AudioSystem.For(host).UseBackend(new RaylibAudioBackend());
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => RequestQuit(host, signal));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => RequestQuit(host, signal));
-        Log.Info("{0} {1}, data in {2}", Title, options.Version, options.DataPath);
         Boot(host);
         return host.Run();
     }

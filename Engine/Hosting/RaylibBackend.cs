@@ -14,7 +14,8 @@ namespace Engine.Hosting;
 /// window's pixels (into a target of the window's size when frames are kept for export), and the mouse is mapped
 /// back into that reference space. Every raylib call stays on the
 /// thread that opened the window. Raylib keeps only the input state of its last poll, so the wait for the next
-/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost.
+/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost. The same goes for
+/// its close flag (the close button, Escape), which each poll clears: every poll's flag is kept.
 /// </summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend
 {
@@ -28,6 +29,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _targetFrameRate = -2;
     private double _nextFrameSeconds;
+    private bool _closeRequested;
+    private bool _buttonDown;
+    private double _lastLookSeconds;
     private bool _closed;
 
     /// <param name="keepsFrames">
@@ -48,9 +52,18 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         _graphics = new RaylibGraphics(referenceWidth, referenceHeight);
     }
 
+    /// <summary>Whether a window can be opened at all: on Linux and the BSDs only on an X or a Wayland display.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
     public bool IsHeadless => false;
 
-    public bool CloseRequested => _closed || Raylib.WindowShouldClose();
+    public bool CloseRequested => _closed || _closeRequested;
 
     public bool HasFocus => Raylib.IsWindowFocused();
 
@@ -78,7 +91,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (_pointer.Count == 0)
-            _pointer.Add(SamplePointer());
+            _pointer.Add(Stamp(SamplePointer()));
         foreach (var sample in _pointer)
             samples.Add(sample);
         _pointer.Clear();
@@ -171,8 +184,20 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     private void CollectInput()
     {
+        _closeRequested |= Raylib.WindowShouldClose();
         _keyboard.Collect();
-        _pointer.Add(SamplePointer());
+        _pointer.Add(Stamp(SamplePointer()));
+    }
+
+    // A release is dated to the last look that still saw the button down: dating it to the look that saw it up would
+    // add the whole gap between the two (a slow frame) to the press, and a quick click would no longer be one.
+    private PointerSample Stamp(PointerSample sample)
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var time = _buttonDown && !sample.Pressed ? _lastLookSeconds : now;
+        _buttonDown = sample.Pressed;
+        _lastLookSeconds = now;
+        return sample with { Time = time };
     }
 
     /// <summary>Writes the last rendered frame, the size of the window, to a PNG file (frames must be kept).</summary>

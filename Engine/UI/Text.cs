@@ -12,6 +12,8 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
+    private const int OutlineDirections = 8;
+
     private readonly TextLayout _layout = new();
     private string _value = "";
     private Font? _font;
@@ -143,6 +145,16 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Whether a word (or a number) is broken over two lines because it is wider than the rectangle.</summary>
+    public bool SplitsWord
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.SplitWord;
+        }
+    }
+
     public float MinWidth => 0f;
 
     /// <summary>The widest line when nothing wraps, at <see cref="FontSize"/>.</summary>
@@ -221,6 +233,17 @@ public class Text : Graphic, ILayoutElement
         {
             var shadowColor = shadow.Color with { A = shadow.Color.A * Color.A * Tint.A * alpha };
             DrawLines(context, lines, glyphs, shadow.Offset, shadowColor, alpha, useEffects: false);
+        }
+
+        var outline = GetComponent<UIOutline>();
+        if (outline != null)
+        {
+            var outlineColor = outline.Color with { A = outline.Color.A * Color.A * Tint.A * alpha };
+            for (var i = 0; i < OutlineDirections; i++)
+            {
+                var angle = i * (2f * MathF.PI / OutlineDirections);
+                DrawLines(context, lines, glyphs, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline.Width, outlineColor, alpha, useEffects: false);
+            }
         }
 
         var color = Color * Tint;

@@ -21,7 +21,7 @@ public static class RaceCompleteTemplates
 
     private const float PanelWidth = 1000f;
     private const float RowWidth = 960f;
-    private const float StandingsHeight = 1040f;
+    private const float StandingsHeight = 1000f;
     private const float TableTop = 90f;
     private const float CornerRadius = 24f;
     private const float DotSize = 52f;
@@ -38,14 +38,15 @@ public static class RaceCompleteTemplates
         background.RectTransform.StretchToParent();
         background.Color = GamePalette.Navy;
 
-        var titlePill = Panel(root, "Title", new Vector2(880f, 150f), 140f, GamePalette.Navy.WithAlpha(0.92f));
+        // Below the compact currency bar, which stays up over the results.
+        var titlePill = Panel(root, "Title", new Vector2(880f, 150f), 195f, GamePalette.Navy.WithAlpha(0.92f));
         var title = GameText.Bold(titlePill, "Text", "", 72f, Color.White);
         title.BestFit = true;
         title.MinFontSize = 40f;
         title.MaxFontSize = 72f;
 
         // The biggest cities race twelve: the table shows as many rows as fit and clips the rest.
-        var standings = Panel(root, "Standings", new Vector2(PanelWidth, StandingsHeight), 260f + StandingsHeight / 2f, GamePalette.Navy.WithAlpha(0.94f));
+        var standings = Panel(root, "Standings", new Vector2(PanelWidth, StandingsHeight), 290f + StandingsHeight / 2f, GamePalette.Navy.WithAlpha(0.94f));
         var heading = GameText.Bold(standings, "Heading", "STANDINGS", 40f, GamePalette.Grey);
         Top(heading.RectTransform, new Vector2(PanelWidth, 80f), 48f);
         var table = UIObject.Create<Image>("Table", standings);

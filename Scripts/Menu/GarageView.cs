@@ -22,6 +22,9 @@ public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInje
     public const float InfoScaleDuration = 0.3f;
     public const float InfoHoldSeconds = 2f;
 
+    // Reference pixels kept between the tip and the screen's edge.
+    private const float InfoEdgeMargin = 20f;
+
     private readonly List<Text> _abilityLines = [];
         private int[] _carIds = [];
     private Sequence? _seq;
@@ -170,7 +173,16 @@ public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInje
         _seq?.Kill();
         var info = parts.InfoRectTransform;
         info.SceneObject.SetActive(false);
-        info.Position = button.Position + new Vector3(0f, button.SizeDelta.Y, 0f);
+        // Below its button, moved in from the screen's edge so the whole tip shows.
+        var position = button.Position + new Vector3(0f, button.SizeDelta.Y, 0f);
+        if (info.Parent is RectTransform screen)
+        {
+            var bounds = screen.WorldRect;
+            var half = info.SizeDelta.X / 2f + InfoEdgeMargin;
+            position.X = Math.Clamp(position.X, bounds.Left + half, bounds.Right - half);
+        }
+
+        info.Position = position;
         parts.InfoRectText.Value = text;
         info.LocalScale = Vector3.Zero;
         info.SceneObject.SetActive(true);

@@ -11,7 +11,8 @@ namespace Tarnveld.Starters;
 
 /// <summary>
 /// The race screen's cards: the hand strip above the turn buttons with its counter and warning line, the three pack
-/// slots down the left edge, the drop area over the track, and the canvas a dragged card or pack is drawn on.
+/// slots in a row under the progress bar (clear of the track's lanes), the drop area over the track, and the canvas a
+/// dragged card or pack is drawn on.
 /// </summary>
 public static class CoreCardsScreen
 {
@@ -23,13 +24,14 @@ public static class CoreCardsScreen
     private const float CardHeight = 210f;
     private const float SlotSize = 130f;
     private const float SlotSpacing = 160f;
-    private const float SlotsTop = 560f;
+    private const float SlotsTop = 300f;
+    private const float SlotsLeft = 200f;
     private const float HandY = -620f;
     private static readonly Color Bronze = Color.FromHex("#CD7F32");
     private static readonly Color Silver = Color.FromHex("#C0C7D0");
     private static readonly Color Gold = Color.FromHex("#F5C542");
     private static readonly Color DisabledPack = new(0.45f, 0.45f, 0.5f, 1f);
-    private static readonly Color Hollow = new(1f, 1f, 1f, 0.18f);
+    private static readonly Color Hollow = GamePalette.Navy.WithAlpha(0.9f);
 
     /// <summary>Builds the hand and the pack slots on the race's game canvas and adds their components to the race object.</summary>
     public static (CardZone Hand, PackZone Packs) Build(SceneObject race, Canvas gameCanvas, EventSystem eventSystem, GameTime time)
@@ -53,24 +55,27 @@ public static class CoreCardsScreen
         hand.Color = GamePalette.Navy.WithAlpha(0.55f);
         hand.CornerRadius = 24f;
         hand.RaycastTarget = false;
-        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", CardZone.NoPacksHint, 40f, GamePalette.Grey);
+        var empty = CoreScene.AddText(hand.RectTransform, "EmptyText", CardZone.NoPacksHint, 40f, Color.White);
         empty.RectTransform.StretchToParent();
         var counter = CoreScene.AddText(root, "CardCounter", "0/10", 44f, Color.White);
+        CoreScene.Outline(counter);
         CoreScene.Place(counter.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, HandY - CardHeight / 2f - 36f), new Vector2(180f, 52f));
         var warning = CoreScene.AddText(root, "CardWarning", "", 44f, Color.White);
+        CoreScene.Outline(warning);
         CoreScene.Place(warning.RectTransform, new Vector2(0.5f, 1f), new Vector2(-60f, HandY - CardHeight / 2f - 36f), new Vector2(760f, 52f));
         warning.Color = Color.White.WithAlpha(0f);
         var cardZone = race.AddComponent(new CardZone(
             hand.RectTransform, warning, empty, counter, dropZone, dragCanvas, CardTemplate(), eventSystem, time));
 
         var slotsGroup = UIObject.Create("PackSlots", root);
-        CoreScene.Place(slotsGroup, new Vector2(0f, 0f), new Vector2(95f, SlotsTop + SlotSpacing), new Vector2(SlotSize, SlotSpacing * 3f));
+        CoreScene.Place(slotsGroup, new Vector2(0f, 0f), new Vector2(SlotsLeft + SlotSpacing * 1.5f, SlotsTop), new Vector2(SlotSpacing * 3f, SlotSize));
         var group = slotsGroup.SceneObject.AddComponent<CanvasGroup>();
         var bronze = Slot(slotsGroup, CardBoosterType.Bronze, Bronze, -SlotSpacing, dragCanvas, eventSystem);
         var silver = Slot(slotsGroup, CardBoosterType.Silver, Silver, 0f, dragCanvas, eventSystem);
         var gold = Slot(slotsGroup, CardBoosterType.Gold, Gold, SlotSpacing, dragCanvas, eventSystem);
         var packWarning = CoreScene.AddText(root, "PackWarning", "", 40f, Color.White);
-        CoreScene.Place(packWarning.RectTransform, new Vector2(0f, 0f), new Vector2(420f, SlotsTop + SlotSpacing * 3f), new Vector2(640f, 60f));
+        CoreScene.Outline(packWarning);
+        CoreScene.Place(packWarning.RectTransform, new Vector2(0f, 0f), new Vector2(SlotsLeft + SlotSpacing * 1.5f + 60f, SlotsTop + SlotSize / 2f + 50f), new Vector2(640f, 60f));
         packWarning.Color = Color.White.WithAlpha(0f);
         var packZone = race.AddComponent(new PackZone(bronze, silver, gold, group, packWarning, dropZone, time));
         return (cardZone, packZone);
@@ -93,13 +98,14 @@ public static class CoreCardsScreen
         picture.RaycastTarget = false;
         var glyph = CoreScene.AddText(picture.RectTransform, "Glyph", "", 80f, Color.White);
         glyph.RectTransform.StretchToParent();
-        var title = CoreScene.AddText(frame.RectTransform, "Title", "", 24f, Color.White);
+        // Navy reads on every rarity's light frame.
+        var title = CoreScene.AddText(frame.RectTransform, "Title", "", 24f, GamePalette.Navy);
         title.RectTransform.AnchorMin = new Vector2(0f, 1f);
         title.RectTransform.AnchorMax = new Vector2(1f, 1f);
         title.RectTransform.Pivot = new Vector2(0.5f, 1f);
         title.RectTransform.SizeDelta = new Vector2(-12f, 30f);
         title.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
-        FitInto(title, 14f, 24f);
+        FitInto(title, GameText.MinSize, 24f);
         var description = CoreScene.AddText(frame.RectTransform, "Description", "", 13f, Color.White);
         description.RectTransform.AnchorMin = new Vector2(0f, 1f);
         description.RectTransform.AnchorMax = new Vector2(1f, 1f);
@@ -108,6 +114,8 @@ public static class CoreCardsScreen
         description.RectTransform.AnchoredPosition = new Vector2(0f, -6f);
         description.HorizontalOverflow = HorizontalWrapMode.Wrap;
         FitInto(description, 8f, 13f);
+        // A hand's card is too small for its description at a readable size: it shows its glyph and title.
+        description.SceneObject.SetActive(false);
         var veil = UIObject.Create<Image>("Dim", frame.RectTransform);
         veil.RectTransform.StretchToParent();
         veil.Color = Color.Black.WithAlpha(0f);
@@ -121,17 +129,17 @@ public static class CoreCardsScreen
         return view;
     });
 
-    private static PackZoneObject Slot(RectTransform parent, CardBoosterType kind, Color color, float y, Canvas dragCanvas, EventSystem eventSystem)
+    private static PackZoneObject Slot(RectTransform parent, CardBoosterType kind, Color color, float x, Canvas dragCanvas, EventSystem eventSystem)
     {
         var slot = UIObject.Create(kind + "Slot", parent);
-        CoreScene.Place(slot, new Vector2(0.5f), new Vector2(0f, y), new Vector2(SlotSize, SlotSize));
+        CoreScene.Place(slot, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(SlotSize, SlotSize));
         var empty = UIObject.Create<Image>("Empty", slot);
         empty.RectTransform.StretchToParent();
         empty.Color = Hollow;
         empty.CornerRadius = 22f;
         var buy = empty.SceneObject.AddComponent<Button>();
         buy.TargetGraphic = empty;
-        var emptyLabel = CoreScene.AddText(empty.RectTransform, "Label", kind.ToString().ToUpperInvariant(), 22f, Color.White.WithAlpha(0.55f));
+        var emptyLabel = CoreScene.AddText(empty.RectTransform, "Label", kind.ToString().ToUpperInvariant(), 24f, Color.White);
         CoreScene.Place(emptyLabel.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(SlotSize, 36f));
         var plus = UIObject.Create<Image>("Plus", empty.RectTransform);
         CoreScene.Place(plus.RectTransform, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(56f, 56f));
@@ -160,7 +168,7 @@ public static class CoreCardsScreen
         counterParent.Color = GamePalette.Orange;
         counterParent.CornerRadius = 28f;
         counterParent.RaycastTarget = false;
-        var count = CoreScene.AddText(counterParent.RectTransform, "Value", "0", 32f, Color.White);
+        var count = CoreScene.AddText(counterParent.RectTransform, "Value", "0", 36f, Color.White);
         count.RectTransform.StretchToParent();
         return slot.SceneObject.AddComponent(new PackZoneObject(
             empty.SceneObject, pack, buy, draggable, count, counterParent.RectTransform, next, color, DisabledPack));

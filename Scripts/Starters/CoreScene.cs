@@ -74,7 +74,7 @@ public static class CoreScene
         [
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
-            new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
+            new TrackMovementCoreSystem(host.Input, 1 << layout.CellLayer),
             new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time, state),
             new CoreAdsModule(),
             new CoreAnalyticsModule(),
@@ -103,9 +103,10 @@ public static class CoreScene
         tip.Transform.SetParent(arrow.Transform, worldPositionStays: false);
         tip.Mesh = PrimitiveMesh.Cube;
         tip.Material = new Material(GamePalette.Orange);
-        tip.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        // Large enough to find on a car at the far side of the window.
+        tip.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         tip.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        tip.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
+        tip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         return arrow.Transform;
     });
 
@@ -118,9 +119,15 @@ public static class CoreScene
         progress = RaceProgressTemplate.Create().Instantiate(root);
         var exit = AddButton(root, ExitButtonName, "II", GamePalette.Navy, new Vector2(0f, 0f), new Vector2(100f, 270f), new Vector2(120f, 120f));
 
-        var info = AddText(root, "InfoText", "", 52f, Color.White);
-        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(960f, 120f));
+        // Under the pack slots, left of where a held card parks; outlined, as it floats over the verge.
+        var info = AddText(root, "InfoText", "", 48f, Color.White);
+        Place(info.RectTransform, new Vector2(0.5f, 0f), new Vector2(-100f, 450f), new Vector2(820f, 120f));
+        info.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        info.BestFit = true;
+        info.MinFontSize = 32f;
+        info.MaxFontSize = 48f;
         info.Color = Color.White.WithAlpha(0f);
+        Outline(info);
 
         var playerPanel = UIObject.Create("PlayerInfoPanel", root);
         Place(playerPanel, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(420f, 300f));
@@ -130,10 +137,13 @@ public static class CoreScene
         var handbrake = AddStat(playerPanel, "Handbrake", "HANDBRAKE -", 200f);
 
         // The bottom 150 px of the frame stay free: the banner ad is drawn there.
-        var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(520f, 180f));
+        // GO! and CANCEL share the upper place on the right, END TURN and SKIP the lower one, all clear of the player's
+        // panel on the left; SKIP can still be up as the player's turn is offered, so GO! never lies under it.
+        var start = AddButton(root, StartButtonName, "GO!", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -425f), new Vector2(420f, ButtonHeight));
         var endTurn = AddButton(root, EndTurnButtonName, "END TURN", GamePalette.Orange, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
         var skip = AddButton(root, SkipEnemyTurnButtonName, "SKIP >>", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -260f), new Vector2(420f, ButtonHeight));
-        var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(420f, ButtonHeight));
+        // Above END TURN, between it and the hand, so the two never overlap while a card waits for its target.
+        var cancel = AddButton(root, CancelCardButtonName, "CANCEL", GamePalette.Navy, new Vector2(1f, 1f), new Vector2(-250f, -425f), new Vector2(420f, ButtonHeight));
         start.SceneObject.SetActive(false);
         endTurn.SceneObject.SetActive(false);
         skip.SceneObject.SetActive(false);
@@ -151,7 +161,7 @@ public static class CoreScene
 
         var intro = UIObject.CreateCanvas("IntroCanvas", IntroCanvasSortOrder);
         countdown = HudTemplates.CreateCountdown(intro, out var countdownBar);
-        var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, ButtonHeight));
+        var skipIntro = AddButton(intro.RectTransform, SkipIntroButtonName, "SKIP", Dim, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(360f, ButtonHeight));
 
         return canvas.SceneObject.AddComponent(new CoreUIView
         {
@@ -185,7 +195,7 @@ public static class CoreScene
         panel.Color = GamePalette.Navy;
         panel.CornerRadius = CornerRadius;
         panel.RaycastTarget = false;
-        var caption = AddText(panel.RectTransform, "Label", label, 40f, GamePalette.Grey);
+        var caption = AddText(panel.RectTransform, "Label", label, 34f, GamePalette.Grey);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.RectTransform.AnchorMin = Vector2.Zero;
         caption.RectTransform.AnchorMax = new Vector2(0.75f, 1f);
@@ -211,6 +221,9 @@ public static class CoreScene
         text.RectTransform.StretchToParent();
         return image.SceneObject.AddComponent<Button>();
     }
+
+    /// <summary>A navy outline for a text that floats over the track with no panel behind it.</summary>
+    internal static void Outline(Text text) => text.SceneObject.AddComponent<UIOutline>().Color = GamePalette.Navy;
 
     internal static Text AddText(RectTransform parent, string name, string value, float size, Color color)
     {

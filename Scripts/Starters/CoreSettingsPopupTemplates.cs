@@ -43,7 +43,7 @@ public static class CoreSettingsPopupTemplates
         var question = SettingsPopupTemplates.AddText(exitPanel, "Question", ExitQuestion, Fonts.Bold(exitPanel.SceneObject.World), 56f, Color.White, TextAnchor.MiddleCenter);
         SettingsPopupTemplates.PlaceTop(question.RectTransform, new Vector2(ExitPanelWidth - 80f, 220f), 0.5f, 170f);
         var leave = AddButton(exitPanel, "Leave", "LEAVE", GamePalette.Orange, 0.27f, ExitPanelHeight - 120f);
-        var stay = AddButton(exitPanel, "Stay", "STAY", GamePalette.Grey, 0.73f, ExitPanelHeight - 120f);
+        var stay = AddButton(exitPanel, "Stay", "STAY", GamePalette.Slate, 0.73f, ExitPanelHeight - 120f);
 
         view.ConfigureExit(panel.SceneObject, exitPanel.SceneObject, exitButton, stay, leave);
         exitPanel.SceneObject.SetActive(false);

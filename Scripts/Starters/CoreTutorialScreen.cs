@@ -29,7 +29,8 @@ public static class CoreTutorialScreen
     private const float ArrowBobHeight = 0.3f;
     private const int FinishPauseMilliseconds = 500;
     // High on the screen, clear of the buttons, cards and pack slots the steps point at.
-    private static readonly Vector2 PanelAnchor = new(0.5f, 0.2f);
+    // Over the progress bar, clear of the pause button, the pack slots and the track below them.
+    private static readonly Vector2 PanelAnchor = new(0.5f, 105f / 1920f);
     private static readonly Vector2 PanelSize = new(1000f, 200f);
     private static readonly Vector2 FingerOffset = new(110f, 75f);
     private static readonly Vector2 CenterPos = new(ReferenceWidth * 0.5f, ReferenceHeight * 0.45f);

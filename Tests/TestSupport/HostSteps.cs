@@ -117,6 +117,21 @@ public static class HostSteps
         host.Step();
     }
 
+    /// <summary>
+    /// A click with the mouse as the window's backend reports it, with the times its polls saw the press and the
+    /// release, the given seconds apart; each reaches the next frame.
+    /// </summary>
+    public static void MouseClick(GameHost host, Vector2 at, double heldSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var mouse = host.Backend as HeadlessBackend ?? throw new InvalidOperationException("A scripted mouse needs a headless host");
+        var pressedAt = host.Time.RealtimeSinceStartup;
+        mouse.MoveMouse(new PointerSample(at, true, pressedAt));
+        host.Step();
+        mouse.MoveMouse(new PointerSample(at, false, pressedAt + heldSeconds));
+        host.Step();
+    }
+
     /// <summary>Presses at the first point, moves through the others a frame each, releases at the last.</summary>
     public static void Swipe(GameHost host, params Vector2[] points)
     {

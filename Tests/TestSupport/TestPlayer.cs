@@ -95,6 +95,9 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Whether the seeded player may take a quick race from the menu by choice; on unless turned off.</summary>
     public bool TakesQuickRaces { get; set; } = true;
 
+    /// <summary>When set, looks at the screen before every act the player makes.</summary>
+    public ScreenAudit? Audit { get; set; }
+
     public bool InRace => FindLoop() != null;
 
     /// <summary>The race controller on screen, or null outside a race.</summary>
@@ -188,6 +191,7 @@ public sealed class TestPlayer : IDisposable
 
     public void Click(Vector2 point)
     {
+        Audit?.Inspect();
         Remember($"click at {point.X:0},{point.Y:0}");
         var input = Game.Host.Input;
         input.InjectPress(point);
@@ -202,6 +206,7 @@ public sealed class TestPlayer : IDisposable
     public void Drag(CardView card, Vector2 to)
     {
         ArgumentNullException.ThrowIfNull(card);
+        Audit?.Inspect();
         Remember($"drag of a {card.Power} card to {to.X:0},{to.Y:0}");
         Game.Drag(HostSteps.Centre(card.RectTransform), to, DragFrames);
         Actions++;
@@ -239,6 +244,7 @@ public sealed class TestPlayer : IDisposable
     public void OpenPack(CardBoosterType kind)
     {
         WaitForPlayerTurn();
+        Audit?.Inspect();
         Remember($"drag of the {kind} pack");
         Game.Drag(HostSteps.Centre((RectTransform)Packs.GetSlot(kind).Pack.Transform), TrackPoint, DragFrames);
         Actions++;
@@ -563,6 +569,7 @@ public sealed class TestPlayer : IDisposable
             var from = new Vector2(width / 2f - length / 2f, y);
             if (EventSystem.For(Game.Host).IsPointerOverUI(from))
                 return false;
+            Audit?.Inspect();
             Remember($"drag of the track by {length:0}");
             Game.Drag(from, from + new Vector2(length, 0f), PanFrames);
             Actions++;
@@ -600,6 +607,7 @@ public sealed class TestPlayer : IDisposable
         if (text == CoreTutorial.DropPackText && Game.ActiveScene.FindRoot("Race")?.GetComponent<PackZone>()?.GetAvailableZoneObject() is { } slot
             && IsHitAtItsMiddle(slot.Pack.Transform))
         {
+            Audit?.Inspect();
             Remember("the tutorial's pack");
             Game.Drag(HostSteps.Centre((RectTransform)slot.Pack.Transform), tutorial.CenterPos with { X = tutorial.CenterPos.X * 0.5f }, DragFrames);
             Game.Step(20);

@@ -12,7 +12,8 @@ public sealed class CardView : Behaviour
     public const float TOGGLE_SCALE = 1.1f;
     public const float ANIMATION_DURATION = 0.3f;
 
-    private const float DimmedAlpha = 0.7f;
+    // Dim enough to tell an unplayable card apart, light enough that its glyph and title still read.
+    private const float DimmedAlpha = 0.3f;
 
     private readonly Image _image;
     private readonly Image _rarenessImage;

@@ -49,9 +49,14 @@ public static class HudTemplates
         bar.Pivot = new Vector2(0.5f);
         bar.SizeDelta = new Vector2(0f, BarHeight);
         barImage.RaycastTarget = false;
+        // Nothing shows until the countdown starts: no bare band, no three words over each other.
+        barImage.Color = Color.Clear;
         var ready = AddWord(bar, "Ready", ReadyText);
+        ready.Color = ready.Color.WithAlpha(0f);
         var steady = AddWord(bar, "Steady", SteadyText);
+        steady.SceneObject.SetActive(false);
         var go = AddWord(bar, "Go", GoText);
+        go.SceneObject.SetActive(false);
         return introCanvas.SceneObject.AddComponent(new RaceCountdown(bar, barImage, ready, steady, go, BarColors));
     }
 
@@ -97,6 +102,7 @@ public static class HudTemplates
     private static Text AddWord(RectTransform bar, string name, string word)
     {
         var text = GameText.Bold(bar, name, word, 130f, Color.White);
+        text.SceneObject.AddComponent<UIOutline>().Color = GamePalette.Navy;
         text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f);
         text.RectTransform.SizeDelta = new Vector2(900f, BarHeight);
         text.RectTransform.AnchoredPosition = Vector2.Zero;

@@ -79,10 +79,11 @@ public sealed class RaceCountdown : Component
         return sequence.SetUpdate(ignoreTimeScale: true).SetLink(SceneObject);
     }
 
-    // The word leaving slides out to the right and fades while the next slides in from the left and the bar recolours.
+    // The word leaving slides out to the right and fades while the next slides in from the left and the bar recolours;
+    // both ease out, so the leaving word is gone from the middle before the coming one reaches it.
     private void AppendSwap(Sequence sequence, Graphic leaving, Graphic coming, Color barColor, float width)
     {
-        sequence.Append(leaving.RectTransform.TweenAnchoredPositionX(width, SlideOut).SetEase(Ease.InCubic));
+        sequence.Append(leaving.RectTransform.TweenAnchoredPositionX(width, SlideOut).SetEase(Ease.OutCubic));
         sequence.Join(leaving.TweenAlpha(0f, SlideOut));
         sequence.Join(coming.RectTransform.TweenAnchoredPositionX(0f, SlideIn).SetEase(Ease.OutCubic));
         sequence.Join(coming.TweenAlpha(1f, SlideIn));

@@ -32,7 +32,8 @@ public sealed class PlayerCardUseHelper : ICardPlay
     private const float ParkScale = 1.25f;
     private const float ParkSeconds = 0.4f;
     private const float InfoFadeSeconds = 0.3f;
-    private static readonly Vector2 ParkInset = new(8f, 480f);
+    // Top right, below the progress bar and beside the info line, clear of the track's lanes.
+    private static readonly Vector2 ParkInset = new(8f, 195f);
 
     private readonly CardActionService _cardActionService;
     private readonly RaceState _state;

@@ -87,9 +87,14 @@ public static class CurrencyBarTemplates
         ground.RectTransform.StretchToParent();
         var icon = ItemIcons.Create("Icon", holder, picture, height * 0.56f);
         MenuUI.Place(icon.RectTransform, new Vector2(0f, 0.5f), icon.RectTransform.SizeDelta, new Vector2(height * 0.2f, 0f));
+        // Between the icon and the "+" button; a long count shrinks rather than run over either.
         var count = MenuUI.Label("Count", holder, "0", height * 0.36f, Color.White);
-        MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width - height * 0.9f, height * 0.6f), new Vector2(-height * 0.02f, 0f));
-        count.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var left = height * 0.52f;
+        var right = height * 0.3f;
+        MenuUI.Place(count.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width - left - right, height * 0.6f), new Vector2((left - right) / 2f, 0f));
+        count.BestFit = true;
+        count.MinFontSize = GameText.MinSize;
+        count.MaxFontSize = height * 0.36f;
         var add = AddButton(holder, width / 2f, height);
         return (count, add, icon.RectTransform);
     }

@@ -85,7 +85,11 @@ public static class FrontScreenTemplates
         var coin = ItemIcons.Create("Coin", button.RectTransform, ItemIcons.Coin, 72f);
         MenuUI.Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(72f), new Vector2(60f, 0f));
         var timer = MenuUI.Label("Timer", button.RectTransform, "FREE", 44f, Color.White);
-        MenuUI.Place(timer.RectTransform, new Vector2(0.5f), new Vector2(200f, 70f), new Vector2(40f, 0f));
+        // Right of the coin; the countdown's eight digits shrink to one line rather than break.
+        MenuUI.Place(timer.RectTransform, new Vector2(0.5f), new Vector2(190f, 70f), new Vector2(45f, 0f));
+        timer.BestFit = true;
+        timer.MinFontSize = GameText.MinSize;
+        timer.MaxFontSize = 44f;
         var badge = MenuUI.Disc("Badge", button.RectTransform, Color.FromHex("#E5484D"), 40f);
         MenuUI.Place(badge.RectTransform, new Vector2(1f, 0f), new Vector2(40f), new Vector2(-12f, 12f));
         var view = button.SceneObject.AddComponent<RewardTimerButton>();

@@ -56,7 +56,8 @@ public static class GarageTemplates
         SettingsGlyph(settings.RectTransform);
 
         var detail = MenuUI.Panel("Detail", root, GamePalette.Navy).RectTransform;
-        MenuUI.PlaceTop(detail, 0.5f, 860f, new Vector2(980f, 1140f));
+        // The detail and the list below it end above the banner strip, the chosen car grown to its size included.
+        MenuUI.PlaceTop(detail, 0.5f, 840f, new Vector2(980f, 1100f));
         var name = MenuUI.Label("Name", detail, "", 72f, Color.White);
         MenuUI.PlaceTop(name.RectTransform, 0.5f, 80f, new Vector2(800f, 100f));
         var stage = MenuUI.Panel("Stage", detail, GamePalette.Slate, radius: 200f, shadow: false);
@@ -67,26 +68,26 @@ public static class GarageTemplates
         var speed = StatRow(detail, "Speed", 540f, out var speedInfo);
         var charge = StatRow(detail, "Charge", 630f, out var chargeInfo);
         var abilitiesTitle = MenuUI.Label("AbilitiesTitle", detail, "ABILITIES", 40f, GamePalette.Grey);
-        MenuUI.PlaceTop(abilitiesTitle.RectTransform, 0.5f, 720f, new Vector2(800f, 56f));
+        MenuUI.PlaceTop(abilitiesTitle.RectTransform, 0.5f, 700f, new Vector2(800f, 56f));
         var abilities = UIObject.Create("Abilities", detail);
-        MenuUI.PlaceTop(abilities, 0.5f, 850f, new Vector2(860f, 200f));
+        MenuUI.PlaceTop(abilities, 0.5f, 825f, new Vector2(860f, 190f));
         var lines = abilities.SceneObject.AddComponent<Engine.UI.Layout.VerticalLayoutGroup>();
         lines.Spacing = 8f;
         lines.ChildControlHeight = false;
         lines.ChildForceExpandHeight = false;
 
         var buy = MenuUI.Button("Buy", detail, "", GamePalette.Orange, new Vector2(460f, 130f));
-        MenuUI.PlaceTop(buy.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
+        MenuUI.PlaceTop(buy.RectTransform, 0.5f, 1000f, new Vector2(460f, 130f));
         var buyLabel = MenuUI.Label("Label", buy.RectTransform, "BUY", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(buyLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(150f, 70f), new Vector2(120f, 0f));
         var buyCurrency = ItemIcons.Create("Currency", buy.RectTransform, ItemIcons.Coin, 56f);
         MenuUI.Place(buyCurrency.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(250f, 0f));
         var buyPrice = MenuUI.Label("Price", buy.RectTransform, "", 52f, Color.White, TextAnchor.MiddleLeft);
         MenuUI.Place(buyPrice.RectTransform, new Vector2(0f, 0.5f), new Vector2(170f, 70f), new Vector2(370f, 0f));
-        var select = MenuUI.Button("Select", detail, "SELECT", GamePalette.Green, new Vector2(460f, 130f));
-        MenuUI.PlaceTop(select.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
+        var select = MenuUI.Button("Select", detail, "SELECT", GamePalette.DeepGreen, new Vector2(460f, 130f));
+        MenuUI.PlaceTop(select.RectTransform, 0.5f, 1000f, new Vector2(460f, 130f));
         var locked = MenuUI.Button("Locked", detail, "LOCKED", GamePalette.Slate, new Vector2(460f, 130f));
-        MenuUI.PlaceTop(locked.RectTransform, 0.5f, 1040f, new Vector2(460f, 130f));
+        MenuUI.PlaceTop(locked.RectTransform, 0.5f, 1000f, new Vector2(460f, 130f));
         locked.Interactable = false;
 
         var list = ListView(root, carCount, out var items);
@@ -144,7 +145,7 @@ public static class GarageTemplates
     private static ScrollRect ListView(RectTransform root, int carCount, out List<GarageCarItem> items)
     {
         var list = UIObject.Create("List", root);
-        MenuUI.PlaceTop(list, 0.5f, 1660f, new Vector2(1080f, 400f));
+        MenuUI.PlaceTop(list, 0.5f, 1575f, new Vector2(1080f, 370f));
         var viewport = UIObject.Create("Viewport", list);
         viewport.StretchToParent();
         viewport.SceneObject.AddComponent<RectMask>();
@@ -207,7 +208,7 @@ public static class GarageTemplates
         shackle.Color = GamePalette.Grey;
         MenuUI.Place(shackle.RectTransform, new Vector2(0.5f, 1f), new Vector2(40f, 44f), new Vector2(0f, -80f));
 
-        var selected = MenuUI.Panel("Selected", body, GamePalette.Green, radius: 16f, shadow: false);
+        var selected = MenuUI.Panel("Selected", body, GamePalette.DeepGreen, radius: 16f, shadow: false);
         MenuUI.Place(selected.RectTransform, new Vector2(0.5f, 0f), new Vector2(150f, 48f), new Vector2(0f, 30f));
         MenuUI.Fill("Label", selected.RectTransform, "IN USE", 30f, Color.White);
 

@@ -95,7 +95,7 @@ public static class QuickRaceTemplates
             PlaceText = place,
             PlayerIconImage = icon,
             PlayerName = name,
-            PlayerBackgroundColor = GamePalette.Orange with { A = 0.85f },
+            PlayerBackgroundColor = GamePalette.DeepOrange,
             CheckImage = check,
             CheckColor = GamePalette.Green,
             LoadingColor = GamePalette.Grey,

@@ -98,7 +98,8 @@ public static class ShopTemplates
     {
         var (root, group, panel, close) = Window(nameof(AddCardPackView), "PACK OFFER", 1100f);
         var caption = MenuUI.Label("Caption", panel, "One bronze, one silver and one gold pack", 36f, GamePalette.Grey);
-        MenuUI.PlaceTop(caption.RectTransform, 0.5f, 190f, new Vector2(840f, 50f));
+        caption.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        MenuUI.PlaceTop(caption.RectTransform, 0.5f, 200f, new Vector2(840f, 100f));
         var packs = new List<RectTransform>();
         var colors = new[] { GamePalette.Bronze, GamePalette.Silver, GamePalette.Gold };
         for (var index = 0; index < colors.Length; index++)

@@ -86,7 +86,7 @@ public static class TournamentTemplates
         // Both buttons end clear of the banner strip along the bottom edge.
         var start = MenuUI.Button("Start", root, "RACE", GamePalette.Orange, new Vector2(620f, 150f), fontSize: 60f);
         MenuUI.PlaceTop(start.RectTransform, 0.5f, ButtonCentreY, new Vector2(620f, 150f));
-        var getRewards = MenuUI.Button("GetRewards", root, "GET REWARDS", GamePalette.Green, new Vector2(620f, 150f), fontSize: 56f);
+        var getRewards = MenuUI.Button("GetRewards", root, "GET REWARDS", GamePalette.DeepGreen, new Vector2(620f, 150f), fontSize: 56f);
         MenuUI.PlaceTop(getRewards.RectTransform, 0.5f, ButtonCentreY, new Vector2(620f, 150f));
 
         var view = root.SceneObject.AddComponent<TournamentView>();
@@ -192,7 +192,7 @@ public static class TournamentTemplates
             PlayerName = name,
             PlayerPoints = points,
             RewardIcon = box,
-            PlayerBackgroundColor = GamePalette.Orange with { A = 0.85f },
+            PlayerBackgroundColor = GamePalette.DeepOrange,
             PointsNotificationObject = popupText,
             PointsNotificationGroup = popupGroup,
         });

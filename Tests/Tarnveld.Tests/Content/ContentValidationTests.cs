@@ -354,6 +354,21 @@ public sealed class ContentValidationTests : IClassFixture<ShippedContent>
         Assert.NotEqual("", cards.GetCardTemplate());
     }
 
+    // The game is played with the mouse: its instructions say click, as a touch screen's would say tap.
+    [Fact]
+    public void The_target_hints_and_card_texts_tell_the_player_to_click_never_to_tap()
+    {
+        var hints = _content.Get<CoreHintsConfigSO>();
+        var cards = _content.Get<CardCollectionConfigSO>();
+        var texts = new List<string>();
+        texts.AddRange(new[] { CardPower.Brick, CardPower.Handbrake, CardPower.Detonate }.Select(hints.TryGetCardDescriptionInfo));
+        foreach (var power in Powers)
+            texts.AddRange(Enum.GetValues<CardRarity>().Select(rarity => cards.GetCardConfig(power)!.GetCardDescription(rarity)));
+
+        Assert.All(texts, text => Assert.DoesNotMatch(@"(?i)\btap", text));
+        Assert.All(new[] { CardPower.Brick, CardPower.Handbrake, CardPower.Detonate }, power => Assert.StartsWith("Click ", hints.TryGetCardDescriptionInfo(power)));
+    }
+
     [Fact]
     public void Prices_media_hints_texts_tutorial_and_ads_are_complete()
     {

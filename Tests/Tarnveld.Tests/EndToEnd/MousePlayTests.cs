@@ -50,6 +50,8 @@ public sealed class MousePlayTests
     {
         using var capture = Log.Capture();
         using var player = new TestPlayer();
+        var audit = new ScreenAudit(player.Game.Host);
+        player.Audit = audit;
         var raced = new List<Raced>();
         var finalPlaces = new List<int>();
 
@@ -102,6 +104,7 @@ public sealed class MousePlayTests
         Assert.Equal(1, player.Game.ReadStored(ProgressKeys.TotalQuickRaces).GetInt32());
         Assert.Equal(cities[2].UniqueID, Progress(player).GetActiveTournament()!.Id);
         Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.True(audit.Findings.Count == 0, $"On the {audit.ScreensSeen.Count} screens the player saw: {audit.Report()}");
     }
 
     // The standings place: one more than the racers with strictly more points.

@@ -6,6 +6,7 @@ using Quillmoor.Services;
 using Tarnveld.App;
 using Tarnveld.Services.SceneLoading;
 using Tarnveld.Starters;
+using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -14,7 +15,7 @@ namespace Tarnveld.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class LoadingScreenWindowTests
 {
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
+    private static readonly Color Orange = GamePalette.Orange;
     private static readonly Color Track = Color.FromHex("#2A3558");
 
     /// <summary>Where the frame is kept for a look: beside the test binaries, out of version control.</summary>

@@ -5,6 +5,7 @@ using Tarnveld.App;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
 using Tarnveld.Tests.Services.Popups;
+using Tarnveld.Utility;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -14,7 +15,7 @@ namespace Tarnveld.Tests.Window;
 public sealed class PopupWindowTests
 {
     private static readonly Color Navy = Color.FromHex("#1B2440");
-    private static readonly Color Orange = Color.FromHex("#FF8A00");
+    private static readonly Color Orange = GamePalette.Orange;
 
     private static string FramePath(string name) => Path.Combine(AppContext.BaseDirectory, "window-frames", name + ".png");
 
