@@ -79,8 +79,8 @@ public class EnemyTurnBenchmark
         foreach (var power in new[] { CardPower.Jump, CardPower.Nitro })
             _enemy.CardStorage.AddCard(power, CardRarity.Common, 1);
         var slides = new TextEffectHelper(HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0));
-        var actions = new CardActionService(_pathfinder, level, null, cars, null, new Random(Seed));
-        _cards = new EnemyCardUseHelper(actions, cars, slides, TrackSceneFactory.ModelTemplate(_host.Content, TrackSceneFactory.StopSignModelId), _pathfinder, null);
+        var actions = new CardActionService(_pathfinder, level, null, cars, [], null, new Random(Seed));
+        _cards = new EnemyCardUseHelper(actions, cars, slides, TrackSceneFactory.ModelTemplate(_host.Content, TrackSceneFactory.StopSignModelId), _pathfinder, null, null, new TestSupport.RecordingAudioService());
         if (EnemyTurn(20) == 0)
             throw new InvalidOperationException("The enemy found no path from the start");
     }

@@ -37,11 +37,8 @@ namespace Tarnveld.Core;
 /// </summary>
 public sealed class GameLoop : Behaviour
 {
-    public const int PlayerId = -1;
     public const string EndTurnQuestion = "You still have speed. \nAre you sure?";
     public const string EndTurnConfirmText = "End turn";
-    public const string StartSpeedBonusText = "+1 SPEED";
-    public const string StartCardBonusText = "+1 CARD";
     public const float FastEnemyTimeScale = 3f;
 
     private const float IntroCarBackDistance = 5f;
@@ -82,11 +79,11 @@ public sealed class GameLoop : Behaviour
     private readonly Template<CarStatusEffectsView> _carEffectCanvasTemplate;
     private readonly GameTime _time;
     private readonly ContentLoader _content;
+    private readonly RaceState _state;
     private readonly AnimatorController? _carAnimations;
     private readonly Queue<CarRuntimeConfig> _turnOrder = new();
     private readonly Pathfinder _pathfinder = new();
     private readonly CancellationTokenSource _introCancellationToken = new();
-    private readonly ReactiveProperty<int> _turnsLeft = new(0);
     private readonly List<(AudioId Start, AudioId Drive, AudioId Stop)> _engineSounds = [];
     private readonly Queue<(AudioId Start, AudioId Drive, AudioId Stop)> _queue = new();
     private readonly Queue<string> _availableCarTemplates = new();
@@ -101,9 +98,7 @@ public sealed class GameLoop : Behaviour
     private IGameDataService? _gameDataService;
     private IRaceCompleteSystem? _raceCompleteSystem;
     private IAudioService? _audioService;
-    private LevelRaceView? _levelView;
-    private CarRuntimeConfig? _currentCar;
-    private CarRuntimeConfig? _player;
+    private IHapticService? _hapticService;
     private RaceEntity? _raceEntity;
     private LevelGenerationGeneralConfigSO? _generalTrackObjectsConfigSO;
     private CardCollectionConfigSO? _cardsConfig;
@@ -115,6 +110,7 @@ public sealed class GameLoop : Behaviour
     private EnemyCardUseHelper? _enemyCardUseHelper;
     private PlayerCardUseHelper? _playerCardUseHelper;
     private PlayerModeRestorer? _playerModeRestorer;
+    private PlayerHand? _hand;
     private int _seed;
     private bool _startBonusesReceived;
     private bool _introDisposed;
@@ -135,7 +131,8 @@ public sealed class GameLoop : Behaviour
         CoreHints hints,
         RaceTemplates templates,
         GameTime time,
-        ContentLoader content)
+        ContentLoader content,
+        RaceState state)
     {
         ArgumentNullException.ThrowIfNull(coreUIView);
         ArgumentNullException.ThrowIfNull(mapAnimationEffect);
@@ -149,6 +146,7 @@ public sealed class GameLoop : Behaviour
         ArgumentNullException.ThrowIfNull(templates);
         ArgumentNullException.ThrowIfNull(time);
         ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(state);
         _coreUIView = coreUIView;
         _mapAnimationEffect = mapAnimationEffect;
         _carInfoView = carInfoView;
@@ -165,33 +163,21 @@ public sealed class GameLoop : Behaviour
         _carAnimations = templates.CarAnimations;
         _time = time;
         _content = content;
+        _state = state;
     }
 
-    public ReactiveProperty<CoreGameState> ActiveGameState { get; } = new(CoreGameState.None);
-
-    public TrackClickMode ClickMode { get; set; } = TrackClickMode.None;
-
-    /// <summary>Every car of the race in spawn order; shared with the race's working objects, never copied.</summary>
-    public List<CarRuntimeConfig> AllCars { get; } = [];
-
-    /// <summary>The cells of every lane, lane by lane.</summary>
-    public List<List<TrackCellView>> TrackCellLists { get; } = [];
-
-    /// <summary>Lets the race screen take taps; off while a car drives or a turn starts.</summary>
-    public CanvasGroup Raycaster => _coreUIView.GameCanvasGroup;
-
-    /// <summary>The moves left in the current turn.</summary>
-    public ReadOnlyReactiveProperty<int> TurnsLeft => _turnsLeft;
-
-    public CarRuntimeConfig? Player => _player;
-
-    public CarRuntimeConfig? CurrentCar => _currentCar;
+    /// <summary>The race's shared state, which this set-up fills and the turn cycle drives.</summary>
+    public RaceState State => _state;
 
     public Pathfinder Pathfinder => _pathfinder;
 
     public PlayerModeRestorer? PlayerModeRestorer => _playerModeRestorer;
 
     public CardActionService? CardActionService => _cardActionService;
+
+    public PlayerCardUseHelper? CardPlay => _playerCardUseHelper;
+
+    public PlayerHand? Hand => _hand;
 
     public event Action<RaceType>? OnRaceStart;
 
@@ -209,7 +195,8 @@ public sealed class GameLoop : Behaviour
         IUIViewProvider uiViewProvider,
         IGameDataService gameDataService,
         IRaceCompleteSystem raceCompleteSystem,
-        IAudioService audioService)
+        IAudioService audioService,
+        IHapticService hapticService)
     {
         _configProvider = configProvider;
         _raceConfiguratorService = raceConfiguratorService;
@@ -222,16 +209,14 @@ public sealed class GameLoop : Behaviour
         _gameDataService = gameDataService;
         _raceCompleteSystem = raceCompleteSystem;
         _audioService = audioService;
+        _hapticService = hapticService;
     }
 
     public int GetSeed() => _seed;
 
-    public LevelRaceView? GetLevelView() => _levelView;
-
     /// <summary>The whole race set-up, in the order each step needs the one before.</summary>
-    public async Task Configure(DiContainer container)
+    public async Task Configure()
     {
-        ArgumentNullException.ThrowIfNull(container);
         CreateSeed();
         var configs = ConfigProvider;
         _cardsConfig = configs.TryGetConfig<CardCollectionConfigSO>()
@@ -248,47 +233,39 @@ public sealed class GameLoop : Behaviour
             _availableCarTemplates.Enqueue(model);
 
         var levelModel = await Assets.LoadAsync<LevelModel>(raceEntity.LevelAssetReference);
-        _levelView = levelModel.Instantiate();
+        var level = levelModel.Instantiate();
+        _state.Level = level;
         ConfigureSceneEnvironmentSettings(raceEntity.EnvironmentConfig);
         _cardZone.Configure(_cardsConfig);
         _packZone.Configure();
-        _playerModeRestorer = new PlayerModeRestorer(_pathfinder, null, _targetArrowTemplate, _coreUIView, _turnsLeft);
-        _enemyLogic = new EnemyLogic(_carAnimations);
-        container.Inject(_enemyLogic);
-        ConfigureTrack(raceEntity, city, _levelView);
-        await ConfigureCars(raceEntity, _levelView);
-        var player = _player ?? throw new InvalidOperationException("The race has no player's car");
-        _cardZone.SetPlayerRuntimeConfig(player);
-        ConfigureSystems(raceEntity, _levelView, player);
+        _playerModeRestorer = new PlayerModeRestorer(_pathfinder, _state, _targetArrowTemplate, _coreUIView, _cardZone, _packZone, Camera);
+        _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
+        _enemyLogic = new EnemyLogic(_carAnimations, configs.TryGetConfig<CarAnimationsConfigSO>(), Audio, _textEffectHelper);
+        _maxCopiesPerPower = configs.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
+        ConfigureTrack(raceEntity, city, level);
+        await ConfigureCars(raceEntity, level);
+        var player = _state.Player ?? throw new InvalidOperationException("The race has no player's car");
+        ConfigureSystems(raceEntity, level, player);
         ConfigureButtons();
-        _playerModeRestorer.SetPlayer(player);
 
-        container.Inject(_enemyTurnStrategy!);
-        container.Inject(_textEffectHelper!);
-        container.Inject(_carMovementService!);
-        container.Inject(_cardActionService!);
-        container.Inject(_enemyCardUseHelper!);
-        container.Inject(_playerCardUseHelper!);
-        container.Inject(_playerModeRestorer);
-        _raceProgress.Construct(AllCars);
+        _raceProgress.Construct(_state.AllCars);
 
         EventBus.Subscribe<CellClickedArgs>(HandleCellClick);
-        EventBus.Subscribe<CardAddArgs>(AddCard);
+        EventBus.Subscribe<CardAddArgs>(_hand!.AddCard);
         _subscribed = true;
         _coreUIView.GameCanvasGroup.Alpha = 0f;
         _hints.Configure();
-        _maxCopiesPerPower = configs.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
     }
 
     /// <summary>Builds the turn order, player first, and sets the cars back for the drive-in.</summary>
     public void Initialize()
     {
         _turnOrder.Clear();
-        foreach (var car in AllCars.OrderByDescending(car => car.IsPlayer))
+        foreach (var car in _state.AllCars.OrderByDescending(car => car.IsPlayer))
             _turnOrder.Enqueue(car);
         _cardZone.UpdateAvailableState();
         _packZone.UpdateAvailableState();
-        foreach (var car in AllCars)
+        foreach (var car in _state.AllCars)
         {
             var local = car.CarView.Transform.LocalPosition;
             car.CarView.Transform.LocalPosition = local with { X = local.X - IntroCarBackDistance };
@@ -304,7 +281,7 @@ public sealed class GameLoop : Behaviour
             return;
         _introCancellationToken.Cancel();
         // Where the finished drive-in leaves each car: on its start cell, whatever the level's world position.
-        foreach (var car in AllCars)
+        foreach (var car in _state.AllCars)
         {
             var local = car.CarView.Transform.LocalPosition;
             car.CarView.Transform.LocalPosition = local with { X = 0f };
@@ -315,78 +292,18 @@ public sealed class GameLoop : Behaviour
         StartRace();
     }
 
-    /// <summary>Puts one card into the player's in-race hand and the hand view; the stored cards stay as they are.</summary>
-    public void AddToPlayer(CardPower cardPower, CardRarity cardRarity)
-    {
-        var player = _player ?? throw new InvalidOperationException("The player's car does not exist yet");
-        player.CardStorage.AddCard(cardPower, cardRarity, 1);
-        var collection = _cardsConfig ?? throw new InvalidOperationException("The card collection is not loaded");
-        collection.TryGetCardRarityImage(cardRarity, out var sprite);
-        _cardZone.AddCard(collection.GetCardTemplate(), sprite, collection.GetCardConfig(cardPower), cardPower, cardRarity);
-        _packZone.UpdateAvailableState();
-    }
-
-    /// <summary>
-    /// The developer's finish at a place: the cars are set one unit apart along the track, then the player's car
-    /// goes just ahead of the other car at that 0-based place (behind them all past the last), so it ranks there.
-    /// </summary>
-    public void PlacePlayerAtPlace(int place)
-    {
-        var player = _player ?? throw new InvalidOperationException("The race has no player's car");
-        for (var k = 0; k < AllCars.Count; k++)
-        {
-            var transform = AllCars[k].CarView.Transform;
-            transform.Position = transform.Position with { X = k, Y = 0f };
-        }
-
-        var others = AllCars.Where(car => !car.IsPlayer).OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
-        var playerTransform = player.CarView.Transform;
-        if (others.Count == 0)
-            return;
-        var x = place < others.Count
-            ? others[Math.Max(0, place)].CarView.Transform.Position.X + 0.01f
-            : others[^1].CarView.Transform.Position.X - 0.5f;
-        playerTransform.Position = playerTransform.Position with { X = x };
-    }
-
-    /// <summary>Empties the player's in-race hand, the stored cards and the hand view.</summary>
-    public void ClearPlayerCards()
-    {
-        _player?.CardStorage.ClearCards();
-        CardStorage.ClearCards();
-        _cardZone.ClearCards();
-        _cardZone.UpdateAvailableState();
-        _packZone.UpdateAvailableState();
-    }
-
-    /// <summary>A card won in the race: stored first, then put in the hand.</summary>
-    public void AddCard(CardAddArgs args)
-    {
-        CardStorage.SaveCardToStorage(args.CardPower, args.Rarity, 1);
-        AddToPlayer(args.CardPower, args.Rarity);
-    }
-
-    /// <summary>The hand plays a card; true when the card play accepted and spent it.</summary>
-    public Task<bool> UseCard(CardView cardView, CardUseArgs args) => PlayerCards.UseCard(cardView, args);
-
-    public bool IsPlayerTurn() =>
-        _currentCar is { IsPlayer: true } && ClickMode is TrackClickMode.None or TrackClickMode.MovePlayer;
-
-    public bool CanUseCardPower(CardPower power) =>
-        _currentCar != null && _cardActionService != null && _cardActionService.CanUseCardAction(power, _currentCar);
-
     /// <summary>The start button: the player's turn begins.</summary>
     public void StartNextTurn() => StartNextTurnAsync().Forget();
 
     public void EndTurn()
     {
         var restorer = ModeRestorer;
-        var player = _player ?? throw new InvalidOperationException("The race has no player's car");
-        if (_turnsLeft.Value > 0 && restorer.AvailableCellIds.Count > 0)
+        var player = _state.Player ?? throw new InvalidOperationException("The race has no player's car");
+        if (_state.TurnsLeft.Value > 0 && restorer.AvailableCellIds.Count > 0)
         {
             var dialog = new ConfirmPanelViewModel(EndTurnQuestion, EndTurnConfirmText, () =>
             {
-                _turnsLeft.Value = 0;
+                _state.TurnsLeft.Value = 0;
                 EndTurn();
             });
             UIService.OpenViewAsync(ViewProvider.TryGetViewObject<ConfirmPanelView>(), dialog, CancellationToken.None).Forget();
@@ -395,7 +312,7 @@ public sealed class GameLoop : Behaviour
 
         Audio.SetMixerSnapshot(AudioKeys.DefaultSnapshotKey, SnapshotSeconds);
         Audio.PlaySoundOneShot(AudioId.CoreEndTurnButtonClick);
-        _turnsLeft.Value = 0;
+        _state.TurnsLeft.Value = 0;
         player.TotalBonusTurns = 0;
         _coreUIView.PlayerChargeText.Value = "0";
         _coreUIView.EndTurnButton.SceneObject.SetActive(false);
@@ -404,15 +321,15 @@ public sealed class GameLoop : Behaviour
         foreach (var cell in _pathfinder.GetAllCells())
             _pathfinder.TurnOffHighlightOnCell(cell.Id);
         restorer.AvailableCellIds.Clear();
-        if (_currentCar != null)
-            _turnOrder.Enqueue(_currentCar);
+        if (_state.CurrentCar != null)
+            _turnOrder.Enqueue(_state.CurrentCar);
         if (_turnOrder.Peek().IsPlayer)
         {
             PreparePlayerMove();
             return;
         }
 
-        ClickMode = TrackClickMode.None;
+        _state.ClickMode = TrackClickMode.None;
         StartEnemyTurn().Forget();
         _coreUIView.SkipEnemyTurnButton.SceneObject.SetActive(true);
     }
@@ -429,7 +346,7 @@ public sealed class GameLoop : Behaviour
     {
         Audio.PlaySoundOneShot(AudioId.CoreCancelButtonClick);
         _coreUIView.CancelCardButton.SceneObject.SetActive(false);
-        switch (ClickMode)
+        switch (_state.ClickMode)
         {
             case TrackClickMode.PlaceBrick:
                 _playerCardUseHelper?.RestorePlayerCard(CardPower.Brick);
@@ -444,7 +361,7 @@ public sealed class GameLoop : Behaviour
             case TrackClickMode.MovePlayer:
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(ClickMode), ClickMode, "No such click mode");
+                throw new ArgumentOutOfRangeException(nameof(_state.ClickMode), _state.ClickMode, "No such click mode");
         }
 
         _coreUIView.InfoText.Value = "";
@@ -458,53 +375,36 @@ public sealed class GameLoop : Behaviour
     public void FinishGame(bool isPlayerLost)
     {
         _time.TimeScale = 1f;
-        var raceComplete = RaceComplete;
-        if (raceComplete.IsGameFinished)
+        if (_state.IsGameFinished)
         {
             Log.Warning("The race is already over; it is not finished again");
             return;
         }
 
-        raceComplete.IsGameFinished = true;
         _playerCardUseHelper?.RestoreWaitingCard();
-        if (isPlayerLost && _player != null)
+        if (isPlayerLost && _state.Player != null)
         {
-            var position = _player.CarView.Transform.Position;
-            _player.CarView.Transform.Position = position with { X = -100f, Y = 0f };
+            var position = _state.Player.CarView.Transform.Position;
+            _state.Player.CarView.Transform.Position = position with { X = -100f, Y = 0f };
         }
 
         OnRaceExit?.Invoke(Configurator.GetCurrentRaceType());
-        raceComplete.CompleteRace(showOutro: false, isPlayerLost);
+        RaceComplete.CompleteRace(showOutro: false, isPlayerLost);
     }
 
     /// <summary>Every tap on an interactive track cell, by what a tap means now.</summary>
     public void HandleCellClick(CellClickedArgs args) => HandleCellClickAsync(args).Forget();
-
-    public void SetAllCellsInteractive(bool value)
-    {
-        foreach (var cell in _pathfinder.GetAllCells())
-            cell.SetInteractive(value);
-    }
-
-    public void SetCellInteractive(TrackCellView cell, bool value)
-    {
-        ArgumentNullException.ThrowIfNull(cell);
-        cell.SetInteractive(value);
-    }
-
-    public TrackCellView GetTargetCell(int row, int column) => TrackCellLists[row][column];
 
     protected override void OnDestroy()
     {
         if (_subscribed)
         {
             EventBus.Unsubscribe<CellClickedArgs>(HandleCellClick);
-            EventBus.Unsubscribe<CardAddArgs>(AddCard);
+            EventBus.Unsubscribe<CardAddArgs>(_hand!.AddCard);
         }
 
         _introCancellationToken.Dispose();
-        _turnsLeft.Dispose();
-        ActiveGameState.Dispose();
+        _state.Dispose();
     }
 
     private void CreateSeed()
@@ -543,7 +443,7 @@ public sealed class GameLoop : Behaviour
         var isReplay = GameData.GetGameData().GetCompletedTournamentsIds().Contains(city.UniqueID);
         var generator = new MapObjectsGenerator(_content, _seed, isReplay, general, city.ObjectsConfigSO, raceEntity, level.TrackViews);
         foreach (var lane in level.TrackViews)
-            TrackCellLists.Add([.. lane.Cells]);
+            _state.TrackCellLists.Add([.. lane.Cells]);
         generator.Generate();
         _pathfinder.Configure(level.TrackViews);
         _raceProgress.Configure(_pathfinder.GetRoadLength());
@@ -559,7 +459,7 @@ public sealed class GameLoop : Behaviour
         var lanes = level.TrackViews;
         if (raceEntity.UseCustomStartConfig)
         {
-            var enemies = participants.Where(racer => racer.Id != PlayerId).ToList();
+            var enemies = participants.Where(racer => racer.Id != TournamentData.PlayerId).ToList();
             var count = Math.Clamp(raceEntity.EnemiesCount, 0, enemies.Count);
             enemies.RemoveRange(0, enemies.Count - count);
             await ConfigurePlayer(playerConfig, lanes[raceEntity.PlayerStartIndex], raceEntity.EnvironmentConfig);
@@ -570,7 +470,7 @@ public sealed class GameLoop : Behaviour
 
         for (var lane = 0; lane < participants.Count; lane++)
         {
-            if (participants[lane].Id == PlayerId)
+            if (participants[lane].Id == TournamentData.PlayerId)
                 await ConfigurePlayer(playerConfig, lanes[lane], raceEntity.EnvironmentConfig);
             else
                 await AddEnemyCar(participants[lane], enemyConfigs, lanes[lane], raceEntity);
@@ -594,15 +494,16 @@ public sealed class GameLoop : Behaviour
         var animations = ConfigProvider.TryGetConfig<CarAnimationsConfigSO>();
         carView.Configure(animations?.VerticalMoveTotalTime ?? 0f, animations?.HorizontalMovePerCellTime ?? 0f, environment.IsDayLight, Audio);
         lane.SetCarAtIndex(carView, 0);
-        var player = new CarRuntimeConfig(PlayerId, carConfig.RacerName, carView, carConfig, isPlayer: true, [.. carConfig.CarAbilitiesData]);
+        var player = new CarRuntimeConfig(TournamentData.PlayerId, carConfig.RacerName, carView, carConfig, isPlayer: true, [.. carConfig.CarAbilitiesData]);
         player.EffectCanvas = EnemyLogic.CreateEffectCanvas(player, _carEffectCanvasTemplate);
         player.SetSounds(_queue.Dequeue());
         _raceProgress.ConfigureCar(player);
-        AllCars.Add(player);
-        _player = player;
+        _state.AllCars.Add(player);
+        _state.Player = player;
         player.CardStorage = new RuntimeCardStorage();
+        _hand = new PlayerHand(player, _cardsConfig!, _cardZone, _packZone, CardStorage, _textEffectHelper!, _maxCopiesPerPower);
         foreach (var card in CardStorage.GetAvailableCards())
-            AddToPlayer(card.CardPower, card.CardRarity);
+            _hand.AddToHand(card.CardPower, card.CardRarity);
         foreach (var ability in carConfig.CarAbilitiesData)
             ability.ApplyPersistent(player);
         _coreUIView.PlayerSpeedText.Value = player.CarMoveSpeed.ToString(CultureInfo.InvariantCulture);
@@ -617,10 +518,11 @@ public sealed class GameLoop : Behaviour
     {
         var carConfig = enemyConfigs.Dequeue();
         var model = raceEntity.UseEnemyDefaultCarAsset ? carConfig.CarViewAssetReference : _availableCarTemplates.Dequeue();
-        var car = await _enemyLogic!.ConfigureEnemy(racer.Id, racer.Name, carConfig, lane, _carEffectCanvasTemplate, model, raceEntity.EnvironmentConfig);
+        var definition = await Assets.LoadAsync<ModelDefinition>(model);
+        var car = _enemyLogic!.ConfigureEnemy(racer.Id, racer.Name, carConfig, lane, _carEffectCanvasTemplate, definition, raceEntity.EnvironmentConfig);
         car.SetSounds(_queue.Dequeue());
         _raceProgress.ConfigureCar(car);
-        AllCars.Add(car);
+        _state.AllCars.Add(car);
     }
 
     private void ConfigureSystems(RaceEntity raceEntity, LevelRaceView level, CarRuntimeConfig player)
@@ -628,15 +530,19 @@ public sealed class GameLoop : Behaviour
         RaceCameraFraming.Frame(Camera.MainCamera, TrackSceneFactory.LayoutOf(_content), level.TrackViews.Count, Camera.GetOffset());
         Camera.Configure(level.GetTrackBoundTransform());
         _mapAnimationEffect.Configure(Audio);
-        _textEffectHelper = new TextEffectHelper(_mapAnimationEffect);
-        _enemyLogic!.SetTextEffectHelper(_textEffectHelper);
+        var textEffects = _textEffectHelper!;
+        var hand = _hand ?? throw new InvalidOperationException("The player's cards are not set up yet");
         _cardActionService = new CardActionService(
-            _pathfinder, level, ConfigProvider.TryGetConfig<CarAnimationsConfigSO>(), AllCars, smokeTrailTemplate: null, new Random(_seed));
-        _carMovementService = new CarMovementService(_pathfinder, player, _turnsLeft, level, _raceProgress, _textEffectHelper);
-        _enemyCardUseHelper = new EnemyCardUseHelper(_cardActionService, AllCars, _textEffectHelper, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig);
-        _enemyTurnStrategy = new MediumTurnStrategy(_carMovementService, AllCars, _pathfinder, _enemyCardUseHelper);
+            _pathfinder, level, ConfigProvider.TryGetConfig<CarAnimationsConfigSO>(), _state.AllCars, _state.FinishedCars, smokeTrailTemplate: null, new Random(_seed));
+        _carMovementService = new CarMovementService(
+            _pathfinder, _state, level, _raceProgress, hand, _cardZone, _packZone, Camera, RaceComplete, Audio, Haptics);
+        _enemyCardUseHelper = new EnemyCardUseHelper(
+            _cardActionService, _state.AllCars, textEffects, _brickRendererTemplate, _pathfinder, raceEntity.LimitRulesConfig, _cardsConfig, Audio);
+        _enemyTurnStrategy = new MediumTurnStrategy(_carMovementService, _state.AllCars, _pathfinder, _enemyCardUseHelper);
         _playerCardUseHelper = new PlayerCardUseHelper(
-            _cardActionService, player, _turnsLeft, ModeRestorer, _coreUIView, _pathfinder, _textEffectHelper, _brickRendererTemplate, _raceProgress);
+            _cardActionService, _state, ModeRestorer, _coreUIView, _pathfinder, textEffects, _brickRendererTemplate, _raceProgress, hand,
+            _cardZone, _packZone, _coreTutorial, ConfigProvider, CardStorage, Camera, Audio, Haptics);
+        _cardZone.SetCardPlay(_playerCardUseHelper);
         _coreTutorial.Configure();
     }
 
@@ -652,13 +558,13 @@ public sealed class GameLoop : Behaviour
 
     private async Task ShowIntroAsync()
     {
-        ActiveGameState.Value = CoreGameState.Intro;
+        _state.ActiveGameState.Value = CoreGameState.Intro;
         _coreUIView.SkipIntroButton.Interactable = true;
         var token = _introCancellationToken.Token;
         var driveIn = Tweens.Sequence();
-        for (var k = 0; k < AllCars.Count; k++)
+        for (var k = 0; k < _state.AllCars.Count; k++)
         {
-            var car = AllCars[k].CarView;
+            var car = _state.AllCars[k].CarView;
             driveIn.Insert(k * IntroCarStagger, car.Transform.TweenLocalPositionX(0f, IntroCarDriveSeconds));
             driveIn.InsertCallback(k * IntroCarStagger + IntroStartAnimationDelay, () => car.AnimateClip(StartClipName));
         }
@@ -690,14 +596,14 @@ public sealed class GameLoop : Behaviour
 
     private async Task ConfigurePlayerHint()
     {
-        if (_raceEntity?.ShowPlayerHintAtStart != true || _player == null)
+        if (_raceEntity?.ShowPlayerHintAtStart != true || _state.Player == null)
             return;
         var hint = _coreUIView.PlayerHintCanvasGroup;
         var hintTransform = hint.Transform;
         hint.Alpha = 0f;
         hint.SceneObject.SetActive(true);
-        var position = _player.CarView.Transform.Position;
-        var cellWidth = _player.CarView.CurrentCell?.WorldWidth ?? 0f;
+        var position = _state.Player.CarView.Transform.Position;
+        var cellWidth = _state.Player.CarView.CurrentCell?.WorldWidth ?? 0f;
         hintTransform.Position = position with { X = position.X - cellWidth };
         await hint.TweenAlpha(1f, HintFadeSeconds).SetLink(hint.SceneObject).AwaitCompletionAsync();
         hintTransform.TweenPositionX(hintTransform.Position.X + HintSwayDistance, HintSwaySeconds)
@@ -719,7 +625,7 @@ public sealed class GameLoop : Behaviour
             _coreTutorial.StartCoreTutorial();
         }
 
-        ActiveGameState.Value = CoreGameState.PlayerPrep;
+        _state.ActiveGameState.Value = CoreGameState.PlayerPrep;
         _coreUIView.IntroCanvas.SceneObject.SetActive(false);
         _coreUIView.StartButton.SceneObject.SetActive(true);
         OnRaceStart?.Invoke(Configurator.GetCurrentRaceType());
@@ -730,9 +636,9 @@ public sealed class GameLoop : Behaviour
         Audio.SetMixerSnapshot(AudioKeys.UnderwaterSnapshotKey, SnapshotSeconds);
         Audio.PlaySoundOneShot(AudioId.CoreReadyToGoButtonClick);
         _turnCount++;
-        ActiveGameState.Value = CoreGameState.PlayerTurn;
+        _state.ActiveGameState.Value = CoreGameState.PlayerTurn;
         _coreUIView.StartButton.SceneObject.SetActive(false);
-        var player = _player ?? throw new InvalidOperationException("The race has no player's car");
+        var player = _state.Player ?? throw new InvalidOperationException("The race has no player's car");
         if (MathF.Abs(Camera.MainCamera.Transform.Position.X - player.CarView.Transform.Position.X) > CameraCatchUpDistance)
             await Camera.MoveCameraToTarget(player.CarView.Transform, CameraCatchUpSeconds);
         PreparePlayerMove();
@@ -744,23 +650,23 @@ public sealed class GameLoop : Behaviour
     private void PreparePlayerMove()
     {
         _coreUIView.SkipEnemyTurnButton.SceneObject.SetActive(false);
-        _turnsLeft.Value = 0;
-        _currentCar = _turnOrder.Dequeue();
-        StartPlayerTurn(_currentCar);
+        _state.TurnsLeft.Value = 0;
+        _state.CurrentCar = _turnOrder.Dequeue();
+        StartPlayerTurn(_state.CurrentCar);
     }
 
     private void StartPlayerTurn(CarRuntimeConfig car)
     {
-        Raycaster.BlocksRaycasts = false;
+        _state.Raycaster.BlocksRaycasts = false;
         _cardZone.UpdateAvailableState();
-        _turnsLeft.Value += car.CarMoveSpeed;
+        _state.TurnsLeft.Value += car.CarMoveSpeed;
         var chance = _turnCount > 1 ? car.ChargePercent : Math.Max(0f, car.FirstChargePercent);
         var charge = GlobalRandom.Value < chance ? 1 : 0;
         if (_coreTutorial.IsTutorialActive())
             charge = 0;
         if (charge == 1)
         {
-            _turnsLeft.Value += 1;
+            _state.TurnsLeft.Value += 1;
             car.TotalBonusTurns += 1;
             _textEffectHelper?.ShowChargeEffect(car.CarView.Transform);
             car.CarView.AnimateCharge().Forget();
@@ -769,12 +675,12 @@ public sealed class GameLoop : Behaviour
         _coreUIView.PlayerChargeText.Value = charge.ToString(CultureInfo.InvariantCulture);
         var debt = car.GetSpeedDecreaseValue();
         _coreUIView.PlayerHandbrakeText.Value = debt.ToString(CultureInfo.InvariantCulture);
-        _turnsLeft.Value = Math.Max(0, _turnsLeft.Value - debt);
+        _state.TurnsLeft.Value = Math.Max(0, _state.TurnsLeft.Value - debt);
         car.ResetSpeedDecreaseValue();
-        ModeRestorer.ShowAvailableCells(_turnsLeft.Value);
-        ClickMode = TrackClickMode.MovePlayer;
+        ModeRestorer.ShowAvailableCells(_state.TurnsLeft.Value);
+        _state.ClickMode = TrackClickMode.MovePlayer;
         _coreUIView.EndTurnButton.SceneObject.SetActive(true);
-        Raycaster.BlocksRaycasts = true;
+        _state.Raycaster.BlocksRaycasts = true;
         SetPanelVisible(_coreUIView.PlayerSpeedText, true);
         SetPanelVisible(_coreUIView.PlayerHandbrakeText, debt > 0);
         SetPanelVisible(_coreUIView.PlayerChargeText, charge == 1);
@@ -786,36 +692,25 @@ public sealed class GameLoop : Behaviour
             return;
         if (player.StartSpeedBonus > 0)
         {
-            _turnsLeft.Value += player.StartSpeedBonus;
+            _state.TurnsLeft.Value += player.StartSpeedBonus;
             player.TotalBonusTurns += player.StartSpeedBonus;
             player.StartSpeedBonus = 0;
-            ModeRestorer.ShowAvailableCells(_turnsLeft.Value);
-            _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, StartSpeedBonusText);
+            ModeRestorer.ShowAvailableCells(_state.TurnsLeft.Value);
+            _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, TextEffectHelper.SpeedBonusText);
         }
 
         if (player.TryGetCardsByTrigger(CardDropTrigger.AtStart, out var cards))
-        {
-            var counts = CarMovementService.StoredCountsPerPower(CardStorage);
-            var published = false;
-            foreach (var (power, rarity) in cards)
-            {
-                if (counts.GetValueOrDefault(power) >= _maxCopiesPerPower)
-                    continue;
-                EventBus.Publish(new CardAddArgs(power, rarity));
-                published = true;
-            }
-
-            if (published)
-                _textEffectHelper?.ShowAbilityEffect(player.CarView.Transform, StartCardBonusText);
-        }
+            _hand?.TryGrant(cards);
 
         _startBonusesReceived = true;
     }
 
     private async Task HandleCellClickAsync(CellClickedArgs args)
     {
-        Log.Info("GameLoop received cell click: {0}, mode: {1}", args.CellId, ClickMode);
-        switch (ClickMode)
+        if (_state.IsTornDown)
+            return;
+        Log.Info("GameLoop received cell click: {0}, mode: {1}", args.CellId, _state.ClickMode);
+        switch (_state.ClickMode)
         {
             case TrackClickMode.None:
                 TryOpenCarInfo(args.CellId);
@@ -823,8 +718,10 @@ public sealed class GameLoop : Behaviour
                 return;
             case TrackClickMode.MovePlayer:
                 TryOpenCarInfo(args.CellId);
+                // The drive ranks the cars itself when it ends.
                 await MovePlayer(args);
-                break;
+                RestorePlayerModeUnlessOver();
+                return;
             case TrackClickMode.PlaceBrick:
                 if (!PlayerCards.PlaceBrick(args))
                     return;
@@ -838,11 +735,16 @@ public sealed class GameLoop : Behaviour
                     return;
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(args), ClickMode, "No such click mode");
+                throw new ArgumentOutOfRangeException(nameof(args), _state.ClickMode, "No such click mode");
         }
 
         _raceProgress.UpdateCarPositions();
-        if (!RaceComplete.IsGameFinished)
+        RestorePlayerModeUnlessOver();
+    }
+
+    private void RestorePlayerModeUnlessOver()
+    {
+        if (!_state.IsGameFinished && !_state.IsTornDown)
             ModeRestorer.RestorePlayerMode();
     }
 
@@ -850,8 +752,8 @@ public sealed class GameLoop : Behaviour
     {
         if (!ModeRestorer.AvailableCellIds.Contains(args.CellId))
             return;
-        Raycaster.BlocksRaycasts = false;
-        ClickMode = TrackClickMode.None;
+        _state.Raycaster.BlocksRaycasts = false;
+        _state.ClickMode = TrackClickMode.None;
         var hint = _coreUIView.PlayerHintCanvasGroup;
         if (hint.SceneObject.ActiveSelf)
         {
@@ -859,7 +761,7 @@ public sealed class GameLoop : Behaviour
             hint.TweenAlpha(0f, HintFadeSeconds).SetLink(hint.SceneObject);
         }
 
-        var car = _currentCar ?? throw new InvalidOperationException("No car has the turn");
+        var car = _state.CurrentCar ?? throw new InvalidOperationException("No car has the turn");
         await Movement.MoveCarToCell(car, args.CellId);
         if (_coreTutorial.IsTutorialActive() && !_coreTutorial.HasCompletedStep(TutorialStep3)
             && _pathfinder.GetCellView(args.CellId).Index > 2)
@@ -875,7 +777,7 @@ public sealed class GameLoop : Behaviour
         _carInfoView.Close();
         if (!_pathfinder.GetCellView(cellId).HasCar)
             return;
-        var ordered = AllCars.OrderByDescending(car => car.CarView.CurrentCell?.Index ?? -1).ToList();
+        var ordered = _state.AllCars.OrderByDescending(car => car.CarView.CurrentCell?.Index ?? -1).ToList();
         var index = ordered.FindIndex(car => car.CarView.CurrentCell?.Id == cellId);
         if (index < 0)
             return;
@@ -886,18 +788,17 @@ public sealed class GameLoop : Behaviour
 
     private async Task StartEnemyTurn()
     {
-        ActiveGameState.Value = CoreGameState.EnemyTurn;
-        _turnsLeft.Value = 0;
+        _state.ActiveGameState.Value = CoreGameState.EnemyTurn;
+        _state.TurnsLeft.Value = 0;
         _cardZone.UpdateAvailableState();
         var car = _turnOrder.Dequeue();
-        _currentCar = car;
-        _turnsLeft.Value = _enemyLogic!.CalculateEnemySpeed(car);
+        _state.CurrentCar = car;
+        _state.TurnsLeft.Value = _enemyLogic!.CalculateEnemySpeed(car, _coreTutorial.IsTutorialActive());
         car.EffectCanvas?.SceneObject.SetActive(true);
-        await _enemyTurnStrategy!.DoStrategy(car, _turnsLeft);
-        var raceComplete = RaceComplete;
-        if (!raceComplete.FinishedCars.Exists(finished => finished.Id == car.Id))
+        await _enemyTurnStrategy!.DoStrategy(car, _state.TurnsLeft);
+        if (!_state.HasFinished(car))
             _turnOrder.Enqueue(car);
-        if (raceComplete.IsGameFinished)
+        if (_state.IsGameFinished || _state.IsTornDown)
             return;
         ModeRestorer.AvailableCellIds.Clear();
         if (_turnOrder.Peek().IsPlayer)
@@ -916,7 +817,7 @@ public sealed class GameLoop : Behaviour
         _coreUIView.CancelCardButton.SceneObject.SetActive(false);
         _coreUIView.StartButton.SceneObject.SetActive(true);
         _packZone.UpdateAvailableState();
-        ActiveGameState.Value = CoreGameState.PlayerPrep;
+        _state.ActiveGameState.Value = CoreGameState.PlayerPrep;
     }
 
     // Each player text sits in a panel of its own, shown and hidden as a whole.
@@ -942,7 +843,9 @@ public sealed class GameLoop : Behaviour
 
     private IAudioService Audio => _audioService ?? throw NotInjected();
 
-    private LevelRaceView LevelView => _levelView ?? throw new InvalidOperationException("The level is not loaded yet");
+    private IHapticService Haptics => _hapticService ?? throw NotInjected();
+
+    private LevelRaceView LevelView => _state.Level ?? throw new InvalidOperationException("The level is not loaded yet");
 
     private PlayerModeRestorer ModeRestorer => _playerModeRestorer ?? throw new InvalidOperationException("The race is not configured yet");
 

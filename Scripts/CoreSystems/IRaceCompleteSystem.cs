@@ -14,14 +14,12 @@ public interface IRaceCompleteSystem : ICoreSystem, IInitializable
     /// <summary>The player's index among the active tournament's racers by points, 0 = leader; -1 when absent.</summary>
     int GetPlayerTournamentPosition();
 
-    /// <summary>The cars in the order they reached the finish; after completion, every car of the race.</summary>
-    List<CarRuntimeConfig> FinishedCars { get; }
-
-    bool IsGameFinished { get; set; }
-
     Action<RaceType>? OnRaceComplete { get; set; }
 
     Action<RaceType, int>? OnRaceRewardReceived { get; set; }
+
+    /// <summary>A car reached the finish: it takes the next place, which is returned (1 = first).</summary>
+    int RecordFinish(CarRuntimeConfig car);
 
     /// <summary>Ends the race and books it, once: a later call changes nothing. Runs on over later frames.</summary>
     void CompleteRace(bool showOutro, bool isPlayerLost);

@@ -20,10 +20,6 @@ namespace Tarnveld.CoreSystems;
 /// </summary>
 public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 {
-    public const int PlayerId = -1;
-    public const string LastSceneKey = "LastScene";
-    public const string RaceTypeKey = "RaceType";
-    public const string CoreSceneArgument = "Core";
     public const int QuickRacePrice = 50;
 
     private const int FirstPrizePoints = 5;
@@ -33,6 +29,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private readonly Canvas _gameCanvas;
     private readonly CanvasGroup _gameCanvasGroup;
     private readonly GameTime _time;
+    private readonly RaceState _state;
 
     [Inject]
     private IProgressService? _progressService = null;
@@ -44,7 +41,6 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private IRaceConfiguratorService? _raceConfiguratorService;
     private IAssetLoadingService? _assetLoadingService;
     private IAudioService? _audioService;
-    private GameLoop? _gameLoop;
     private ICurrencyService? _currencyService;
     private IUIViewProvider? _uiViewProvider;
     private IAdsService? _adsService;
@@ -52,23 +48,20 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
     private CarResultInfo? _playerResultInfo;
     private TournamentData? _activeTournament;
     private bool _isPlayerLost;
-    private bool _isCompleting;
     private int _pointPlayerReward;
     private int _softPlayerReward;
 
-    public RaceCompleteSystem(Canvas gameCanvas, CanvasGroup gameCanvasGroup, GameTime time)
+    public RaceCompleteSystem(Canvas gameCanvas, CanvasGroup gameCanvasGroup, GameTime time, RaceState state)
     {
         ArgumentNullException.ThrowIfNull(gameCanvas);
         ArgumentNullException.ThrowIfNull(gameCanvasGroup);
         ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(state);
         _gameCanvas = gameCanvas;
         _gameCanvasGroup = gameCanvasGroup;
         _time = time;
+        _state = state;
     }
-
-    public List<CarRuntimeConfig> FinishedCars { get; private set; } = [];
-
-    public bool IsGameFinished { get; set; }
 
     public Action<RaceType>? OnRaceComplete { get; set; }
 
@@ -92,7 +85,6 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         IRaceConfiguratorService raceConfiguratorService,
         IAssetLoadingService assetLoadingService,
         IAudioService audioService,
-        GameLoop gameLoop,
         ICurrencyService currencyService,
         IUIViewProvider uiViewProvider,
         IAdsService adsService,
@@ -105,7 +97,6 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         _raceConfiguratorService = raceConfiguratorService;
         _assetLoadingService = assetLoadingService;
         _audioService = audioService;
-        _gameLoop = gameLoop;
         _currencyService = currencyService;
         _uiViewProvider = uiViewProvider;
         _adsService = adsService;
@@ -120,19 +111,24 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         if (tournament == null)
             return -1;
         var ordered = tournament.Racers.Values.OrderByDescending(racer => racer.Points).ToList();
-        return ordered.FindIndex(racer => racer.Id == PlayerId);
+        return ordered.FindIndex(racer => racer.Id == TournamentData.PlayerId);
+    }
+
+    public int RecordFinish(CarRuntimeConfig car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        return _state.RecordFinish(car);
     }
 
     public void CompleteRace(bool showOutro, bool isPlayerLost)
     {
         // The player's finish and the exit can both end the race; it is booked once.
-        if (_isCompleting)
+        if (!_state.TryEndRace())
         {
             Log.Warning("The race is already completing; it is not completed again");
             return;
         }
 
-        _isCompleting = true;
         CompleteRaceAsync(showOutro, isPlayerLost).Forget();
     }
 
@@ -155,27 +151,17 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         _ => 0,
     };
 
-    protected override Task OnInitializeAsync(CancellationToken token)
-    {
-        FinishedCars = [];
-        return Task.CompletedTask;
-    }
-
     private async Task CompleteRaceAsync(bool showOutro, bool isPlayerLost)
     {
-        var gameLoop = _gameLoop ?? throw NotInjected();
         // Whichever way the race ended, its outro, the results and the menu run at the normal speed.
         _time.TimeScale = 1f;
         _isPlayerLost = isPlayerLost;
-        gameLoop.ActiveGameState.Value = CoreGameState.PlayerFinish;
+        _state.ActiveGameState.Value = CoreGameState.PlayerFinish;
         _gameCanvasGroup.BlocksRaycasts = false;
         if (showOutro)
             await _gameCanvasGroup.TweenAlpha(0f, OutroFadeSeconds).AwaitCompletionAsync();
-        foreach (var car in gameLoop.AllCars)
-        {
-            if (!FinishedCars.Exists(finished => finished.Id == car.Id))
-                FinishedCars.Add(car);
-        }
+        foreach (var car in _state.AllCars)
+            _state.RecordFinish(car);
 
         if (showOutro)
             await GameTask.Delay(OutroWaitSeconds);
@@ -184,8 +170,9 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 
     private async Task OpenLeaderboard()
     {
+        BeginTeardown();
         _gameCanvas.SceneObject.SetActive(false);
-        var rows = Rank(FinishedCars);
+        var rows = Rank(_state.FinishedCars);
         Results = rows;
         var raceType = Configurator.GetCurrentRaceType();
         if (raceType == RaceType.QuickRace)
@@ -203,6 +190,14 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
         }
 
         await OpenResults(_activeTournament);
+    }
+
+    // From here the race is only left: no tap is handled, and a car still driving stops where it is.
+    private void BeginTeardown()
+    {
+        _state.BeginTeardown();
+        foreach (var car in _state.AllCars)
+            Tweens.Kill(car.CarView);
     }
 
     // The results, then the compact currency bar over them that the won coins fly into.
@@ -229,7 +224,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
 
     private void CompleteQuickRace(List<CarResultInfo> rows)
     {
-        var player = rows.Find(row => row.Id == PlayerId);
+        var player = rows.Find(row => row.Id == TournamentData.PlayerId);
         if (player != null)
             EarnRaceReward(player, RaceType.QuickRace, QuickRacePrice);
         OnRaceComplete?.Invoke(RaceType.QuickRace);
@@ -267,7 +262,7 @@ public sealed class RaceCompleteSystem : Initializable, IRaceCompleteSystem
                     Log.Error("Racer {0} of the race is not in tournament {1}", row.Id, tournament.Id);
                 }
 
-                if (row.Id == PlayerId)
+                if (row.Id == TournamentData.PlayerId)
                 {
                     _pointPlayerReward = points;
                     EarnRaceReward(row, RaceType.TournamentRace, tournament.UnlockPrice);

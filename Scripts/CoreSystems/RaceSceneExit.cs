@@ -1,5 +1,6 @@
 using Quillmoor.Services;
 using Tarnveld.Configs;
+using Tarnveld.Data;
 using Tarnveld.Services;
 
 namespace Tarnveld.CoreSystems;
@@ -35,8 +36,8 @@ public static class RaceSceneExit
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(audio);
         await ui.CloseAllViewsExcept<SceneLoadingUIViewModel>(CancellationToken.None);
-        args.SetString(RaceCompleteSystem.LastSceneKey, RaceCompleteSystem.CoreSceneArgument);
-        args.SetString(RaceCompleteSystem.RaceTypeKey, raceType.ToString());
+        args.SetString(RuntimeArgs.LastScene, RuntimeArgs.CoreSceneName);
+        args.SetString(RuntimeArgs.RaceType, raceType.ToString());
         var race = configurator.GetCurrentRace();
         if (race != null && !string.IsNullOrEmpty(race.LevelAssetReference))
             assets.Unload(new AssetReference(race.LevelAssetReference));

@@ -64,8 +64,9 @@ public static class CoreScene
             TargetArrowTemplate(),
             CarStatusTemplates.Create(),
             CarTemplates.LoadAnimations(host.Content));
+        var state = new RaceState(screen.GameCanvasGroup);
         var gameLoop = new SceneObject(nameof(GameLoop)).AddComponent(
-            new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content));
+            new GameLoop(screen, mapEffect, carInfo, countdown, progress, cardZone, packZone, tutorial, hints, templates, host.Time, host.Content, state));
 
         var contextObject = new SceneObject(nameof(SceneContext));
         var context = contextObject.AddComponent<SceneContext>();
@@ -74,11 +75,11 @@ public static class CoreScene
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
             new TrackMovementCoreSystem(host.Input, 1 << layout.CellLayer),
-            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
+            new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time, state),
             new CoreAdsModule(),
             new CoreAnalyticsModule(),
         ]));
-        contextObject.AddComponent(new CoreSceneInstaller(gameLoop, cardZone, packZone, tutorial, hints, screen));
+        contextObject.AddComponent(new CoreSceneInstaller(gameLoop, state, cardZone, packZone, tutorial, hints, screen));
         new SceneObject(nameof(CoreSceneStarter)).AddComponent(
             new CoreSceneStarter(new GameStartSettings { Debug = host.Application.IsDevelopmentBuild }, context, screen.ExitButton, host.Time, host.Application.ExitCancellationToken));
     }

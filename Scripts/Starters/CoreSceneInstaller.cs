@@ -10,21 +10,24 @@ namespace Tarnveld.Starters;
 public sealed class CoreSceneInstaller : InstallerBehaviour
 {
     private readonly GameLoop _gameLoop;
+    private readonly RaceState _state;
     private readonly CardZone _cardZone;
     private readonly PackZone _packZone;
     private readonly CoreTutorial _coreTutorial;
     private readonly CoreHints _hints;
     private readonly CoreUIView _coreUIView;
 
-    public CoreSceneInstaller(GameLoop gameLoop, CardZone cardZone, PackZone packZone, CoreTutorial coreTutorial, CoreHints hints, CoreUIView coreUIView)
+    public CoreSceneInstaller(GameLoop gameLoop, RaceState state, CardZone cardZone, PackZone packZone, CoreTutorial coreTutorial, CoreHints hints, CoreUIView coreUIView)
     {
         ArgumentNullException.ThrowIfNull(gameLoop);
+        ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(cardZone);
         ArgumentNullException.ThrowIfNull(packZone);
         ArgumentNullException.ThrowIfNull(coreTutorial);
         ArgumentNullException.ThrowIfNull(hints);
         ArgumentNullException.ThrowIfNull(coreUIView);
         _gameLoop = gameLoop;
+        _state = state;
         _cardZone = cardZone;
         _packZone = packZone;
         _coreTutorial = coreTutorial;
@@ -36,6 +39,7 @@ public sealed class CoreSceneInstaller : InstallerBehaviour
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind(_gameLoop);
+        container.Bind(_state);
         container.Bind(_cardZone);
         container.Bind(_packZone);
         container.Bind(_coreTutorial);

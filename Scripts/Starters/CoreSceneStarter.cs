@@ -97,7 +97,7 @@ public sealed class CoreSceneStarter : SceneStarter
         audio.StartPlayMusic(AudioId.BackgroundMusicCore, 0.5f);
         audio.PlaySoundLoop(AudioId.BackgroundSoundCore, "");
         audio.PlaySoundLoop(AudioId.BackgroundPlayerCarNoise, "");
-        await gameLoop.Configure(_coreSceneContext.Container);
+        await gameLoop.Configure();
         await GameTask.Delay(StepPauseSeconds, token: token);
         ConfigureExit();
         if (_startSettings.Debug)

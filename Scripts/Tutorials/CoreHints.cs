@@ -31,7 +31,7 @@ public sealed class CoreHints : Behaviour
     private readonly InputSystem _input;
     private CardZone? _cardZone;
     private PackZone? _packZone;
-    private GameLoop? _gameLoop;
+    private RaceState? _state;
     private IConfigProvider? _configProvider;
     private CoreHintsConfigSO? _config;
     private IDisposable? _stateSubscription;
@@ -54,11 +54,11 @@ public sealed class CoreHints : Behaviour
     public bool IsActive => _isActive;
 
     [Inject]
-    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop, IConfigProvider configProvider)
+    public void Construct(CardZone cardZone, PackZone packZone, RaceState state, IConfigProvider configProvider)
     {
         _cardZone = cardZone;
         _packZone = packZone;
-        _gameLoop = gameLoop;
+        _state = state;
         _configProvider = configProvider;
     }
 
@@ -67,7 +67,7 @@ public sealed class CoreHints : Behaviour
     {
         _config = (_configProvider ?? throw NotInjected()).TryGetConfig<CoreHintsConfigSO>();
         _stateSubscription?.Dispose();
-        _stateSubscription = (_gameLoop ?? throw NotInjected()).ActiveGameState.Subscribe(OnStateChange);
+        _stateSubscription = (_state ?? throw NotInjected()).ActiveGameState.Subscribe(OnStateChange);
     }
 
     public void SetHintsActive(bool value) => _isActive = value;

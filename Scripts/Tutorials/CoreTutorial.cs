@@ -58,7 +58,7 @@ public sealed class CoreTutorial : Behaviour
     private readonly List<string> _completedKeys = [];
     private CardZone? _cardZone;
     private PackZone? _packZone;
-    private GameLoop? _gameLoop;
+    private RaceState? _state;
     private CoreHints? _coreHints;
     private IAudioService? _audioService;
     private ICameraCoreSystem? _cameraCoreSystem;
@@ -108,7 +108,7 @@ public sealed class CoreTutorial : Behaviour
     public void Construct(
         CardZone cardZone,
         IConfigProvider configProvider,
-        GameLoop gameLoop,
+        RaceState state,
         CoreHints coreHints,
         IAudioService audioService,
         ICameraCoreSystem cameraCoreSystem,
@@ -117,7 +117,7 @@ public sealed class CoreTutorial : Behaviour
     {
         ArgumentNullException.ThrowIfNull(configProvider);
         _cardZone = cardZone;
-        _gameLoop = gameLoop;
+        _state = state;
         _coreHints = coreHints;
         _audioService = audioService;
         _cameraCoreSystem = cameraCoreSystem;
@@ -216,7 +216,7 @@ public sealed class CoreTutorial : Behaviour
         TutorialOverlay.Hide();
         AllowOnlyCells(0, 1, 2, 3);
         WorldArrow.SceneObject.SetActive(true);
-        WorldArrow.Position = Loop.GetTargetCell(TutorialLane, 3).Transform.Position;
+        WorldArrow.Position = State.GetTargetCell(TutorialLane, 3).Transform.Position;
         Hand.SceneObject.SetActive(false);
         ChangeText(MoveText);
     }
@@ -233,7 +233,7 @@ public sealed class CoreTutorial : Behaviour
             Hand.SceneObject.SetActive(false);
             RemoveTrigger(EndTurnButton);
         });
-        Loop.SetAllCellsInteractive(true);
+        SetAllCellsInteractive(true);
     }
 
     private void Step4()
@@ -253,7 +253,7 @@ public sealed class CoreTutorial : Behaviour
         AllowOnlyCells(4, 5, 6);
         WorldArrow.SceneObject.SetActive(true);
         Hand.SceneObject.SetActive(false);
-        var cell = Loop.GetTargetCell(TutorialLane, 6).Transform;
+        var cell = State.GetTargetCell(TutorialLane, 6).Transform;
         CameraSystem.MoveCameraToTarget(cell, CameraMoveSeconds).Forget();
         WorldArrow.Position = cell.Position with { Y = 1f };
     }
@@ -264,7 +264,7 @@ public sealed class CoreTutorial : Behaviour
         await GameTask.Delay(1f);
         Hand.SceneObject.SetActive(true);
         WorldArrow.SceneObject.SetActive(false);
-        Loop.SetAllCellsInteractive(true);
+        SetAllCellsInteractive(true);
         Packs.GetAvailableZoneObject()?.SetCanvas(TutorialCanvas);
         Hand.Transform.Position = CommonPackTransform.Position;
         StartHandLoop(new Vector3(CenterPos.X * 0.5f, CenterPos.Y, 0f));
@@ -286,7 +286,7 @@ public sealed class CoreTutorial : Behaviour
         RunObject(8).Forget();
         KillHandLoop();
         Hand.SceneObject.SetActive(false);
-        var enemy = Loop.AllCars.Find(car => !car.IsPlayer);
+        var enemy = State.AllCars.Find(car => !car.IsPlayer);
         if (enemy == null)
         {
             Log.Error("Can't find enemy!");
@@ -300,7 +300,7 @@ public sealed class CoreTutorial : Behaviour
     private async Task Step9Async()
     {
         await RunObject(9);
-        var player = Loop.Player;
+        var player = State.Player;
         if (player == null)
         {
             Log.Error("Can't find player!");
@@ -323,7 +323,7 @@ public sealed class CoreTutorial : Behaviour
         Hand.SceneObject.SetActive(false);
         TutorialOverlay.Radius = 0f;
         TutorialOverlay.Alpha = 0f;
-        var finish = Loop.GetLevelView()?.GetFinishTransform();
+        var finish = State.Level?.GetFinishTransform();
         var fadeImages = TrackFadeObject.SceneObject.GetComponentsInChildren<Image>(includeInactive: true);
         var camera = CameraSystem;
         await GameTask.Delay(1.5f);
@@ -339,7 +339,7 @@ public sealed class CoreTutorial : Behaviour
         await GameTask.Delay(1f);
         CharacterParent.SceneObject.SetActive(false);
         TrackFadeObject.SceneObject.SetActive(false);
-        var player = Loop.Player;
+        var player = State.Player;
         if (player == null)
         {
             Log.Error("Can't find player!");
@@ -447,10 +447,19 @@ public sealed class CoreTutorial : Behaviour
 
     private void AllowOnlyCells(params ReadOnlySpan<int> columns)
     {
-        var loop = Loop;
-        loop.SetAllCellsInteractive(false);
+        SetAllCellsInteractive(false);
+        var state = State;
         foreach (var column in columns)
-            loop.SetCellInteractive(loop.GetTargetCell(TutorialLane, column), true);
+            state.GetTargetCell(TutorialLane, column).SetInteractive(true);
+    }
+
+    private void SetAllCellsInteractive(bool value)
+    {
+        foreach (var lane in State.TrackCellLists)
+        {
+            foreach (var cell in lane)
+                cell.SetInteractive(value);
+        }
     }
 
     private static void AddTrigger(Transform target, Action onClick)
@@ -475,7 +484,7 @@ public sealed class CoreTutorial : Behaviour
 
     private void Report(int number, string name) => OnStepComplete?.Invoke(number, name);
 
-    private GameLoop Loop => _gameLoop ?? throw NotInjected();
+    private RaceState State => _state ?? throw NotInjected();
 
     private CardZone Cards => _cardZone ?? throw NotInjected();
 

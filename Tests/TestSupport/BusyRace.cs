@@ -43,18 +43,18 @@ public sealed class BusyRace : IDisposable
         Game.StepUntilStoreReady();
         ConfigureLongestRace();
         Game.Resolve<ISceneLoadingWrapperService>().LoadSceneSimple(SceneName.Core).Forget();
-        Game.StepUntil(() => FindLoop()?.ActiveGameState.Value == CoreGameState.PlayerPrep, 60, "the race to reach its start");
+        Game.StepUntil(() => FindLoop()?.State.ActiveGameState.Value == CoreGameState.PlayerPrep, 60, "the race to reach its start");
         Loop = FindLoop()!;
-        if (Loop.AllCars.Count != 4)
-            throw new InvalidOperationException($"The longest race runs {Loop.AllCars.Count} cars, not four");
+        if (Loop.State.AllCars.Count != 4)
+            throw new InvalidOperationException($"The longest race runs {Loop.State.AllCars.Count} cars, not four");
         Game.StepUntilAdsSettle();
         Loop.StartNextTurn();
         Game.Step(30);
 
-        var player = Loop.Player!.CarView;
+        var player = Loop.State.Player!.CarView;
         _start = player.CurrentCell!;
-        _drive = [.. Loop.TrackCellLists[_start.Road].Take(DriveCells)];
-        var nextLane = Loop.TrackCellLists[(_start.Road + 1) % Loop.TrackCellLists.Count];
+        _drive = [.. Loop.State.TrackCellLists[_start.Road].Take(DriveCells)];
+        var nextLane = Loop.State.TrackCellLists[(_start.Road + 1) % Loop.State.TrackCellLists.Count];
         for (var column = 4; column < 12; column++)
             nextLane[column].SwitchTargetRenderVisibility(true);
         _slides = Game.ActiveScene.FindRoot("MapEffectsCanvas")?.GetComponent<MapAnimationEffect>()
@@ -72,7 +72,7 @@ public sealed class BusyRace : IDisposable
     {
         while (!_driving.IsCompleted || _banner is { IsActive: true })
             Game.Step();
-        var car = Loop.Player!.CarView;
+        var car = Loop.State.Player!.CarView;
         car.SetCarOnCell(_start);
         _driving = car.AnimatePath(_drive, null, AudioId.CarStopLong);
         _banner = _slides.PlayBanner(car.Transform, _bannerText, CardRarity.Legendary);

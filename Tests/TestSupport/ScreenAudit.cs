@@ -114,7 +114,7 @@ public sealed class ScreenAudit
         var scene = _host.Scenes.ActiveScene;
         var parts = new List<string> { scene.Name };
         if (scene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>() is { } loop)
-            parts.Add($"{loop.ActiveGameState.Value}/{loop.ClickMode}");
+            parts.Add($"{loop.State.ActiveGameState.Value}/{loop.State.ClickMode}");
         foreach (var root in new[] { scene, _host.Scenes.PersistentScene }.SelectMany(each => each.RootObjects))
         {
             if (!root.ActiveInHierarchy)
@@ -452,7 +452,7 @@ public sealed class ScreenAudit
             return;
         var lit = new List<TrackCellView>();
         var marked = new List<TrackCellView>();
-        foreach (var lane in loop.TrackCellLists)
+        foreach (var lane in loop.State.TrackCellLists)
         {
             foreach (var cell in lane)
             {
@@ -475,7 +475,7 @@ public sealed class ScreenAudit
         // A question or panel over the whole window takes the race out of play while it is up.
         if ((lit.Count == 0 && marked.Count == 0 && arrows.Count == 0) || _drawn.Exists(IsModal))
             return;
-        if (loop.Player?.CarView is { } car && Renderer.TryGetBounds(car.Transform, out var carBounds))
+        if (loop.State.Player?.CarView is { } car && Renderer.TryGetBounds(car.Transform, out var carBounds))
             CheckInView(screen, PlayerCar, Project(camera, carBounds), pressed: false);
         foreach (var cell in lit)
             CheckInView(screen, $"{LitCell} {cell.Road}:{cell.Index}", CellOnScreen(camera, cell), pressed: true);

@@ -103,10 +103,10 @@ public sealed class TestPlayer : IDisposable
     /// <summary>The race controller on screen, or null outside a race.</summary>
     public GameLoop? Loop => FindLoop();
 
-    public CoreGameState State => Loop?.ActiveGameState.Value ?? CoreGameState.None;
+    public CoreGameState State => Loop?.State.ActiveGameState.Value ?? CoreGameState.None;
 
     /// <summary>How far along the track the player's car is, or NaN outside a race.</summary>
-    public float PlayerX => Loop?.Player?.CarView.Transform.Position.X ?? float.NaN;
+    public float PlayerX => Loop?.State.Player?.CarView.Transform.Position.X ?? float.NaN;
 
     /// <summary>The cells the screen lights as reachable for the player's car.</summary>
     public List<TrackCellView> LitCells()
@@ -115,7 +115,7 @@ public sealed class TestPlayer : IDisposable
         var loop = FindLoop();
         if (loop == null)
             return cells;
-        foreach (var lane in loop.TrackCellLists)
+        foreach (var lane in loop.State.TrackCellLists)
         {
             foreach (var cell in lane)
             {
@@ -134,7 +134,7 @@ public sealed class TestPlayer : IDisposable
         var loop = FindLoop();
         if (loop == null)
             return cells;
-        foreach (var lane in loop.TrackCellLists)
+        foreach (var lane in loop.State.TrackCellLists)
             cells.AddRange(lane.Where(cell => cell.IsTargetVisible && cell.SceneObject.ActiveInHierarchy));
         return cells;
     }
@@ -296,7 +296,7 @@ public sealed class TestPlayer : IDisposable
             ? "none"
             : string.Join(", ", new[] { screen.StartButton, screen.EndTurnButton, screen.CancelCardButton, screen.SkipEnemyTurnButton }
                 .Where(CanPress).Select(button => button.SceneObject.Name));
-        return $"state {loop.ActiveGameState.Value}, click mode {loop.ClickMode}, screen takes taps {screen?.GameCanvasGroup.BlocksRaycasts}, " +
+        return $"state {loop.State.ActiveGameState.Value}, click mode {loop.State.ClickMode}, screen takes taps {screen?.GameCanvasGroup.BlocksRaycasts}, " +
             $"{LitCells().Count} lit cells ({LitCells().Count(IsOnScreen)} on screen), {MarkedCells().Count} marked, " +
             $"{PlayableCards().Count} playable cards of {Hand?.GetCardViews().Count ?? 0}, buttons that take a press: {buttons}";
     }
@@ -492,7 +492,7 @@ public sealed class TestPlayer : IDisposable
 
         if (screen.CancelCardButton.SceneObject.ActiveInHierarchy)
             return PickTarget(screen);
-        if (loop.ActiveGameState.Value != CoreGameState.PlayerTurn)
+        if (loop.State.ActiveGameState.Value != CoreGameState.PlayerTurn)
             return false;
         // While the race's tutorial leads, the player plays no card or pack of its own.
         if (_random != null && Game.ActiveScene.FindRoot("Race")?.GetComponent<CoreTutorial>()?.IsTutorialActive() != true && TryCardsAndPacks())
@@ -549,7 +549,7 @@ public sealed class TestPlayer : IDisposable
         var loop = FindLoop()!;
         Click(target);
         // The drive has begun when the screen stops taking taps; it is over when it takes them again.
-        Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+        Game.StepUntil(() => !InRace || loop.State.Raycaster.BlocksRaycasts || loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish,
             ActTimeoutSeconds, "the drive to end");
     }
 
@@ -603,7 +603,7 @@ public sealed class TestPlayer : IDisposable
         }
 
         // Its words stay up after their step; they ask for something only in the player's turn.
-        var text = loop.ActiveGameState.Value == CoreGameState.PlayerTurn && tutorial.CharacterParent.SceneObject.ActiveInHierarchy ? tutorial.CharacterText.Value : "";
+        var text = loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && tutorial.CharacterParent.SceneObject.ActiveInHierarchy ? tutorial.CharacterText.Value : "";
         if (text == CoreTutorial.DropPackText && Game.ActiveScene.FindRoot("Race")?.GetComponent<PackZone>()?.GetAvailableZoneObject() is { } slot
             && IsHitAtItsMiddle(slot.Pack.Transform))
         {
@@ -622,22 +622,22 @@ public sealed class TestPlayer : IDisposable
             return true;
         }
 
-        if (text == CoreTutorial.SelectEnemyText && loop.ClickMode == TrackClickMode.UseHandbrake)
+        if (text == CoreTutorial.SelectEnemyText && loop.State.ClickMode == TrackClickMode.UseHandbrake)
         {
             Game.Step(30);
-            Click(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+            Click(loop.State.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
             Game.Step(10);
             return true;
         }
 
-        if (tutorial.WorldArrow.SceneObject.ActiveInHierarchy && loop.ClickMode == TrackClickMode.MovePlayer)
+        if (tutorial.WorldArrow.SceneObject.ActiveInHierarchy && loop.State.ClickMode == TrackClickMode.MovePlayer)
         {
             var arrow = tutorial.WorldArrow.Position;
             var under = loop.Pathfinder.GetAllCells().MinBy(cell => Vector3.Distance(cell.Transform.Position, arrow with { Y = cell.Transform.Position.Y }))!;
             if (!under.IsHighlightVisible)
                 return false;
             Click(under);
-            Game.StepUntil(() => !InRace || loop.Raycaster.BlocksRaycasts || loop.ActiveGameState.Value == CoreGameState.PlayerFinish,
+            Game.StepUntil(() => !InRace || loop.State.Raycaster.BlocksRaycasts || loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish,
                 ActTimeoutSeconds, "the tutorial's drive to end");
             return true;
         }
@@ -648,7 +648,7 @@ public sealed class TestPlayer : IDisposable
     // A turn ends: did the car get further along the track than ever before in this race?
     private void CountGain(GameLoop loop)
     {
-        var at = loop.AllCars.FirstOrDefault(car => car.IsPlayer)?.CarView.CurrentCell?.Index ?? _furthest;
+        var at = loop.State.AllCars.FirstOrDefault(car => car.IsPlayer)?.CarView.CurrentCell?.Index ?? _furthest;
         if (at > _furthest)
         {
             _furthest = at;

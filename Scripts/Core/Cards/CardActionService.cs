@@ -1,11 +1,9 @@
-using Engine.Injection;
 using Engine.Particles;
 using Engine.Scenes;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Pathfinding;
 using Tarnveld.Core.Track;
-using Tarnveld.CoreSystems;
 
 namespace Tarnveld.Core.Cards;
 
@@ -16,27 +14,28 @@ namespace Tarnveld.Core.Cards;
 public sealed class CardActionService
 {
     private readonly Dictionary<CardPower, ICardAction> _cardActions = [];
-    private IRaceCompleteSystem? _raceCompleteSystem;
+    private readonly IReadOnlyList<CarRuntimeConfig> _finishedCars;
 
+    /// <param name="finishedCars">The cars that reached the finish, as the race fills it: no card takes on them.</param>
     /// <param name="random">Draws the cell a detonated car lands on.</param>
     public CardActionService(
         Pathfinder pathfinder,
         LevelRaceView level,
         CarAnimationsConfigSO? animations,
         List<CarRuntimeConfig> allCars,
+        IReadOnlyList<CarRuntimeConfig> finishedCars,
         Template<ParticleSystem>? smokeTrailTemplate,
         Random random)
     {
         ArgumentNullException.ThrowIfNull(pathfinder);
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(allCars);
+        ArgumentNullException.ThrowIfNull(finishedCars);
+        _finishedCars = finishedCars;
         _cardActions[CardPower.Jump] = new OvertakeCardAction(allCars, level.TrackViews, animations?.OvertakeAnimationTime ?? 0f);
         _cardActions[CardPower.Handbrake] = new HandbrakeCardAction(allCars, IsFinished);
         _cardActions[CardPower.Detonate] = new DetonateCardAction(pathfinder, level.TrackViews, allCars, animations, smokeTrailTemplate, random);
     }
-
-    [Inject]
-    public void Construct(IRaceCompleteSystem raceCompleteSystem) => _raceCompleteSystem = raceCompleteSystem;
 
     public bool CanUseCardAction(CardPower power, CarRuntimeConfig car)
     {
@@ -51,6 +50,14 @@ public sealed class CardActionService
 
     public ICardAction? GetCardAction(CardPower power) => _cardActions.GetValueOrDefault(power);
 
-    private bool IsFinished(CarRuntimeConfig car) =>
-        _raceCompleteSystem != null && _raceCompleteSystem.FinishedCars.Exists(finished => finished.Id == car.Id);
+    private bool IsFinished(CarRuntimeConfig car)
+    {
+        foreach (var finished in _finishedCars)
+        {
+            if (finished.Id == car.Id)
+                return true;
+        }
+
+        return false;
+    }
 }

@@ -48,7 +48,8 @@ public sealed class CardZone : Component
     private readonly List<CardPower> _powerSorting = [];
     private readonly List<CardRarity> _raritySorting = [];
     private float _lastCardMoveSoundTime = float.NegativeInfinity;
-    private GameLoop? _gameLoop;
+    private RaceState? _state;
+    private ICardPlay? _cardPlay;
     private CoreHints? _hints;
     private IAudioService? _audioService;
     private CoreHintsConfigSO? _hintsConfig;
@@ -57,7 +58,6 @@ public sealed class CardZone : Component
     private float _zoneWidth;
     private bool _isBlocked;
     private int _cardsInHand;
-    private CarRuntimeConfig? _playerRuntimeConfig;
 
     /// <param name="zoneRect">The strip the cards lie in.</param>
     /// <param name="dropZone">The area over the track a card is dropped on; it takes hits only while a card is dragged.</param>
@@ -107,10 +107,10 @@ public sealed class CardZone : Component
     public Text EmptyText => _emptyText;
 
     [Inject]
-    public void Construct(GameLoop gameLoop, CoreHints hints, IAudioService audioService, IConfigProvider configProvider)
+    public void Construct(RaceState state, CoreHints hints, IAudioService audioService, IConfigProvider configProvider)
     {
         ArgumentNullException.ThrowIfNull(configProvider);
-        _gameLoop = gameLoop;
+        _state = state;
         _hints = hints;
         _audioService = audioService;
         _hintsConfig = configProvider.TryGetConfig<CoreHintsConfigSO>();
@@ -126,10 +126,11 @@ public sealed class CardZone : Component
         _zoneWidth = _zoneRect.Width;
     }
 
-    public void SetPlayerRuntimeConfig(CarRuntimeConfig player)
+    /// <summary>The race rules the cards dropped on the track go to, once the race has made them.</summary>
+    public void SetCardPlay(ICardPlay cardPlay)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        _playerRuntimeConfig = player;
+        ArgumentNullException.ThrowIfNull(cardPlay);
+        _cardPlay = cardPlay;
     }
 
     /// <summary>A widget for the card, in its sorted place; a full hand gives it none.</summary>
@@ -196,11 +197,11 @@ public sealed class CardZone : Component
     public async Task<bool> TryPlayCard(DraggableCard draggableCard)
     {
         ArgumentNullException.ThrowIfNull(draggableCard);
-        var loop = Loop;
+        var state = State;
         var view = draggableCard.View;
-        if (!loop.IsPlayerTurn())
+        if (!state.IsPlayerTurn() || _cardPlay == null)
         {
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
+            if (state.ActiveGameState.Value == CoreGameState.PlayerPrep)
                 _hints?.ShowHint(CoreGameState.PlayerPrep);
             WarningLine.Show(_warningText, _hintsConfig?.CardDeckIsLockedText ?? "", _hintsConfig);
             draggableCard.ReturnCardToDeck();
@@ -208,7 +209,7 @@ public sealed class CardZone : Component
         }
 
         draggableCard.Enabled = false;
-        if (await loop.UseCard(view, new CardUseArgs(view.Power, view.Rareness)))
+        if (await _cardPlay.UseCard(view, new CardUseArgs(view.Power, view.Rareness)))
         {
             Audio.PlaySoundOneShot(AudioId.DropCardsOnRoad);
             return true;
@@ -294,7 +295,7 @@ public sealed class CardZone : Component
     public IReadOnlyList<CardView> GetCardViews() => _cardViews;
 
     /// <summary>The cards the player has played in this race.</summary>
-    public int GetCardUsedCount() => _playerRuntimeConfig?.CardStorage.GetSpendCardsCount() ?? 0;
+    public int GetCardUsedCount() => _state?.Player?.CardStorage.GetSpendCardsCount() ?? 0;
 
     public void ClearCards()
     {
@@ -321,8 +322,7 @@ public sealed class CardZone : Component
 
     private bool CanPlay(CardPower power)
     {
-        var loop = Loop;
-        return loop.CanUseCardPower(power) && loop.IsPlayerTurn() && !_blockedPowers.Contains(power);
+        return _cardPlay != null && _cardPlay.CanUseCardPower(power) && State.IsPlayerTurn() && !_blockedPowers.Contains(power);
     }
 
     private int InsertIndex(CardPower power, CardRarity rarity)
@@ -366,7 +366,7 @@ public sealed class CardZone : Component
     // Filling the hand during the set-up is silent, and a burst of layouts plays one sound.
     private void PlayLayoutSound()
     {
-        if (Loop.ActiveGameState.Value == CoreGameState.None || _time.Time - _lastCardMoveSoundTime < CardMoveSoundCooldown)
+        if (State.ActiveGameState.Value == CoreGameState.None || _time.Time - _lastCardMoveSoundTime < CardMoveSoundCooldown)
             return;
         Audio.PlaySoundOneShot(AudioId.CardsAppearInDeck);
         _lastCardMoveSoundTime = _time.Time;
@@ -374,8 +374,7 @@ public sealed class CardZone : Component
 
     private void OnCardRaised(CardView raised)
     {
-        var loop = Loop;
-        if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
+        if (State.ActiveGameState.Value == CoreGameState.PlayerPrep)
             _hints?.ShowHint(CoreGameState.PlayerPrep);
         foreach (var view in _cardViews)
         {
@@ -388,11 +387,11 @@ public sealed class CardZone : Component
 
     private void OnBlockedClick()
     {
-        if (Loop.ActiveGameState.Value == CoreGameState.SelectTarget)
+        if (State.ActiveGameState.Value == CoreGameState.SelectTarget)
             _hints?.ShowHint(CoreGameState.SelectTarget);
     }
 
-    private GameLoop Loop => _gameLoop ?? throw new InvalidOperationException("The hand has not been injected");
+    private RaceState State => _state ?? throw new InvalidOperationException("The hand has not been injected");
 
     private IAudioService Audio => _audioService ?? throw new InvalidOperationException("The hand has not been injected");
 }

@@ -48,7 +48,7 @@ public sealed class PackZone : Behaviour
     private ICardStorageService? _cardStorageService;
     private IUIService? _uiService;
     private IUIViewProvider? _uiViewProvider;
-    private GameLoop? _gameLoop;
+    private RaceState? _state;
     private CoreHints? _coreHints;
     private IGameDataService? _gameDataService;
     private IAudioService? _audioService;
@@ -88,7 +88,7 @@ public sealed class PackZone : Behaviour
         IUIService uiService,
         IUIViewProvider uiViewProvider,
         IConfigProvider configProvider,
-        GameLoop gameLoop,
+        RaceState state,
         CoreHints coreHints,
         IGameDataService gameDataService,
         IAudioService audioService)
@@ -99,7 +99,7 @@ public sealed class PackZone : Behaviour
         _cardStorageService = cardStorageService;
         _uiService = uiService;
         _uiViewProvider = uiViewProvider;
-        _gameLoop = gameLoop;
+        _state = state;
         _coreHints = coreHints;
         _gameDataService = gameDataService;
         _audioService = audioService;
@@ -276,7 +276,7 @@ public sealed class PackZone : Behaviour
 
     public void ShowHint()
     {
-        var state = Loop.ActiveGameState.Value;
+        var state = State.ActiveGameState.Value;
         if (state is CoreGameState.PlayerPrep or CoreGameState.SelectTarget)
             _coreHints?.ShowHint(state);
     }
@@ -322,7 +322,7 @@ public sealed class PackZone : Behaviour
     // Every card dealt is stored before its publish returns, so the counts and each new bag see the cards of this pack.
     private void Deal(PackLayoutSO layout)
     {
-        var counts = CarMovementService.StoredCountsPerPower(CardStorage);
+        var counts = PlayerHand.StoredCountsPerPower(CardStorage);
         var bag = BuildBag(layout);
         var dealt = 0;
         while (dealt < _cardCountInBooster)
@@ -345,7 +345,7 @@ public sealed class PackZone : Behaviour
 
     private ShuffleBag<(CardPower, CardRarity)> BuildBag(PackLayoutSO layout)
     {
-        var counts = CarMovementService.StoredCountsPerPower(CardStorage);
+        var counts = PlayerHand.StoredCountsPerPower(CardStorage);
         var entries = new List<((CardPower, CardRarity), int)>();
         foreach (var entry in layout.DropConfigSO.Entries)
         {
@@ -364,7 +364,7 @@ public sealed class PackZone : Behaviour
         _lastCardMoveSoundTime = _time.Time;
     }
 
-    private GameLoop Loop => _gameLoop ?? throw NotInjected();
+    private RaceState State => _state ?? throw NotInjected();
 
     private ICardStorageService CardStorage => _cardStorageService ?? throw NotInjected();
 

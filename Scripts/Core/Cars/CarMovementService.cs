@@ -1,13 +1,10 @@
-using Engine.Injection;
 using Engine.Logging;
+using Quillmoor.Services;
 using Engine.Scenes;
 using Engine.Tasks;
 using Engine.Tweening;
-using Quillmoor.Services;
-using R3;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
-using Tarnveld.Core.Events;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Pathfinding;
 using Tarnveld.Core.Track;
@@ -20,71 +17,60 @@ namespace Tarnveld.Core.Cars;
 /// Drives any car from its cell to a chosen cell: the path, the drive animation, the items on the way, the moves it
 /// costs, the cards an enemy caught on a stop sign gives the player, and the parking of a car that finishes.
 /// </summary>
-public sealed class CarMovementService
+public sealed class CarMovementService : ICarMovement
 {
-    public const string BonusCardText = "+1 CARD";
-
     private const float StopIconSeconds = 2.5f;
     private const float PickupShrinkSeconds = 0.5f;
     private const float FinishCameraSeconds = 2f;
     private const float PlaceFadeSeconds = 1f;
 
     private readonly Pathfinder _pathfinder;
-    private readonly CarRuntimeConfig _playerCardConfig;
-    private readonly ReactiveProperty<int> _turnsLeft;
+    private readonly RaceState _state;
     private readonly LevelRaceView _levelRaceView;
     private readonly RaceProgress _raceProgress;
-    private readonly TextEffectHelper _textEffectHelper;
-    private CardZone? _cardZone;
-    private PackZone? _packZone;
-    private ICameraCoreSystem? _cameraCoreSystem;
-    private IRaceCompleteSystem? _raceCompleteSystem;
-    private IAudioService? _audioService;
-    private ICardStorageService? _cardStorageService;
-    private IHapticService? _hapticService;
-    private int _maxCopiesPerPower;
+    private readonly PlayerHand _hand;
+    private readonly CardZone _cardZone;
+    private readonly PackZone _packZone;
+    private readonly ICameraCoreSystem _cameraCoreSystem;
+    private readonly IRaceCompleteSystem _raceCompleteSystem;
+    private readonly IAudioService _audioService;
+    private readonly IHapticService _hapticService;
 
     public CarMovementService(
         Pathfinder pathfinder,
-        CarRuntimeConfig playerCardConfig,
-        ReactiveProperty<int> turnsLeft,
+        RaceState state,
         LevelRaceView levelRaceView,
         RaceProgress raceProgress,
-        TextEffectHelper textEffectHelper)
-    {
-        ArgumentNullException.ThrowIfNull(pathfinder);
-        ArgumentNullException.ThrowIfNull(playerCardConfig);
-        ArgumentNullException.ThrowIfNull(turnsLeft);
-        ArgumentNullException.ThrowIfNull(levelRaceView);
-        ArgumentNullException.ThrowIfNull(raceProgress);
-        ArgumentNullException.ThrowIfNull(textEffectHelper);
-        _pathfinder = pathfinder;
-        _playerCardConfig = playerCardConfig;
-        _turnsLeft = turnsLeft;
-        _levelRaceView = levelRaceView;
-        _raceProgress = raceProgress;
-        _textEffectHelper = textEffectHelper;
-    }
-
-    [Inject]
-    public void Construct(
+        PlayerHand hand,
         CardZone cardZone,
         PackZone packZone,
         ICameraCoreSystem cameraCoreSystem,
         IRaceCompleteSystem raceCompleteSystem,
         IAudioService audioService,
-        ICardStorageService cardStorageService,
-        IConfigProvider configProvider,
         IHapticService hapticService)
     {
+        ArgumentNullException.ThrowIfNull(pathfinder);
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(levelRaceView);
+        ArgumentNullException.ThrowIfNull(raceProgress);
+        ArgumentNullException.ThrowIfNull(hand);
+        ArgumentNullException.ThrowIfNull(cardZone);
+        ArgumentNullException.ThrowIfNull(packZone);
+        ArgumentNullException.ThrowIfNull(cameraCoreSystem);
+        ArgumentNullException.ThrowIfNull(raceCompleteSystem);
+        ArgumentNullException.ThrowIfNull(audioService);
+        ArgumentNullException.ThrowIfNull(hapticService);
+        _pathfinder = pathfinder;
+        _state = state;
+        _levelRaceView = levelRaceView;
+        _raceProgress = raceProgress;
+        _hand = hand;
         _cardZone = cardZone;
         _packZone = packZone;
         _cameraCoreSystem = cameraCoreSystem;
         _raceCompleteSystem = raceCompleteSystem;
         _audioService = audioService;
-        _cardStorageService = cardStorageService;
         _hapticService = hapticService;
-        _maxCopiesPerPower = configProvider.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
     }
 
     /// <summary>A drive of one or two cells (start included) stops short; a longer one stops long.</summary>
@@ -97,11 +83,14 @@ public sealed class CarMovementService
     public async Task MoveCarToCell(CarRuntimeConfig carRuntimeConfig, int targetCell)
     {
         ArgumentNullException.ThrowIfNull(carRuntimeConfig);
-        var audio = AudioService;
+        if (_state.IsTornDown)
+            return;
+        var audio = _audioService;
         var carView = carRuntimeConfig.CarView;
         var startCell = carView.CurrentCell ?? throw new InvalidOperationException($"Car {carRuntimeConfig.Id} stands on no cell");
         var isBrickImmune = carRuntimeConfig.HasCardPowerImmune(CardPower.Brick);
-        var path = _pathfinder.FindDrivePath(startCell.Id, targetCell, _turnsLeft.Value, isBrickImmune);
+        var turnsLeft = _state.TurnsLeft;
+        var path = _pathfinder.FindDrivePath(startCell.Id, targetCell, turnsLeft.Value, isBrickImmune);
         if (path.Count == 0)
             return;
 
@@ -110,8 +99,11 @@ public sealed class CarMovementService
         audio.PlaySoundLoop(carRuntimeConfig.DriveSoundId);
         await carView.AnimatePath(path, (previous, cell) => OnCellVisit(carRuntimeConfig, previous, cell), GetStopSound(path.Count));
         audio.StopSound(carRuntimeConfig.DriveSoundId);
+        // The race may have been left while the car drove: nothing of it is touched then.
+        if (_state.IsTornDown)
+            return;
 
-        _turnsLeft.Value = Math.Max(0, _turnsLeft.Value - (path.Count - 1));
+        turnsLeft.Value = Math.Max(0, turnsLeft.Value - (path.Count - 1));
         var caughtOnStop = false;
         foreach (var cell in path)
         {
@@ -120,10 +112,10 @@ public sealed class CarMovementService
                 case StopSignItem:
                     caughtOnStop |= !carRuntimeConfig.IsPlayer;
                     if (!isBrickImmune)
-                        _turnsLeft.Value = 0;
+                        turnsLeft.Value = 0;
                     break;
                 case RoadBlockItem:
-                    _turnsLeft.Value = 0;
+                    turnsLeft.Value = 0;
                     break;
             }
         }
@@ -133,47 +125,20 @@ public sealed class CarMovementService
         _pathfinder.TurnOffHighlightOnLastAvailableCells();
         if (lastCell.GetItem() is StopSignItem or RoadBlockItem)
             lastCell.DestroyItem();
-        if (_turnsLeft.Value == 0)
+        if (turnsLeft.Value == 0)
             carRuntimeConfig.TotalBonusTurns = 0;
-        if (caughtOnStop
-            && _playerCardConfig.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards)
-            && TryCreateBonusCard(cards))
-        {
-            _textEffectHelper.ShowAbilityEffect(_playerCardConfig.CarView.Transform, BonusCardText);
-        }
+        if (caughtOnStop && _state.Player is { } player && player.TryGetCardsByTrigger(CardDropTrigger.CaughtOnStop, out var cards))
+            _hand.TryGrant(cards);
 
         carRuntimeConfig.EffectCanvas?.ShowHandbrake(false);
         carRuntimeConfig.EffectCanvas?.ShowCharge(false);
         if (lastCell.FinishCell)
             await FinishRaceForCar(carRuntimeConfig, lastCell, carView);
+        if (_state.IsTornDown)
+            return;
 
         _raceProgress.UpdateCarPositions();
-        _cardZone?.UpdateAvailableState();
-    }
-
-    /// <summary>Offers dropped cards to the player: each power stored fewer times than the limit is added.</summary>
-    public bool TryCreateBonusCard(List<(CardPower Power, CardRarity Rarity)> cards)
-    {
-        ArgumentNullException.ThrowIfNull(cards);
-        var counts = StoredCountsPerPower(CardStorage);
-        var granted = false;
-        foreach (var (power, rarity) in cards)
-        {
-            if (counts.GetValueOrDefault(power) >= _maxCopiesPerPower)
-                continue;
-            EventBus.Publish(new CardAddArgs(power, rarity));
-            granted = true;
-        }
-
-        return granted;
-    }
-
-    internal static Dictionary<CardPower, int> StoredCountsPerPower(ICardStorageService storage)
-    {
-        var counts = new Dictionary<CardPower, int>();
-        foreach (var card in storage.GetAvailableCards())
-            counts[card.CardPower] = counts.GetValueOrDefault(card.CardPower) + 1;
-        return counts;
+        _cardZone.UpdateAvailableState();
     }
 
     private void OnCellVisit(CarRuntimeConfig car, TrackCellView previousCell, TrackCellView cell)
@@ -184,8 +149,8 @@ public sealed class CarMovementService
             var crush = cell.GetItem()!.Instance?.GetComponentInChildren<DestroyObstacleComponent>(includeInactive: true);
             crush?.PlayDestroy(previousCell.Transform).Forget();
             if (car.IsPlayer)
-                _hapticService?.PlayHaptic(HapticPattern.HeavyImpact);
-            AudioService.PlaySoundOneShot(AudioId.ObstacleCollision);
+                _hapticService.PlayHaptic(HapticPattern.HeavyImpact);
+            _audioService.PlaySoundOneShot(AudioId.ObstacleCollision);
             ShowDebuff(car).Forget();
         }
 
@@ -210,12 +175,12 @@ public sealed class CarMovementService
         Log.Info("found cell {0} with card, and current car name: {1}", cell.Id, car.CarView.Name);
         if (car.IsPlayer)
         {
-            AudioService.PlaySoundOneShot(AudioId.PickupPackFromRoad);
-            _packZone?.GivePackCard(item.BoosterType);
+            _audioService.PlaySoundOneShot(AudioId.PickupPackFromRoad);
+            _packZone.GivePackCard(item.BoosterType);
         }
         else
         {
-            AudioService.PlaySoundOneShot(AudioId.BotPickupPackFromRoad);
+            _audioService.PlaySoundOneShot(AudioId.BotPickupPackFromRoad);
         }
 
         var model = item.Instance;
@@ -230,14 +195,12 @@ public sealed class CarMovementService
 
     private async Task FinishRaceForCar(CarRuntimeConfig car, TrackCellView lastCell, CarView carView)
     {
-        var raceComplete = RaceCompleteSystem;
-        raceComplete.FinishedCars.Add(car);
+        var place = _raceCompleteSystem.RecordFinish(car);
         lastCell.HasCar = false;
         if (car.IsPlayer)
         {
-            raceComplete.IsGameFinished = true;
-            raceComplete.CompleteRace(showOutro: true, isPlayerLost: false);
-            AudioService.PlaySoundOneShot(AudioId.PlayerFinish);
+            _raceCompleteSystem.CompleteRace(showOutro: true, isPlayerLost: false);
+            _audioService.PlaySoundOneShot(AudioId.PlayerFinish);
             _levelRaceView.PlayFinishParticles();
         }
 
@@ -250,7 +213,7 @@ public sealed class CarMovementService
 
         var endingCell = NearestEndingCell(endingCells, carView.Transform);
         endingCells.Remove(endingCell);
-        endingCell.SetPlace(raceComplete.FinishedCars.Count);
+        endingCell.SetPlace(place);
 
         var parkingPath = new List<TrackCellView> { lastCell };
         var laneEnd = _pathfinder.GetCellView(endingCell.Road, _pathfinder.GetRoadLength() - 1);
@@ -258,7 +221,7 @@ public sealed class CarMovementService
             parkingPath.Add(laneEnd);
         parkingPath.Add(endingCell);
         if (car.IsPlayer)
-            _cameraCoreSystem?.MoveCameraToTarget(endingCell.Transform, FinishCameraSeconds).Forget();
+            _cameraCoreSystem.MoveCameraToTarget(endingCell.Transform, FinishCameraSeconds).Forget();
         await carView.AnimatePath(parkingPath, null, GetStopSound(parkingPath.Count));
         endingCell.ShowText(PlaceFadeSeconds);
     }
@@ -279,12 +242,4 @@ public sealed class CarMovementService
 
         return nearest;
     }
-
-    private IAudioService AudioService => _audioService ?? throw NotInjected();
-
-    private ICardStorageService CardStorage => _cardStorageService ?? throw NotInjected();
-
-    private IRaceCompleteSystem RaceCompleteSystem => _raceCompleteSystem ?? throw NotInjected();
-
-    private static InvalidOperationException NotInjected() => new("The car movement has not been injected");
 }

@@ -44,6 +44,7 @@ public sealed class CoreDebugPanel : Behaviour
     private readonly Button _completeCoreTutorial;
     private readonly IReadOnlyList<KeyValuePair<string, Button>> _testSceneButtons;
     private GameLoop? _gameLoop;
+    private RaceState? _state;
     private ISceneLoadingWrapperService? _sceneManagementService;
     private IUIService? _uiService;
     private int _seed;
@@ -84,6 +85,7 @@ public sealed class CoreDebugPanel : Behaviour
     [Inject]
     public void Construct(
         GameLoop gameLoop,
+        RaceState state,
         ISceneLoadingWrapperService sceneManagementService,
         IUIService uiService,
         IUIViewProvider viewProvider,
@@ -92,9 +94,11 @@ public sealed class CoreDebugPanel : Behaviour
         IProgressService progressService)
     {
         ArgumentNullException.ThrowIfNull(gameLoop);
+        ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(cameraCoreSystem);
         ArgumentNullException.ThrowIfNull(progressService);
         _gameLoop = gameLoop;
+        _state = state;
         _sceneManagementService = sceneManagementService;
         _uiService = uiService;
 
@@ -109,7 +113,7 @@ public sealed class CoreDebugPanel : Behaviour
             _completeWithPlaceButtons[i].OnClick.AddListener(() => FinishAtPlace(place));
         }
 
-        _removeAllCardsButton.OnClick.AddListener(gameLoop.ClearPlayerCards);
+        _removeAllCardsButton.OnClick.AddListener(() => Loop.Hand?.Clear());
         _cardPowerDropdown.ClearOptions();
         _cardPowerDropdown.AddOptions(Enum.GetNames<CardPower>());
         _cardPowerDropdown.SetValueWithoutNotify(Array.IndexOf(Enum.GetValues<CardPower>(), CardPower.Nitro));
@@ -192,9 +196,32 @@ public sealed class CoreDebugPanel : Behaviour
     private void FinishAtPlace(int place)
     {
         _place = place;
-        var loop = Loop;
-        loop.PlacePlayerAtPlace(place);
-        loop.FinishGame(false);
+        PlacePlayerAtPlace(_state ?? throw NotInjected(), place);
+        Loop.FinishGame(false);
+    }
+
+    /// <summary>
+    /// The developer's finish at a place: the cars are set one unit apart along the track, then the player's car
+    /// goes just ahead of the other car at that 0-based place (behind them all past the last), so it ranks there.
+    /// </summary>
+    private static void PlacePlayerAtPlace(RaceState state, int place)
+    {
+        var cars = state.AllCars;
+        var player = state.Player ?? throw new InvalidOperationException("The race has no player's car");
+        for (var k = 0; k < cars.Count; k++)
+        {
+            var transform = cars[k].CarView.Transform;
+            transform.Position = transform.Position with { X = k, Y = 0f };
+        }
+
+        var others = cars.Where(car => !car.IsPlayer).OrderByDescending(car => car.CarView.Transform.Position.X).ToList();
+        var playerTransform = player.CarView.Transform;
+        if (others.Count == 0)
+            return;
+        var x = place < others.Count
+            ? others[Math.Max(0, place)].CarView.Transform.Position.X + 0.01f
+            : others[^1].CarView.Transform.Position.X - 0.5f;
+        playerTransform.Position = playerTransform.Position with { X = x };
     }
 
     private void AddCard()

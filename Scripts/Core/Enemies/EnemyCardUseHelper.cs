@@ -1,4 +1,3 @@
-using Engine.Injection;
 using Engine.Scenes;
 using Engine.Tasks;
 using Quillmoor.Services;
@@ -30,8 +29,8 @@ public sealed class EnemyCardUseHelper
     private readonly Pathfinder _pathfinder;
     private readonly EnemyLimitRulesConfig? _enemyLimitRulesConfig;
     private readonly Dictionary<CardPower, int> _cardToPlayerUses = [];
-    private IAudioService? _audioService;
-    private CardCollectionConfigSO? _cardsCollectionConfig;
+    private readonly CardCollectionConfigSO? _cardsCollectionConfig;
+    private readonly IAudioService _audioService;
 
     public EnemyCardUseHelper(
         CardActionService cardActionService,
@@ -39,29 +38,26 @@ public sealed class EnemyCardUseHelper
         TextEffectHelper textEffectHelper,
         Template<Transform> brickTemplate,
         Pathfinder pathfinder,
-        EnemyLimitRulesConfig? limitRulesConfig)
+        EnemyLimitRulesConfig? limitRulesConfig,
+        CardCollectionConfigSO? cardsCollectionConfig,
+        IAudioService audioService)
     {
         ArgumentNullException.ThrowIfNull(cardActionService);
         ArgumentNullException.ThrowIfNull(allCars);
         ArgumentNullException.ThrowIfNull(textEffectHelper);
         ArgumentNullException.ThrowIfNull(brickTemplate);
         ArgumentNullException.ThrowIfNull(pathfinder);
+        ArgumentNullException.ThrowIfNull(audioService);
         _cardActionService = cardActionService;
         _allCars = allCars;
         _textEffectHelper = textEffectHelper;
         _brickRendererTemplate = brickTemplate;
         _pathfinder = pathfinder;
         _enemyLimitRulesConfig = limitRulesConfig;
+        _cardsCollectionConfig = cardsCollectionConfig;
+        _audioService = audioService;
         foreach (var power in Enum.GetValues<CardPower>())
             _cardToPlayerUses[power] = 0;
-    }
-
-    [Inject]
-    public void Init(IConfigProvider configProvider, IAudioService audioService)
-    {
-        ArgumentNullException.ThrowIfNull(configProvider);
-        _cardsCollectionConfig = configProvider.TryGetConfig<CardCollectionConfigSO>();
-        _audioService = audioService;
     }
 
     /// <summary>Plays at most one card of the car's hand; true when a card was played and spent.</summary>
@@ -97,7 +93,7 @@ public sealed class EnemyCardUseHelper
             return false;
         if (CarOn(next) is { IsPlayer: true } && !TryCountAgainstPlayer(CardPower.Jump))
             return false;
-        Audio.PlaySoundOneShot(AudioId.BotOvertakeCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.BotOvertakeCardSfx);
         ShowBanner(car.CarView.Transform, CardPower.Jump, car).Forget();
         await _cardActionService.UseCardAction(CardPower.Jump, car);
         return true;
@@ -126,7 +122,7 @@ public sealed class EnemyCardUseHelper
         action.SetPower(1);
         _cardActionService.UseCardAction(CardPower.Handbrake, car).Forget();
         ShowBanner(victim.CarView.Transform, CardPower.Handbrake, car).Forget();
-        Audio.PlaySoundOneShot(AudioId.BotHandbrakeCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.BotHandbrakeCardSfx);
         if (victim.EffectCanvas != null)
         {
             victim.EffectCanvas.ShowHandbrake(true);
@@ -146,7 +142,7 @@ public sealed class EnemyCardUseHelper
             return false;
         var rarity = car.CardStorage.PeekCard(CardPower.Nitro).Rarity;
         turnsProperty.Value += RarityPower(rarity);
-        Audio.PlaySoundOneShot(AudioId.BotNitroCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.BotNitroCardSfx);
         await ShowBanner(car.CarView.Transform, CardPower.Nitro, car);
         return true;
     }
@@ -171,7 +167,7 @@ public sealed class EnemyCardUseHelper
         ListUtility.Shuffle(candidates);
         var chosen = candidates[0];
         _pathfinder.PlaceBrick(chosen.Id, _brickRendererTemplate);
-        Audio.PlaySoundOneShot(AudioId.BotStopCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.BotStopCardSfx);
         ShowBanner(chosen.Transform, CardPower.Brick, car).Forget();
         return true;
     }
@@ -206,6 +202,4 @@ public sealed class EnemyCardUseHelper
         var title = _cardsCollectionConfig?.GetCardConfig(power)?.CardTitle ?? power.ToString();
         return _textEffectHelper.ShowVisualEffect(target, title, car.CardStorage.PeekCard(power).Rarity).AwaitCompletionAsync();
     }
-
-    private IAudioService Audio => _audioService ?? throw new InvalidOperationException("The enemies' card play has not been injected");
 }

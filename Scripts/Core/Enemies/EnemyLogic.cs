@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Injection;
 using Engine.Logging;
 using Engine.Randomness;
 using Engine.Rendering;
@@ -13,7 +12,6 @@ using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Services;
-using Tarnveld.Tutorials;
 
 namespace Tarnveld.Core.Enemies;
 
@@ -24,48 +22,38 @@ public sealed class EnemyLogic
     public static readonly Vector3 EffectCanvasPosition = new(0f, 0.55f, 0.28f);
 
     private readonly AnimatorController? _carAnimations;
-    private IAssetLoadingService? _assetLoadingService;
-    private IConfigProvider? _configProvider;
-    private CoreTutorial? _coreTutorial;
-    private IAudioService? _audioService;
-    private TextEffectHelper? _textEffectHelper;
+    private readonly CarAnimationsConfigSO? _animations;
+    private readonly IAudioService _audioService;
+    private readonly TextEffectHelper _textEffectHelper;
 
-    public EnemyLogic(AnimatorController? carAnimations) => _carAnimations = carAnimations;
-
-    [Inject]
-    public void Construct(IAssetLoadingService assetLoadingService, IConfigProvider configProvider, CoreTutorial coreTutorial, IAudioService audioService)
+    /// <param name="animations">How long the cars' drive steps take; the defaults without it.</param>
+    public EnemyLogic(AnimatorController? carAnimations, CarAnimationsConfigSO? animations, IAudioService audioService, TextEffectHelper textEffectHelper)
     {
-        _assetLoadingService = assetLoadingService;
-        _configProvider = configProvider;
-        _coreTutorial = coreTutorial;
-        _audioService = audioService;
-    }
-
-    public void SetTextEffectHelper(TextEffectHelper textEffectHelper)
-    {
+        ArgumentNullException.ThrowIfNull(audioService);
         ArgumentNullException.ThrowIfNull(textEffectHelper);
+        _carAnimations = carAnimations;
+        _animations = animations;
+        _audioService = audioService;
         _textEffectHelper = textEffectHelper;
     }
 
     /// <summary>Spawns an enemy car on the lane's start cell with its status icons and its start cards in hand.</summary>
-    public async Task<CarRuntimeConfig> ConfigureEnemy(
+    public CarRuntimeConfig ConfigureEnemy(
         int id,
         string racerName,
         RacingCarConfigSO carConfig,
         TrackView trackView,
         Template<CarStatusEffectsView> carEffectCanvasTemplate,
-        string carModelReference,
+        ModelDefinition model,
         EnvironmentConfig environmentConfig)
     {
         ArgumentNullException.ThrowIfNull(carConfig);
         ArgumentNullException.ThrowIfNull(trackView);
         ArgumentNullException.ThrowIfNull(carEffectCanvasTemplate);
         ArgumentNullException.ThrowIfNull(environmentConfig);
-        var assets = _assetLoadingService ?? throw NotInjected();
-        var model = await assets.LoadAsync<ModelDefinition>(carModelReference);
+        ArgumentNullException.ThrowIfNull(model);
         var carView = CarTemplates.Create(model, _carAnimations, isEnemy: true).Instantiate();
-        var animations = _configProvider?.TryGetConfig<CarAnimationsConfigSO>();
-        carView.Configure(animations?.VerticalMoveTotalTime ?? 0f, animations?.HorizontalMovePerCellTime ?? 0f, environmentConfig.IsDayLight, AudioService);
+        carView.Configure(_animations?.VerticalMoveTotalTime ?? 0f, _animations?.HorizontalMovePerCellTime ?? 0f, environmentConfig.IsDayLight, _audioService);
         trackView.SetCarAtIndex(carView, 0);
 
         var car = new CarRuntimeConfig(id, racerName, carView, carConfig, isPlayer: false, [.. carConfig.CarAbilitiesData])
@@ -90,18 +78,21 @@ public sealed class EnemyLogic
         return canvas;
     }
 
-    /// <summary>The enemy's moves this turn: its speed, one more on a charge, less its handbrake debt, never below 0.</summary>
-    public int CalculateEnemySpeed(CarRuntimeConfig car)
+    /// <summary>
+    /// The enemy's moves this turn: its speed, one more on a charge (none while the race tutorial runs), less its
+    /// handbrake debt, never below 0.
+    /// </summary>
+    public int CalculateEnemySpeed(CarRuntimeConfig car, bool tutorialActive = false)
     {
         ArgumentNullException.ThrowIfNull(car);
         var speed = car.CarMoveSpeed;
         var roll = GlobalRandom.Value;
         var charged = roll < car.ChargePercent;
-        if (charged && _coreTutorial?.IsTutorialActive() != true)
+        if (charged && !tutorialActive)
         {
             speed++;
-            AudioService.PlaySoundOneShot(AudioId.BotChargeTrigger);
-            _textEffectHelper?.ShowChargeEffect(car.CarView.Transform);
+            _audioService.PlaySoundOneShot(AudioId.BotChargeTrigger);
+            _textEffectHelper.ShowChargeEffect(car.CarView.Transform);
             car.CarView.AnimateCharge().Forget();
         }
 
@@ -113,8 +104,4 @@ public sealed class EnemyLogic
         Log.Info(car.CarView.Name + " dice value is " + speed);
         return speed;
     }
-
-    private IAudioService AudioService => _audioService ?? throw NotInjected();
-
-    private static InvalidOperationException NotInjected() => new("The enemy logic has not been injected");
 }

@@ -11,12 +11,12 @@ namespace Tarnveld.Core.Enemies;
 /// </summary>
 public sealed class MediumTurnStrategy : ITurnStrategy
 {
-    private readonly CarMovementService _carMovementService;
+    private readonly ICarMovement _carMovementService;
     private readonly Pathfinder _pathfinder;
     private readonly EnemyCardUseHelper _enemyCardUseHelper;
     private readonly Dictionary<int, CarMovesInfo> _carMovesInfos = [];
 
-    public MediumTurnStrategy(CarMovementService carMovementService, List<CarRuntimeConfig> allCars, Pathfinder pathfinder, EnemyCardUseHelper enemyCardUseHelper)
+    public MediumTurnStrategy(ICarMovement carMovementService, List<CarRuntimeConfig> allCars, Pathfinder pathfinder, EnemyCardUseHelper enemyCardUseHelper)
     {
         ArgumentNullException.ThrowIfNull(carMovementService);
         ArgumentNullException.ThrowIfNull(allCars);

@@ -8,6 +8,9 @@ namespace Tarnveld.Core.Hud;
 /// <summary>The race rules' way to the slides over the track: card banners, charges and car abilities.</summary>
 public sealed class TextEffectHelper
 {
+    public const string SpeedBonusText = "+1 SPEED";
+    public const string CardBonusText = "+1 CARD";
+
     private readonly MapAnimationEffect _mapAnimationEffect;
 
     public TextEffectHelper(MapAnimationEffect mapAnimationEffect)

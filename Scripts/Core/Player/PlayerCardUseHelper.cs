@@ -1,11 +1,9 @@
 using System.Numerics;
-using Engine.Injection;
 using Engine.Scenes;
 using Engine.Tasks;
 using Engine.Tweening;
 using Engine.UI;
 using Quillmoor.Services;
-using R3;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
@@ -24,10 +22,8 @@ namespace Tarnveld.Core.Player;
 /// The player's card play: Nitro and Overtake act at once; Stop, Handbrake and Detonate wait for a tap on their
 /// target. A card is spent when it is dropped and given back when its target mode is cancelled or the race is left.
 /// </summary>
-public sealed class PlayerCardUseHelper
+public sealed class PlayerCardUseHelper : ICardPlay
 {
-    public const string SpeedBonusText = "+1 SPEED";
-    public const string CardBonusText = "+1 CARD";
     public const string HandbrakeDroppedStep = "Step8";
     public const string HandbrakeAppliedStep = "Step9";
     public const string NitroPlayedStep = "Step10";
@@ -40,84 +36,88 @@ public sealed class PlayerCardUseHelper
     private static readonly Vector2 ParkInset = new(8f, 195f);
 
     private readonly CardActionService _cardActionService;
+    private readonly RaceState _state;
     private readonly CarRuntimeConfig _playerRuntimeConfig;
-    private readonly ReactiveProperty<int> _turnsLeft;
     private readonly PlayerModeRestorer _playerModeRestorer;
     private readonly CoreUIView _coreUIView;
     private readonly Pathfinder _pathfinder;
     private readonly TextEffectHelper _textEffectHelper;
     private readonly Template<Transform> _brickRendererTemplate;
     private readonly RaceProgress _raceProgress;
-    private CardCollectionConfigSO? _cardsCollectionConfig;
-    private CoreHintsConfigSO? _coreHintsConfig;
-    private int _maxCopiesPerPower;
-    private ICardStorageService? _cardStorageService;
-    private ICameraCoreSystem? _cameraCoreSystem;
-    private CardZone? _cardZone;
-    private PackZone? _packZone;
-    private GameLoop? _gameLoop;
-    private CoreTutorial? _coreTutorial;
-    private IAudioService? _audioService;
-    private IHapticService? _hapticService;
+    private readonly PlayerHand _playerHand;
+    private readonly CardZone _cardZone;
+    private readonly PackZone _packZone;
+    private readonly CoreTutorial _coreTutorial;
+    private readonly CardCollectionConfigSO? _cardsCollectionConfig;
+    private readonly CoreHintsConfigSO? _coreHintsConfig;
+    private readonly ICardStorageService _cardStorageService;
+    private readonly ICameraCoreSystem _cameraCoreSystem;
+    private readonly IAudioService _audioService;
+    private readonly IHapticService _hapticService;
     private CardRarity _lastCardRarity;
     private CardPower _waitingPower = CardPower.None;
 
+    /// <param name="state">The race's state; its player's car must be in the race already.</param>
     public PlayerCardUseHelper(
         CardActionService cardActionService,
-        CarRuntimeConfig player,
-        ReactiveProperty<int> turnsLeft,
+        RaceState state,
         PlayerModeRestorer playerModeRestorer,
         CoreUIView coreUIView,
         Pathfinder pathfinder,
         TextEffectHelper textEffectHelper,
         Template<Transform> brickTemplate,
-        RaceProgress raceProgress)
+        RaceProgress raceProgress,
+        PlayerHand playerHand,
+        CardZone cardZone,
+        PackZone packZone,
+        CoreTutorial coreTutorial,
+        IConfigProvider configProvider,
+        ICardStorageService cardStorageService,
+        ICameraCoreSystem cameraCoreSystem,
+        IAudioService audioService,
+        IHapticService hapticService)
     {
         ArgumentNullException.ThrowIfNull(cardActionService);
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(turnsLeft);
+        ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(playerModeRestorer);
         ArgumentNullException.ThrowIfNull(coreUIView);
         ArgumentNullException.ThrowIfNull(pathfinder);
         ArgumentNullException.ThrowIfNull(textEffectHelper);
         ArgumentNullException.ThrowIfNull(brickTemplate);
         ArgumentNullException.ThrowIfNull(raceProgress);
+        ArgumentNullException.ThrowIfNull(playerHand);
+        ArgumentNullException.ThrowIfNull(cardZone);
+        ArgumentNullException.ThrowIfNull(packZone);
+        ArgumentNullException.ThrowIfNull(coreTutorial);
+        ArgumentNullException.ThrowIfNull(configProvider);
+        ArgumentNullException.ThrowIfNull(cardStorageService);
+        ArgumentNullException.ThrowIfNull(cameraCoreSystem);
+        ArgumentNullException.ThrowIfNull(audioService);
+        ArgumentNullException.ThrowIfNull(hapticService);
         _cardActionService = cardActionService;
-        _playerRuntimeConfig = player;
-        _turnsLeft = turnsLeft;
+        _state = state;
+        _playerRuntimeConfig = state.Player ?? throw new ArgumentException("The race has no player's car yet", nameof(state));
         _playerModeRestorer = playerModeRestorer;
         _coreUIView = coreUIView;
         _pathfinder = pathfinder;
         _textEffectHelper = textEffectHelper;
         _brickRendererTemplate = brickTemplate;
         _raceProgress = raceProgress;
-    }
-
-    [Inject]
-    public void Init(
-        IConfigProvider configProvider,
-        ICardStorageService cardStorageService,
-        ICameraCoreSystem cameraCoreSystem,
-        CardZone cardZone,
-        PackZone packZone,
-        GameLoop gameLoop,
-        CoreTutorial coreTutorial,
-        IAudioService audioService,
-        IHapticService hapticService)
-    {
-        ArgumentNullException.ThrowIfNull(configProvider);
-        _cardsCollectionConfig = configProvider.TryGetConfig<CardCollectionConfigSO>();
-        _coreHintsConfig = configProvider.TryGetConfig<CoreHintsConfigSO>();
-        _maxCopiesPerPower = configProvider.TryGetConfig<PacksCollectionSO>()?.MaxCardPowerCopies ?? 0;
-        _cardStorageService = cardStorageService;
-        _cameraCoreSystem = cameraCoreSystem;
+        _playerHand = playerHand;
         _cardZone = cardZone;
         _packZone = packZone;
-        _gameLoop = gameLoop;
         _coreTutorial = coreTutorial;
+        _cardsCollectionConfig = configProvider.TryGetConfig<CardCollectionConfigSO>();
+        _coreHintsConfig = configProvider.TryGetConfig<CoreHintsConfigSO>();
+        _cardStorageService = cardStorageService;
+        _cameraCoreSystem = cameraCoreSystem;
         _audioService = audioService;
         _hapticService = hapticService;
     }
+
+    /// <summary>Whether the car whose turn it is may play a card of the power now.</summary>
+    public bool CanUseCardPower(CardPower power) =>
+        _state.CurrentCar is { } car && _cardActionService.CanUseCardAction(power, car);
 
     /// <summary>The card dropped on the track; true when it was accepted and spent, false when nothing changed.</summary>
     public async Task<bool> UseCard(CardView card, CardUseArgs args)
@@ -137,7 +137,7 @@ public sealed class PlayerCardUseHelper
             return false;
         _lastCardRarity = args.Rarity;
         _playerRuntimeConfig.CardStorage.SpendCard(args.Card, args.Rarity);
-        CardStorage.SpendCard(args.Card, args.Rarity);
+        _cardStorageService.SpendCard(args.Card, args.Rarity);
         return true;
     }
 
@@ -151,12 +151,12 @@ public sealed class PlayerCardUseHelper
         _pathfinder.PlaceBrick(cell.Id, _brickRendererTemplate);
         FlyParkedCard(cell.Transform.Position);
         ShowBanner(cell.Transform, CardPower.Brick, _lastCardRarity);
-        Audio.PlaySoundOneShot(AudioId.StopCardSfx);
-        Audio.PlaySoundOneShot(AudioId.SelectTarget);
+        _audioService.PlaySoundOneShot(AudioId.StopCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.SelectTarget);
         if (_lastCardRarity == CardRarity.Legendary)
             PlaceBricksAcross(cell);
         _pathfinder.SetHighlightOnCells(_playerModeRestorer.AvailableCellIds, false);
-        _playerModeRestorer.ShowAvailableCells(_turnsLeft.Value);
+        _playerModeRestorer.ShowAvailableCells(_state.TurnsLeft.Value);
         _coreUIView.InfoText.Value = "";
         GrantBonusMovesAfterCard();
         return true;
@@ -167,15 +167,15 @@ public sealed class PlayerCardUseHelper
     {
         if (!_playerModeRestorer.CellsWithTargets.Exists(cell => cell.Id == args.CellId))
             return false;
-        var target = Loop.AllCars.Find(car => !car.IsPlayer && car.CarView.CurrentCell?.Id == args.CellId);
+        var target = _state.AllCars.Find(car => !car.IsPlayer && car.CarView.CurrentCell?.Id == args.CellId);
         if (target == null || _cardActionService.GetCardAction(CardPower.Handbrake) is not HandbrakeCardAction action)
             return false;
         _waitingPower = CardPower.None;
         action.SelectTarget(target);
         action.SetPower(EnemyCardUseHelper.RarityPower(_lastCardRarity));
         _pathfinder.SetHighlightOnCells(_playerModeRestorer.AvailableCellIds, false);
-        Audio.PlaySoundOneShot(AudioId.SelectTarget);
-        Audio.PlaySoundOneShot(AudioId.HandbrakeCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.SelectTarget);
+        _audioService.PlaySoundOneShot(AudioId.HandbrakeCardSfx);
         _playerModeRestorer.ClearTargets();
         await _cardActionService.UseCardAction(CardPower.Handbrake, _playerRuntimeConfig);
         if (target.EffectCanvas != null)
@@ -186,7 +186,7 @@ public sealed class PlayerCardUseHelper
 
         FlyParkedCard(target.CarView.Transform.Position);
         ShowBanner(target.CarView.Transform, CardPower.Handbrake, _lastCardRarity);
-        Loop.ClickMode = TrackClickMode.None;
+        _state.ClickMode = TrackClickMode.None;
         _coreUIView.InfoText.Value = "";
         GrantBonusMovesAfterCard();
         CompleteTutorialStep(HandbrakeAppliedStep);
@@ -210,26 +210,26 @@ public sealed class PlayerCardUseHelper
 
         // The card goes off once: a second tap while the blast flies finds no target mode and no targets.
         _waitingPower = CardPower.None;
-        Loop.ClickMode = TrackClickMode.None;
+        _state.ClickMode = TrackClickMode.None;
         _coreUIView.CancelCardButton.SceneObject.SetActive(false);
         _playerModeRestorer.ClearTargets();
         _playerModeRestorer.CellsWithTargets.Clear();
         action.SelectStartCell(cell);
         _pathfinder.SetHighlightOnCells(_playerModeRestorer.AvailableCellIds, false);
         FlyParkedCard(aim.Position);
-        Haptics.PlayHaptic(HapticPattern.HeavyImpact);
+        _hapticService.PlayHaptic(HapticPattern.HeavyImpact);
         ShowBanner(aim, CardPower.Detonate, _lastCardRarity);
-        Audio.PlaySoundOneShot(AudioId.CrashCardSfx);
-        Audio.PlaySoundOneShot(AudioId.SelectTarget);
-        Hand.SetBlockedState(true);
-        Packs.SetBlockedState(true);
+        _audioService.PlaySoundOneShot(AudioId.CrashCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.SelectTarget);
+        _cardZone.SetBlockedState(true);
+        _packZone.SetBlockedState(true);
         await _cardActionService.UseCardAction(CardPower.Detonate, _playerRuntimeConfig);
         GrantBonusMovesAfterCard();
-        Hand.SetBlockedState(false);
-        Packs.SetBlockedState(false);
+        _cardZone.SetBlockedState(false);
+        _packZone.SetBlockedState(false);
         _playerModeRestorer.RestorePlayerMode();
-        _playerModeRestorer.ShowAvailableCells(_turnsLeft.Value);
-        Loop.ClickMode = TrackClickMode.None;
+        _playerModeRestorer.ShowAvailableCells(_state.TurnsLeft.Value);
+        _state.ClickMode = TrackClickMode.None;
         _coreUIView.InfoText.Value = "";
         TryGetBonusCard(CardDropTrigger.UseDetonation);
         return true;
@@ -242,8 +242,8 @@ public sealed class PlayerCardUseHelper
         _coreUIView.PlayerInfoPanel.SetActive(true);
         _coreUIView.InfoText.Color = _coreUIView.InfoText.Color.WithAlpha(0f);
         _playerRuntimeConfig.CardStorage.AddCard(power, _lastCardRarity, 1);
-        CardStorage.SaveCardToStorage(power, _lastCardRarity, 1);
-        Hand.RestoreLastCardToDeck();
+        _cardStorageService.SaveCardToStorage(power, _lastCardRarity, 1);
+        _cardZone.RestoreLastCardToDeck();
     }
 
     /// <summary>The race is left: a card still waiting for its target goes back to the stored cards, not lost.</summary>
@@ -255,14 +255,14 @@ public sealed class PlayerCardUseHelper
 
     private bool UseNitro(CardView card, CardRarity rarity)
     {
-        _turnsLeft.Value += EnemyCardUseHelper.RarityPower(rarity) + _playerRuntimeConfig.StartNitroValue;
-        Loop.ClickMode = TrackClickMode.MovePlayer;
+        _state.TurnsLeft.Value += EnemyCardUseHelper.RarityPower(rarity) + _playerRuntimeConfig.StartNitroValue;
+        _state.ClickMode = TrackClickMode.MovePlayer;
         MoveCardToTarget(card, _playerRuntimeConfig.CarView.Transform.Position, destroy: true);
         ShowBanner(_playerRuntimeConfig.CarView.Transform, CardPower.Nitro, rarity);
-        Audio.PlaySoundOneShot(AudioId.NitroCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.NitroCardSfx);
         GrantBonusMovesAfterCard();
-        Hand.UpdateAvailableState();
-        Packs.UpdateAvailableState();
+        _cardZone.UpdateAvailableState();
+        _packZone.UpdateAvailableState();
         _playerModeRestorer.RestorePlayerMode();
         CompleteTutorialStep(NitroPlayedStep);
         TryGetBonusCard(CardDropTrigger.UseNitro);
@@ -271,8 +271,8 @@ public sealed class PlayerCardUseHelper
 
     private bool UseStop(CardView card)
     {
-        _coreUIView.InfoText.Value = HintsConfig?.TryGetCardDescriptionInfo(CardPower.Brick) ?? "";
-        Loop.ClickMode = TrackClickMode.PlaceBrick;
+        _coreUIView.InfoText.Value = _coreHintsConfig?.TryGetCardDescriptionInfo(CardPower.Brick) ?? "";
+        _state.ClickMode = TrackClickMode.PlaceBrick;
         _coreUIView.CancelCardButton.SceneObject.SetActive(true);
         _pathfinder.TurnOffHighlightOnLastAvailableCells();
         var targets = _playerModeRestorer.CellsWithTargets;
@@ -286,7 +286,7 @@ public sealed class PlayerCardUseHelper
         }
 
         Park(card, CardPower.Brick);
-        Loop.ActiveGameState.Value = CoreGameState.SelectTarget;
+        _state.ActiveGameState.Value = CoreGameState.SelectTarget;
         return true;
     }
 
@@ -297,24 +297,24 @@ public sealed class PlayerCardUseHelper
 
         // No tap may start a drive, end the turn or play another card while the cars swap: the screen takes taps
         // again once the player's mode is restored.
-        Loop.ClickMode = TrackClickMode.None;
-        Loop.Raycaster.BlocksRaycasts = false;
-        Hand.SetBlockedState(true);
-        Packs.SetBlockedState(true);
+        _state.ClickMode = TrackClickMode.None;
+        _state.Raycaster.BlocksRaycasts = false;
+        _cardZone.SetBlockedState(true);
+        _packZone.SetBlockedState(true);
         _pathfinder.TurnOffHighlightOnLastAvailableCells();
         await MoveCardToTarget(card, _playerRuntimeConfig.CarView.Transform.Position, destroy: true).AwaitCompletionAsync();
         ShowBanner(_playerRuntimeConfig.CarView.Transform, CardPower.Jump, rarity);
-        Audio.PlaySoundOneShot(AudioId.OvertakeCardSfx);
-        Audio.PlaySoundOneShot(AudioId.OvertakeAdditionalSound);
+        _audioService.PlaySoundOneShot(AudioId.OvertakeCardSfx);
+        _audioService.PlaySoundOneShot(AudioId.OvertakeAdditionalSound);
         await _cardActionService.UseCardAction(CardPower.Jump, _playerRuntimeConfig);
         var bonus = _playerRuntimeConfig.JumpSpeedBonus + (rarity == CardRarity.Legendary ? 1 : 0);
-        _turnsLeft.Value += bonus;
+        _state.TurnsLeft.Value += bonus;
         _playerRuntimeConfig.TotalBonusTurns += bonus;
         GrantBonusMovesAfterCard();
         _playerModeRestorer.RestorePlayerMode();
-        _playerModeRestorer.ShowAvailableCells(_turnsLeft.Value);
-        Hand.UpdateAvailableState();
-        Packs.UpdateAvailableState();
+        _playerModeRestorer.ShowAvailableCells(_state.TurnsLeft.Value);
+        _cardZone.UpdateAvailableState();
+        _packZone.UpdateAvailableState();
         _raceProgress.UpdateCarPositions();
         TryGetBonusCard(CardDropTrigger.UseOvertake);
         return true;
@@ -328,14 +328,14 @@ public sealed class PlayerCardUseHelper
             return false;
         }
 
-        _coreUIView.InfoText.Value = HintsConfig?.TryGetCardDescriptionInfo(CardPower.Handbrake) ?? "";
+        _coreUIView.InfoText.Value = _coreHintsConfig?.TryGetCardDescriptionInfo(CardPower.Handbrake) ?? "";
         ShowTargets(action.GetPossibleTargets(_playerRuntimeConfig));
         _pathfinder.TurnOffHighlightOnLastAvailableCells();
-        Loop.ClickMode = TrackClickMode.UseHandbrake;
+        _state.ClickMode = TrackClickMode.UseHandbrake;
         Park(card, CardPower.Handbrake);
         _coreUIView.CancelCardButton.SceneObject.SetActive(true);
         if (!CompleteTutorialStep(HandbrakeDroppedStep))
-            Loop.ActiveGameState.Value = CoreGameState.SelectTarget;
+            _state.ActiveGameState.Value = CoreGameState.SelectTarget;
         return true;
     }
 
@@ -347,14 +347,14 @@ public sealed class PlayerCardUseHelper
             return false;
         }
 
-        _coreUIView.InfoText.Value = HintsConfig?.TryGetCardDescriptionInfo(CardPower.Detonate) ?? "";
+        _coreUIView.InfoText.Value = _coreHintsConfig?.TryGetCardDescriptionInfo(CardPower.Detonate) ?? "";
         action.SetPower(EnemyCardUseHelper.RarityPower(rarity), rarity);
         ShowTargets(action.GetPossibleTargets(_playerRuntimeConfig));
         _pathfinder.TurnOffHighlightOnLastAvailableCells();
-        Loop.ClickMode = TrackClickMode.UseDetonate;
+        _state.ClickMode = TrackClickMode.UseDetonate;
         Park(card, CardPower.Detonate);
         _coreUIView.CancelCardButton.SceneObject.SetActive(true);
-        Loop.ActiveGameState.Value = CoreGameState.SelectTarget;
+        _state.ActiveGameState.Value = CoreGameState.SelectTarget;
         return true;
     }
 
@@ -367,7 +367,7 @@ public sealed class PlayerCardUseHelper
 
     private void PlaceBricksAcross(TrackCellView tapped)
     {
-        foreach (var lane in Loop.TrackCellLists)
+        foreach (var lane in _state.TrackCellLists)
         {
             if (tapped.Index < lane.Count && _pathfinder.CanPlaceBrick(lane[tapped.Index].Id))
                 _pathfinder.PlaceBrick(lane[tapped.Index].Id, _brickRendererTemplate);
@@ -377,35 +377,22 @@ public sealed class PlayerCardUseHelper
     private void GrantBonusMovesAfterCard()
     {
         var bonus = _playerRuntimeConfig.SpeedBonusAfterCardUse;
-        _turnsLeft.Value += bonus;
+        _state.TurnsLeft.Value += bonus;
         _playerRuntimeConfig.TotalBonusTurns += bonus;
         if (bonus > 0)
-            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, SpeedBonusText);
+            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, TextEffectHelper.SpeedBonusText);
     }
 
-    // The stored counts are taken once, so two drops of one power may both pass the copy limit test.
     private void TryGetBonusCard(CardDropTrigger trigger)
     {
-        if (!_playerRuntimeConfig.TryGetCardsByTrigger(trigger, out var cards))
-            return;
-        var counts = CarMovementService.StoredCountsPerPower(CardStorage);
-        var granted = false;
-        foreach (var (power, rarity) in cards)
-        {
-            if (counts.GetValueOrDefault(power) >= _maxCopiesPerPower)
-                continue;
-            EventBus.Publish(new CardAddArgs(power, rarity));
-            granted = true;
-        }
-
-        if (granted)
-            _textEffectHelper.ShowAbilityEffect(_playerRuntimeConfig.CarView.Transform, CardBonusText);
+        if (_playerRuntimeConfig.TryGetCardsByTrigger(trigger, out var cards))
+            _playerHand.TryGrant(cards);
     }
 
     private bool CompleteTutorialStep(string key)
     {
         var tutorial = _coreTutorial;
-        if (tutorial == null || !tutorial.IsTutorialActive() || tutorial.HasCompletedStep(key))
+        if (!tutorial.IsTutorialActive() || tutorial.HasCompletedStep(key))
             return false;
         EventBus.Publish(new TutorialArgs { TutorialKey = key });
         return true;
@@ -419,7 +406,7 @@ public sealed class PlayerCardUseHelper
 
     private void FlyParkedCard(Vector3 worldTarget)
     {
-        var parked = Hand.GetLastUsedCard();
+        var parked = _cardZone.GetLastUsedCard();
         if (parked != null && !parked.IsDestroyed)
             MoveCardToTarget(parked, worldTarget, destroy: true);
     }
@@ -427,8 +414,8 @@ public sealed class PlayerCardUseHelper
     /// <summary>The card flies to the screen point of the target and shrinks away; the hand counts it as spent.</summary>
     private Sequence MoveCardToTarget(CardView card, Vector3 worldTarget, bool destroy)
     {
-        Hand.SpendCard();
-        var point = Camera.MainCamera.WorldToScreenPoint(worldTarget);
+        _cardZone.SpendCard();
+        var point = _cameraCoreSystem.MainCamera.WorldToScreenPoint(worldTarget);
         var transform = card.Transform;
         var flight = Tweens.Sequence()
             .Insert(0f, transform.TweenPosition(new Vector3(point.X, point.Y, 0f), CardFlightSeconds))
@@ -443,7 +430,7 @@ public sealed class PlayerCardUseHelper
                 card.SceneObject.Destroy();
             }
 
-            Packs.UpdateAvailableState();
+            _packZone.UpdateAvailableState();
         });
         return flight;
     }
@@ -452,8 +439,8 @@ public sealed class PlayerCardUseHelper
     private void Park(CardView card, CardPower power)
     {
         _waitingPower = power;
-        Hand.SetBlockedState(true);
-        Hand.SetLastUsedCard(card);
+        _cardZone.SetBlockedState(true);
+        _cardZone.SetLastUsedCard(card);
         card.Enabled = false;
         card.SetButtonInteractivity(false);
 
@@ -478,22 +465,4 @@ public sealed class PlayerCardUseHelper
             .SetTarget(card)
             .SetLink(card.SceneObject);
     }
-
-    private GameLoop Loop => _gameLoop ?? throw NotInjected();
-
-    private CardZone Hand => _cardZone ?? throw NotInjected();
-
-    private PackZone Packs => _packZone ?? throw NotInjected();
-
-    private ICardStorageService CardStorage => _cardStorageService ?? throw NotInjected();
-
-    private ICameraCoreSystem Camera => _cameraCoreSystem ?? throw NotInjected();
-
-    private IAudioService Audio => _audioService ?? throw NotInjected();
-
-    private IHapticService Haptics => _hapticService ?? throw NotInjected();
-
-    private CoreHintsConfigSO? HintsConfig => _coreHintsConfig;
-
-    private static InvalidOperationException NotInjected() => new("The player's card play has not been injected");
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tasks;
 using Quillmoor.Utility;
-using R3;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
@@ -26,28 +24,38 @@ public sealed class PlayerModeRestorer
     private static readonly Comparer<Vector3> AlongTheTrack = Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X));
 
     private readonly Pathfinder _pathfinder;
+    private readonly RaceState _state;
     private readonly CoreUIView _coreUIView;
-    private readonly ReactiveProperty<int> _turnsLeft;
+    private readonly CardZone _cardZone;
+    private readonly PackZone _packZone;
     private readonly ComponentPool<Transform> _arrowPool;
     private readonly List<Transform> _arrows = [];
     private readonly List<int> _targetedCells = [];
     private readonly List<Vector3> _framed = [];
-    private CarRuntimeConfig? _playerConfig;
-    private CardZone? _cardZone;
-    private PackZone? _packZone;
-    private GameLoop? _gameLoop;
-    private ICameraCoreSystem? _camera;
+    private readonly ICameraCoreSystem _camera;
 
-    public PlayerModeRestorer(Pathfinder pathfinder, CarRuntimeConfig? playerConfig, Template<Transform> targetArrowTemplate, CoreUIView coreUIView, ReactiveProperty<int> turnsLeft)
+    public PlayerModeRestorer(
+        Pathfinder pathfinder,
+        RaceState state,
+        Template<Transform> targetArrowTemplate,
+        CoreUIView coreUIView,
+        CardZone cardZone,
+        PackZone packZone,
+        ICameraCoreSystem camera)
     {
         ArgumentNullException.ThrowIfNull(pathfinder);
+        ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(targetArrowTemplate);
         ArgumentNullException.ThrowIfNull(coreUIView);
-        ArgumentNullException.ThrowIfNull(turnsLeft);
+        ArgumentNullException.ThrowIfNull(cardZone);
+        ArgumentNullException.ThrowIfNull(packZone);
+        ArgumentNullException.ThrowIfNull(camera);
         _pathfinder = pathfinder;
-        _playerConfig = playerConfig;
+        _state = state;
         _coreUIView = coreUIView;
-        _turnsLeft = turnsLeft;
+        _cardZone = cardZone;
+        _packZone = packZone;
+        _camera = camera;
         _arrowPool = new ComponentPool<Transform>(targetArrowTemplate, defaultParent: null, defaultCapacity: 10, maxSize: 20);
     }
 
@@ -58,21 +66,6 @@ public sealed class PlayerModeRestorer
     public List<int> AvailableCellIds { get; private set; } = [];
 
     public IReadOnlyList<Transform> Arrows => _arrows;
-
-    [Inject]
-    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop, ICameraCoreSystem camera)
-    {
-        _cardZone = cardZone;
-        _packZone = packZone;
-        _gameLoop = gameLoop;
-        _camera = camera;
-    }
-
-    public void SetPlayer(CarRuntimeConfig player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        _playerConfig = player;
-    }
 
     public void ShowAvailableCells(int steps)
     {
@@ -85,25 +78,25 @@ public sealed class PlayerModeRestorer
 
     public void RestorePlayerMode()
     {
-        var gameLoop = _gameLoop ?? throw NotInjected();
         _coreUIView.CancelCardButton.SceneObject.SetActive(false);
-        if (_turnsLeft.Value != 0)
+        var turnsLeft = _state.TurnsLeft.Value;
+        if (turnsLeft != 0)
         {
-            ShowAvailableCells(_turnsLeft.Value);
-            gameLoop.ClickMode = TrackClickMode.MovePlayer;
+            ShowAvailableCells(turnsLeft);
+            _state.ClickMode = TrackClickMode.MovePlayer;
         }
         else
         {
-            gameLoop.ClickMode = TrackClickMode.None;
+            _state.ClickMode = TrackClickMode.None;
         }
 
         ClearTargets();
         _coreUIView.PlayerInfoPanel.SetActive(true);
-        _cardZone?.SetBlockedState(false);
-        _packZone?.SetBlockedState(false);
-        _cardZone?.UpdateAvailableState();
-        gameLoop.Raycaster.BlocksRaycasts = true;
-        gameLoop.ActiveGameState.Value = CoreGameState.PlayerTurn;
+        _cardZone.SetBlockedState(false);
+        _packZone.SetBlockedState(false);
+        _cardZone.UpdateAvailableState();
+        _state.Raycaster.BlocksRaycasts = true;
+        _state.ActiveGameState.Value = CoreGameState.PlayerTurn;
     }
 
     /// <summary>Puts a target arrow over the cell; an item covering several cells gets one arrow.</summary>
@@ -135,8 +128,6 @@ public sealed class PlayerModeRestorer
     // Whenever cells light up, the camera brings the car and them into the clear part of the screen.
     private void FrameCarAndCells(CarRuntimeConfig player)
     {
-        if (_camera == null)
-            return;
         _framed.Clear();
         _framed.Add(player.CarView.Transform.Position);
         foreach (var id in AvailableCellIds)
@@ -145,9 +136,7 @@ public sealed class PlayerModeRestorer
         _camera.ShowPoints(_framed, FramingSeconds).Forget();
     }
 
-    private CarRuntimeConfig Player => _playerConfig ?? throw new InvalidOperationException("The player's car is not set yet");
-
-    private static InvalidOperationException NotInjected() => new("The player mode restorer has not been injected");
+    private CarRuntimeConfig Player => _state.Player ?? throw new InvalidOperationException("The player's car is not set yet");
 
     private static Vector3? AccurateTargetPosition(TrackCellView cell)
     {

@@ -45,7 +45,7 @@ public sealed class RaceAnalyticsTests
         race.StepUntil(() => race.SceneName == "Menu");
         WaitForAnalytics(race);
 
-        var player = completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(
         [
             Event("GameData", "Tournament_1", new JsonObject { ["Race_1"] = new JsonObject { ["Start"] = start } }),
@@ -76,7 +76,7 @@ public sealed class RaceAnalyticsTests
         using var race = RaceSession.BootApp();
         race.StepUntilState(CoreGameState.PlayerPrep);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => race.Loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => race.Loop.State.ClickMode == TrackClickMode.MovePlayer);
 
         race.Tap(race.Screen.ExitButton);
         race.Host.Step(15);
@@ -107,8 +107,8 @@ public sealed class RaceAnalyticsTests
         });
         race.StepUntilState(CoreGameState.PlayerPrep);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => race.Loop.ClickMode == TrackClickMode.MovePlayer);
-        race.TapCell(race.Loop.GetTargetCell(0, 5));
+        race.StepUntil(() => race.Loop.State.ClickMode == TrackClickMode.MovePlayer);
+        race.TapCell(race.Loop.State.GetTargetCell(0, 5));
         race.StepUntil(() => race.SceneName == "Menu");
         WaitForAnalytics(race);
 
@@ -169,8 +169,8 @@ public sealed class RaceAnalyticsTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => race.Loop.ClickMode == TrackClickMode.MovePlayer);
-        race.TapCell(race.Loop.GetTargetCell(0, 5));
+        race.StepUntil(() => race.Loop.State.ClickMode == TrackClickMode.MovePlayer);
+        race.TapCell(race.Loop.State.GetTargetCell(0, 5));
         race.StepUntil(() => race.SceneName == "Menu");
 
         Assert.Equal(softBefore + 3 * TestRaces.RacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
@@ -189,12 +189,12 @@ public sealed class RaceAnalyticsTests
         using var race = CardRace.Start([new int[8], new int[8]], playerSpeed: 4, nitros, packs: [(CardBoosterType.Bronze, 3), (CardBoosterType.Gold, 1)]);
         for (var i = 0; i < 4; i++)
         {
-            race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+            race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.State.GetTargetCell(1, 4));
             race.Settle();
         }
 
         for (var i = 0; i < 3; i++)
-            race.DragPack(CardBoosterType.Bronze, race.ScreenPoint(race.Loop.GetTargetCell(1, 3)));
+            race.DragPack(CardBoosterType.Bronze, race.ScreenPoint(race.Loop.State.GetTargetCell(1, 3)));
         race.Session.DriveToFinish();
         race.Session.StepUntil(() => race.Session.SceneName == "Menu");
         WaitForAnalytics(race.Session);

@@ -11,7 +11,6 @@ using Tarnveld.Core.Enemies;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Services;
-using Tarnveld.Tests.Audio;
 using Tarnveld.Tutorials;
 
 namespace Tarnveld.Tests.Core;
@@ -27,9 +26,7 @@ public sealed class EnemyTurnTests
     private static (EnemyLogic Logic, RecordingAudioService Audio) Logic()
     {
         var audio = new RecordingAudioService();
-        var logic = new EnemyLogic(carAnimations: null);
-        logic.Construct(null!, null!, null!, audio);
-        logic.SetTextEffectHelper(Slides());
+        var logic = new EnemyLogic(carAnimations: null, animations: null, audio, Slides());
         return (logic, audio);
     }
 
@@ -74,10 +71,10 @@ public sealed class EnemyTurnTests
         var leader = Enemy(track.Cell(1, 6).GetCarOnCell()!, speed: 2, charge: 0f);
         car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Rare, 1);
         var slides = HudTemplates.CreateMapEffects(new SceneObject("Camera").AddComponent<Camera>(), 0);
-        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car, leader], null, new Random(1)), [car, leader], new TextEffectHelper(slides),
-            TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
         var audio = new RecordingAudioService();
-        cards.Init(new ConfigProvider(new ConfigProviderSettings([])), audio);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car, leader], [], null, new Random(1)), [car, leader], new TextEffectHelper(slides),
+            TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null,
+            cardsCollectionConfig: null, audio);
         var turns = new ReactiveProperty<int>(2);
 
         var played = cards.TryUseCard(car, turns);
@@ -102,16 +99,21 @@ public sealed class EnemyTurnTests
         var car = Enemy(track.Cell(0, 0).GetCarOnCell()!, speed: 4, charge: 0f);
         car.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 5);
         var slides = Slides();
-        var turns = new ReactiveProperty<int>();
-        var movement = new CarMovementService(track.Pathfinder, car, turns, track.Level, new SceneObject("Progress").AddComponent<RaceProgress>(), slides);
-        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null);
+        var cards = new EnemyCardUseHelper(new CardActionService(track.Pathfinder, track.Level, null, [car], [], null, new Random(1)), [car], slides, TrackSceneFactory.ModelTemplate(world.Host.Content, TrackSceneFactory.StopSignModelId), track.Pathfinder, null, null, new RecordingAudioService());
 
-        var strategy = new MediumTurnStrategy(movement, [car], track.Pathfinder, cards);
+        var strategy = new MediumTurnStrategy(new NoDrives(), [car], track.Pathfinder, cards);
 
         var info = strategy.GetMovesInfo(car.Id);
         Assert.Equal(40, track.Columns);
         Assert.Equal(10f, info.AverageTurnValue);
         Assert.Equal(0.5f, info.CardPerRoundValue);
         Assert.Equal(0f, info.CardsCountAvailable);
+    }
+
+    // The plan is read before any drive: no car is driven.
+    private sealed class NoDrives : ICarMovement
+    {
+        public Task MoveCarToCell(CarRuntimeConfig carRuntimeConfig, int targetCell) =>
+            throw new InvalidOperationException("No drive was expected");
     }
 }

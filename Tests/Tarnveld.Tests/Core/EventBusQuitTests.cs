@@ -2,11 +2,8 @@ using Tarnveld.Core.Events;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
-public sealed class EventBusQuitTests : IDisposable
+public sealed class EventBusQuitTests
 {
-    public void Dispose() => EventBus.Flush();
-
     [Fact]
     public void Quitting_the_game_drops_every_race_subscription()
     {

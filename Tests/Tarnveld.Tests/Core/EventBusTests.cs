@@ -3,18 +3,15 @@ using Tarnveld.Core.Events;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
-public sealed class EventBusTests : IDisposable
+// Each test runs on a host of its own: the bus is the host's.
+public sealed class EventBusTests
 {
     private readonly List<string> _calls = [];
-
-    public EventBusTests() => EventBus.Flush();
-
-    public void Dispose() => EventBus.Flush();
 
     [Fact]
     public void Publishing_without_subscribers_is_silent()
     {
+        using var host = new HeadlessHost();
         EventBus.Publish(new PackOfferPurchaseArgs());
         EventBus.Unsubscribe<CellClickedArgs>(OnCell);
         EventBus.Publish(new CellClickedArgs(3));
@@ -25,6 +22,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void Every_listener_has_run_when_publish_returns_in_subscription_order()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Subscribe<CellClickedArgs>(args => _calls.Add("second " + args.CellId));
 
@@ -36,6 +34,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void An_unsubscribed_listener_is_not_called()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Unsubscribe<CellClickedArgs>(OnCell);
 
@@ -47,6 +46,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void A_listener_subscribed_twice_runs_twice_until_one_unsubscribe()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Publish(new CellClickedArgs(1));
@@ -60,6 +60,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void Unsubscribe_removes_the_last_subscription_of_the_listener()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Subscribe<CellClickedArgs>(OnOther);
         EventBus.Subscribe<CellClickedArgs>(OnCell);
@@ -73,6 +74,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void A_throwing_listener_stops_the_later_ones_and_reaches_the_publisher()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CardAddArgs>(_ => throw new InvalidOperationException("boom"));
         EventBus.Subscribe<CardAddArgs>(args => _calls.Add(args.CardPower.ToString()));
 
@@ -83,6 +85,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void A_publish_from_a_listener_is_delivered_before_the_outer_publish_returns()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CardDragArgs>(args =>
         {
             _calls.Add("drag " + args.IsDrag);
@@ -99,6 +102,7 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void After_a_flush_no_listener_of_the_previous_race_is_called()
     {
+        using var host = new HeadlessHost();
         EventBus.Subscribe<CellClickedArgs>(OnCell);
         EventBus.Subscribe<CardAddArgs>(args => _calls.Add("card"));
 

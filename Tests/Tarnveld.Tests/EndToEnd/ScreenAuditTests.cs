@@ -168,11 +168,11 @@ public sealed class ScreenAuditTests
         using var player = RaceFromMenu();
         player.StartRace();
         var loop = player.Loop!;
-        loop.AddToPlayer(power, CardRarity.Common);
+        loop.Hand!.AddToHand(power, CardRarity.Common);
         player.Game.StepUntil(() => player.PlayableCards().Exists(card => card.Power == power), 30, $"the {power} card in the hand");
         var track = new Vector2(player.Game.Host.Options.ReferenceWidth * 0.5f, player.Game.Host.Options.ReferenceHeight * 0.45f);
         player.Drag(player.PlayableCards().First(card => card.Power == power), track);
-        player.Game.StepUntil(() => loop.ClickMode == choosing, 30, $"the {power} card's target choice");
+        player.Game.StepUntil(() => loop.State.ClickMode == choosing, 30, $"the {power} card's target choice");
         player.Game.Step(30);
 
         var audit = new ScreenAudit(player.Game.Host);
@@ -191,7 +191,7 @@ public sealed class ScreenAuditTests
         {
             case "car info":
                 var camera = player.Game.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
-                var enemy = player.Loop!.AllCars.First(car => !car.IsPlayer);
+                var enemy = player.Loop!.State.AllCars.First(car => !car.IsPlayer);
                 player.Click(HostSteps.ScreenPoint(camera, enemy.CarView.Transform.Position));
                 player.Game.StepUntil(() => player.Game.ActiveScene.FindRoot("GameCanvas")!.GetComponentInChildren<CarInfoView>() is { SceneObject.ActiveInHierarchy: true }, 10, "the car's info");
                 player.Game.Step(15);
@@ -233,7 +233,6 @@ public sealed class ScreenAuditTests
         player.StartRace();
         var scene = player.Game.ActiveScene;
         var completion = (RaceCompleteSystem)scene.FindRoot(nameof(SceneContext))!.GetComponent<SceneContext>()!.Container.Resolve<IRaceCompleteSystem>();
-        completion.IsGameFinished = true;
         completion.CompleteRace(showOutro: false, isPlayerLost: false);
         player.Game.WaitForView<RaceCompleteView>();
         player.Game.Step(60);
@@ -254,7 +253,7 @@ public sealed class ScreenAuditTests
         player.StartRace();
         var powers = new[] { CardPower.Nitro, CardPower.Brick, CardPower.Jump, CardPower.Handbrake, CardPower.Detonate };
         foreach (var power in powers)
-            player.Loop!.AddToPlayer(power, rarity);
+            player.Loop!.Hand!.AddToHand(power, rarity);
         var hand = player.Game.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
         List<CardView> Cards() => [.. hand.GetCardViews().Where(card => card.Rareness == rarity)];
         player.Game.StepUntil(() => Cards().Count == powers.Length, 30, "the cards in the hand");

@@ -168,5 +168,5 @@ public sealed class BootedGameTests
 
     // The App goes straight on into its first race, whose loading screen would close a popup opened before it.
     private static void WaitForTheFirstRace(BootedGame game) =>
-        game.StepUntil(() => game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep);
+        game.StepUntil(() => game.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.State.ActiveGameState.Value == CoreGameState.PlayerPrep);
 }

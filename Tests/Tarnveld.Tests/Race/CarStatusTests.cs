@@ -111,21 +111,21 @@ public sealed class CarStatusTests
         var loop = race.Loop;
         var info = race.Host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find("CarInfo")!.SceneObject.GetComponent<CarInfoView>()!;
 
-        race.TapCell(loop.AllCars[1].CarView.CurrentCell!);
+        race.TapCell(loop.State.AllCars[1].CarView.CurrentCell!);
         race.Host.Step(15);
         Assert.Equal(1f, info.Rect.LocalScale.X, 0.01f);
-        Assert.Same(loop.AllCars[1].CarView.Transform, info.Target);
+        Assert.Same(loop.State.AllCars[1].CarView.Transform, info.Target);
 
         race.Host.Step(45);
-        race.TapCell(loop.AllCars[3].CarView.CurrentCell!);
-        Assert.Same(loop.AllCars[3].CarView.Transform, info.Target);
-        Assert.Equal(loop.AllCars[3].RacerName, info.CarName.Value);
+        race.TapCell(loop.State.AllCars[3].CarView.CurrentCell!);
+        Assert.Same(loop.State.AllCars[3].CarView.Transform, info.Target);
+        Assert.Equal(loop.State.AllCars[3].RacerName, info.CarName.Value);
         race.Host.Step(100);
         Assert.Equal(1f, info.Rect.LocalScale.X, 0.01f);
         race.Host.Step(40);
         Assert.Equal(0f, info.Rect.LocalScale.X, 0.01f);
 
-        var point = race.Camera.WorldToScreenPoint(loop.AllCars[3].CarView.Transform.Position);
+        var point = race.Camera.WorldToScreenPoint(loop.State.AllCars[3].CarView.Transform.Position);
         var canvas = (RectTransform)info.Rect.Parent!;
         Assert.True(canvas.TryScreenToLocal(new Vector2(point.X, point.Y), out var local));
         Assert.Equal(local.X, info.Rect.LocalPosition.X, 0.5f);

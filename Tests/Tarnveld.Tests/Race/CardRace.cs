@@ -38,9 +38,9 @@ internal sealed class CardRace : IDisposable
 
     public ICardStorageService Storage => Session.Services.Resolve<ICardStorageService>();
 
-    public CarRuntimeConfig Player => Loop.Player!;
+    public CarRuntimeConfig Player => Loop.State.Player!;
 
-    public CarRuntimeConfig Enemy(int index) => Loop.AllCars.FindAll(car => !car.IsPlayer)[index];
+    public CarRuntimeConfig Enemy(int index) => Loop.State.AllCars.FindAll(car => !car.IsPlayer)[index];
 
     private SceneObject Race => Session.Host.Scenes.ActiveScene.FindRoot("Race")!;
 
@@ -74,7 +74,7 @@ internal sealed class CardRace : IDisposable
         session.StepUntilState(CoreGameState.PlayerPrep);
         arrange?.Invoke(race);
         session.Tap(session.Screen.StartButton);
-        Assert.True(session.Host.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts, 60), "the player's turn never began");
+        Assert.True(session.Host.StepUntil(() => race.Loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.State.Raycaster.BlocksRaycasts, 60), "the player's turn never began");
         session.Host.Step(15);
         return race;
     }
@@ -82,7 +82,7 @@ internal sealed class CardRace : IDisposable
     /// <summary>Sets the car on the cell, off the one it stood on.</summary>
     public void Place(CarRuntimeConfig car, int lane, int column)
     {
-        var cell = Loop.GetTargetCell(lane, column);
+        var cell = Loop.State.GetTargetCell(lane, column);
         var old = car.CarView.CurrentCell;
         if (old != null)
         {
@@ -146,7 +146,7 @@ internal sealed class CardRace : IDisposable
 
     /// <summary>Steps until the race's card play has settled: the hand and the screen take input again.</summary>
     public void Settle(int maxFrames = 240) =>
-        Assert.True(Session.Host.StepUntil(() => !Hand.IsBlocked() && Loop.Raycaster.BlocksRaycasts, maxFrames), "the card play never settled");
+        Assert.True(Session.Host.StepUntil(() => !Hand.IsBlocked() && Loop.State.Raycaster.BlocksRaycasts, maxFrames), "the card play never settled");
 
     public Vector2 ScreenPoint(TrackCellView cell)
     {
@@ -188,7 +188,7 @@ internal sealed class CardRace : IDisposable
             { "_carViewAssetReference": "Configs/Models/Cars/comet.json", "_racerName": "Test", "_carSpeed": {{playerSpeed}},
               "_carChargePercentFirstRound": 0, "_carChargePercent": 0, "_carAbilities": [], "_startCardConfigs": [] }
             """);
-        var racers = new List<RacerData> { new() { Id = GameLoop.PlayerId, Name = "You" } };
+        var racers = new List<RacerData> { new() { Id = TournamentData.PlayerId, Name = "You" } };
         for (var i = 0; i < enemyLanes.Length; i++)
             racers.Add(new RacerData { Id = i + 1, Name = "Bot " + (i + 1) });
         var storage = services.Resolve<ICardStorageService>();

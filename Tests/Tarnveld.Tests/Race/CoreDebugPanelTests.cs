@@ -27,7 +27,7 @@ public sealed class CoreDebugPanelTests
 
         race.Tap(view, CoreDebugTemplates.PlacePathPrefix + place);
 
-        var player = race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = race.Completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(place + 1, player.Place);
         Assert.Equal([1, 2, 3, 4], race.Completion.Results.Select(row => row.Place));
     }
@@ -39,7 +39,7 @@ public sealed class CoreDebugPanelTests
         {
             var view = race.OpenDebugPanel();
             race.Tap(view, CoreDebugTemplates.WinPath);
-            Assert.True(race.Completion.IsGameFinished);
+            Assert.True(race.Loop.State.IsGameFinished);
         }
 
         using var again = StartRace();
@@ -47,7 +47,7 @@ public sealed class CoreDebugPanelTests
         again.Tap(again.OpenDebugPanel(), CoreDebugTemplates.RestartPath);
         again.StepUntil(() => again.SceneName == "Core" && !ReferenceEquals(TryLoop(again), first) && TryLoop(again) != null);
         again.StepUntilState(CoreGameState.PlayerPrep);
-        Assert.False(again.Completion.IsGameFinished);
+        Assert.False(again.Loop.State.IsGameFinished);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class CoreDebugPanelTests
         race.Host.Step(2);
         Assert.Empty(hand.GetCardViews());
         Assert.Empty(stored.GetAvailableCards());
-        Assert.Empty(race.Loop.Player!.CardStorage.Cards);
+        Assert.Empty(race.Loop.State.Player!.CardStorage.Cards);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class CoreDebugPanelTests
         race.Tap(view, CoreDebugTemplates.CompleteTutorialPath);
 
         Assert.Equal(1, race.StoredInt(ProgressKeys.RaceTutorialCompleted));
-        Assert.Equal(1, race.Completion.Results.Single(row => row.Id == GameLoop.PlayerId).Place);
+        Assert.Equal(1, race.Completion.Results.Single(row => row.Id == TournamentData.PlayerId).Place);
     }
 
     [Theory]
@@ -216,7 +216,7 @@ public sealed class CoreDebugPanelTests
     {
         using var race = StartRace();
         var services = race.Host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!.GetComponent<Engine.Injection.SceneContext>()!.Container;
-        var enemy = race.Loop.AllCars.First(car => !car.IsPlayer);
+        var enemy = race.Loop.State.AllCars.First(car => !car.IsPlayer);
         enemy.CardStorage.ClearCards();
         enemy.CardStorage.AddCard(CardPower.Nitro, CardRarity.Common, 2);
         var label = DebugEnemyTemplates.CreateCanvas(race.Screen.GameCanvas.RectTransform);

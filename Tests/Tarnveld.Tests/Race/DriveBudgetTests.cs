@@ -29,15 +29,15 @@ public sealed class DriveBudgetTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
-        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
-        var target = loop.GetTargetCell(0, 5);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
+        Assert.Equal(Speed, loop.State.TurnsLeft.CurrentValue);
+        var target = loop.State.GetTargetCell(0, 5);
         Assert.Contains(target.Id, loop.PlayerModeRestorer!.AvailableCellIds);
 
-        var car = loop.Player!.CarView;
+        var car = loop.State.Player!.CarView;
         var passed = new List<(int Lane, int Column)>();
         race.TapCell(target);
-        while (!loop.Raycaster.BlocksRaycasts)
+        while (!loop.State.Raycaster.BlocksRaycasts)
         {
             var nearest = Nearest(loop, car.Transform.Position);
             if (passed.Count == 0 || passed[^1] != nearest)
@@ -48,14 +48,14 @@ public sealed class DriveBudgetTests
 
         (int, int)[] route = [(2, 0), (2, 1), (1, 1), (0, 1), (0, 2), (0, 3), (0, 4), (0, 5)];
         Assert.Same(target, car.CurrentCell);
-        Assert.Equal(0, loop.TurnsLeft.CurrentValue);
+        Assert.Equal(0, loop.State.TurnsLeft.CurrentValue);
         Assert.All(passed, cell => Assert.Contains(cell, route));
         Assert.Equal([(0, 1), (0, 2), (0, 3), (0, 4), (0, 5)], passed.Where(cell => cell.Lane == 0));
     }
 
     private static (int Lane, int Column) Nearest(GameLoop loop, Vector3 position)
     {
-        var best = loop.TrackCellLists.SelectMany(lane => lane).MinBy(cell => Vector3.Distance(cell.Transform.Position, position))!;
+        var best = loop.State.TrackCellLists.SelectMany(lane => lane).MinBy(cell => Vector3.Distance(cell.Transform.Position, position))!;
         return (best.Road, best.Index);
     }
 }

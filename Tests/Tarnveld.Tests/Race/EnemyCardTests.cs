@@ -28,7 +28,7 @@ public sealed class EnemyCardTests
 
         race.EndTurnAndWaitForPlayer();
 
-        Assert.Same(race.Loop.GetTargetCell(1, 2), race.Player.CarView.CurrentCell);
+        Assert.Same(race.Loop.State.GetTargetCell(1, 2), race.Player.CarView.CurrentCell);
         Assert.Equal(1, enemy.CardStorage.GetCardPowerCount(CardPower.Jump));
         Assert.Equal(2, enemy.CardStorage.GetCardPowerCount(CardPower.Handbrake));
         Assert.Equal(2, enemy.CardStorage.GetCardPowerCount(CardPower.Nitro));
@@ -69,7 +69,7 @@ public sealed class EnemyCardTests
         Assert.Equal(0, race.Player.GetSpeedDecreaseValue());
         Assert.Equal(5, race.Enemy(0).CardStorage.GetCardPowerCount(CardPower.Handbrake));
         Assert.Equal(0, race.Enemy(0).CardStorage.GetCardPowerCount(CardPower.Brick));
-        var signs = race.Loop.TrackCellLists.SelectMany(lane => lane).Where(cell => cell.GetItem() is StopSignItem).ToList();
+        var signs = race.Loop.State.TrackCellLists.SelectMany(lane => lane).Where(cell => cell.GetItem() is StopSignItem).ToList();
         var sign = Assert.Single(signs);
         Assert.InRange(sign.Index, 4, 5);
     }

@@ -94,16 +94,16 @@ public sealed class HandOfCardsTests
     public void A_blocked_power_cannot_be_dragged_until_it_is_unblocked()
     {
         using var race = CardRace.Start(Track, Speed, [Card(CardPower.Nitro, CardRarity.Common)]);
-        var target = race.Loop.GetTargetCell(1, 3);
+        var target = race.Loop.State.GetTargetCell(1, 3);
 
         race.Hand.SetBlockedStateForCards(CardPower.Nitro, true);
         race.DragCardOnto(race.Card(CardPower.Nitro), target);
-        Assert.Equal(Speed, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.False(race.Card(CardPower.Nitro).IsAvailableShown);
 
         race.Hand.SetBlockedStateForCards(CardPower.Nitro, false);
         race.DragCardOnto(race.Card(CardPower.Nitro), target);
         race.Settle();
-        Assert.Equal(Speed + 1, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed + 1, race.Loop.State.TurnsLeft.CurrentValue);
     }
 }

@@ -6,7 +6,6 @@ using Engine.UI;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Services;
-using Tarnveld.Tests.Audio;
 using Tarnveld.Tests.Core;
 using TestSupport;
 

@@ -53,7 +53,7 @@ public sealed class IdleHintTests
         hand.ClearCards();
         storage.AddCardPack(CardBoosterType.Gold, packs);
         if (cardInHand)
-            race.Loop.AddToPlayer(CardPower.Nitro, CardRarity.Common);
+            race.Loop.Hand!.AddToHand(CardPower.Nitro, CardRarity.Common);
         var slot = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!.GetSlot(CardBoosterType.Gold).Transform;
         race.Tap(race.Screen.StartButton);
         race.StepUntilState(CoreGameState.PlayerTurn);
@@ -77,7 +77,7 @@ public sealed class IdleHintTests
 
         Assert.Empty(BounceTimes(race, seconds: 2 * PrepWait + 1f, keyAt: -1f));
 
-        race.TapCell(race.Loop.GetTargetCell(0, 3));
+        race.TapCell(race.Loop.State.GetTargetCell(0, 3));
         Assert.True(Tweens.IsTweening(race.Screen.StartButton.Transform));
     }
 

@@ -22,7 +22,7 @@ public sealed class PackSlotTests
 
     private static (CardPower, CardRarity)[] Nitros(int count) => Enumerable.Repeat((CardPower.Nitro, CardRarity.Common), count).ToArray();
 
-    private static void OpenPack(CardRace race, CardBoosterType kind) => race.DragPack(kind, race.ScreenPoint(race.Loop.GetTargetCell(1, 3)));
+    private static void OpenPack(CardRace race, CardBoosterType kind) => race.DragPack(kind, race.ScreenPoint(race.Loop.State.GetTargetCell(1, 3)));
 
     private static int Count(CardRace race, CardPower power) => race.Storage.GetAvailableCards().Count(card => card.CardPower == power);
 
@@ -151,7 +151,7 @@ public sealed class PackSlotTests
         int[][] track = [[0, 6, 0, 0, 0, 0, 0, 0], new int[8]];
         using var race = CardRace.Start(track, Speed, []);
 
-        race.TapCell(race.Loop.GetTargetCell(0, 3));
+        race.TapCell(race.Loop.State.GetTargetCell(0, 3));
         race.Session.StepUntil(() => race.Packs.GetSlot(CardBoosterType.Bronze).PacksCount == 1, 5, "the pack in its slot");
         Assert.Equal(1, race.Storage.GetAvailablePacks(CardBoosterType.Bronze));
         OpenPack(race, CardBoosterType.Bronze);

@@ -32,11 +32,11 @@ public sealed class PlayerCardPlayTests
     {
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Nitro, rarity)], arrange: race => race.Player.StartNitroValue = nitroBonus);
 
-        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.State.GetTargetCell(1, 4));
         race.Settle();
 
-        Assert.Equal(Speed + moves, race.Loop.TurnsLeft.CurrentValue);
-        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.ClickMode);
+        Assert.Equal(Speed + moves, race.Loop.State.TurnsLeft.CurrentValue);
+        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.State.ClickMode);
         Assert.Empty(race.Storage.GetAvailableCards());
         Assert.Equal(0, race.Player.CardStorage.GetTotalCardsCount());
         Assert.True(race.Session.Host.StepUntil(() => race.Hand.GetCardViews().Count == 0 && race.Hand.CounterText.Value == "0/10", 60));
@@ -53,7 +53,7 @@ public sealed class PlayerCardPlayTests
             .GetCardConfig(CardPower.Nitro)!.CardTitle;
         Assert.False(slides.BannerTransform.SceneObject.ActiveSelf);
 
-        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.State.GetTargetCell(1, 4));
 
         Assert.True(slides.BannerTransform.SceneObject.ActiveSelf, "the card banner slides in");
         Assert.NotNull(slides.CurrentSlide);
@@ -73,7 +73,7 @@ public sealed class PlayerCardPlayTests
             race.Player.AddDropCardTrigger(CardDropTrigger.UseNitro, [new Tarnveld.Configs.DropTableEntry(CardPower.Nitro, CardRarity.Rare, 1)], 1));
         var slides = race.Session.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
 
-        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Nitro), race.Loop.State.GetTargetCell(1, 4));
         race.Settle();
 
         Assert.Equal(granted, race.Storage.GetAvailableCards().Exists(card => card.CardRarity == CardRarity.Rare));
@@ -91,7 +91,7 @@ public sealed class PlayerCardPlayTests
         race.DragCard(nitro, CardRace.Centre(race.Hand.ZoneRect) + new System.Numerics.Vector2(0f, 40f));
         race.Session.Host.Step(15);
 
-        Assert.Equal(Speed, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Same(nitro, race.Hand.GetCardViews()[0]);
         Assert.Same(race.Hand.ZoneRect, nitro.Transform.Parent);
         Assert.Equal(2, race.Storage.GetAvailableCards().Count);
@@ -104,25 +104,25 @@ public sealed class PlayerCardPlayTests
         using var race = CardRace.Start(track, Speed, [(CardPower.Brick, CardRarity.Common)]);
         var restorer = race.Loop.PlayerModeRestorer!;
 
-        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.State.GetTargetCell(1, 4));
 
-        Assert.Equal(TrackClickMode.PlaceBrick, race.Loop.ClickMode);
-        Assert.Equal(CoreGameState.SelectTarget, race.Loop.ActiveGameState.Value);
+        Assert.Equal(TrackClickMode.PlaceBrick, race.Loop.State.ClickMode);
+        Assert.Equal(CoreGameState.SelectTarget, race.Loop.State.ActiveGameState.Value);
         Assert.True(race.Session.Screen.CancelCardButton.SceneObject.ActiveSelf);
-        Assert.DoesNotContain(race.Loop.GetTargetCell(0, 3), restorer.CellsWithTargets);
-        Assert.DoesNotContain(race.Loop.GetTargetCell(0, 0), restorer.CellsWithTargets);
+        Assert.DoesNotContain(race.Loop.State.GetTargetCell(0, 3), restorer.CellsWithTargets);
+        Assert.DoesNotContain(race.Loop.State.GetTargetCell(0, 0), restorer.CellsWithTargets);
         Assert.All(restorer.CellsWithTargets, cell => Assert.True(cell.IsTargetVisible));
         Assert.Empty(race.Storage.GetAvailableCards());
 
-        race.TapCell(race.Loop.GetTargetCell(0, 3));
-        Assert.Equal(TrackClickMode.PlaceBrick, race.Loop.ClickMode);
-        race.TapCell(race.Loop.GetTargetCell(1, 4));
+        race.TapCell(race.Loop.State.GetTargetCell(0, 3));
+        Assert.Equal(TrackClickMode.PlaceBrick, race.Loop.State.ClickMode);
+        race.TapCell(race.Loop.State.GetTargetCell(1, 4));
         race.Settle();
 
-        Assert.IsType<StopSignItem>(race.Loop.GetTargetCell(1, 4).GetItem());
-        Assert.Null(race.Loop.GetTargetCell(0, 4).GetItem());
-        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.ClickMode);
-        Assert.Equal(CoreGameState.PlayerTurn, race.Loop.ActiveGameState.Value);
+        Assert.IsType<StopSignItem>(race.Loop.State.GetTargetCell(1, 4).GetItem());
+        Assert.Null(race.Loop.State.GetTargetCell(0, 4).GetItem());
+        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.State.ClickMode);
+        Assert.Equal(CoreGameState.PlayerTurn, race.Loop.State.ActiveGameState.Value);
         Assert.All(restorer.CellsWithTargets, cell => Assert.False(cell.IsTargetVisible));
         Assert.Empty(race.Storage.GetAvailableCards());
     }
@@ -133,13 +133,13 @@ public sealed class PlayerCardPlayTests
         int[][] track = [Lane(), Lane((3, 1)), Lane()];
         using var race = CardRace.Start(track, Speed, [(CardPower.Brick, CardRarity.Legendary)], enemyLanes: [2], arrange: race => race.Place(race.Enemy(0), 2, 3));
 
-        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.GetTargetCell(1, 4));
-        race.TapCell(race.Loop.GetTargetCell(0, 3));
+        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.State.GetTargetCell(1, 4));
+        race.TapCell(race.Loop.State.GetTargetCell(0, 3));
         race.Settle();
 
-        Assert.IsType<StopSignItem>(race.Loop.GetTargetCell(0, 3).GetItem());
-        Assert.IsType<SingleTrafficItem>(race.Loop.GetTargetCell(1, 3).GetItem());
-        Assert.Null(race.Loop.GetTargetCell(2, 3).GetItem());
+        Assert.IsType<StopSignItem>(race.Loop.State.GetTargetCell(0, 3).GetItem());
+        Assert.IsType<SingleTrafficItem>(race.Loop.State.GetTargetCell(1, 3).GetItem());
+        Assert.Null(race.Loop.State.GetTargetCell(2, 3).GetItem());
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class PlayerCardPlayTests
         var stop = race.Card(CardPower.Brick);
         var before = race.Storage.GetAvailableCards().Select(card => (card.CardPower, card.CardRarity)).Order().ToList();
 
-        race.DragCardOnto(stop, race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(stop, race.Loop.State.GetTargetCell(1, 4));
         Assert.Single(race.Storage.GetAvailableCards());
         race.Session.Tap(race.Session.Screen.CancelCardButton);
         race.Settle();
@@ -159,7 +159,7 @@ public sealed class PlayerCardPlayTests
         Assert.Contains(stop, race.Hand.GetCardViews());
         Assert.Same(race.Hand.ZoneRect, stop.Transform.Parent);
         Assert.True(stop.IsInteractive);
-        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.State.ClickMode);
         Assert.Equal("2/10", race.Hand.CounterText.Value);
     }
 
@@ -177,13 +177,13 @@ public sealed class PlayerCardPlayTests
             race.Place(race.Enemy(0), 0, 3);
         });
 
-        race.DragCardOnto(race.Card(CardPower.Jump), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Jump), race.Loop.State.GetTargetCell(1, 4));
         race.Settle();
         race.Session.Host.Step(5);
 
-        Assert.Same(race.Loop.GetTargetCell(0, 3), race.Player.CarView.CurrentCell);
-        Assert.Same(race.Loop.GetTargetCell(0, 2), race.Enemy(0).CarView.CurrentCell);
-        Assert.Equal(Speed + bonus, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Same(race.Loop.State.GetTargetCell(0, 3), race.Player.CarView.CurrentCell);
+        Assert.Same(race.Loop.State.GetTargetCell(0, 2), race.Enemy(0).CarView.CurrentCell);
+        Assert.Equal(Speed + bonus, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Empty(race.Storage.GetAvailableCards());
     }
 
@@ -193,12 +193,12 @@ public sealed class PlayerCardPlayTests
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Jump, CardRarity.Common)]);
         var card = race.Card(CardPower.Jump);
 
-        race.DragCardOnto(card, race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(card, race.Loop.State.GetTargetCell(1, 4));
 
         Assert.Contains(card, race.Hand.GetCardViews());
         Assert.Single(race.Storage.GetAvailableCards());
         Assert.Equal("This card has no target right now", race.Hand.WarningText.Value);
-        Assert.Same(race.Loop.GetTargetCell(0, 0), race.Player.CarView.CurrentCell);
+        Assert.Same(race.Loop.State.GetTargetCell(0, 0), race.Player.CarView.CurrentCell);
     }
 
     [Fact]
@@ -209,29 +209,29 @@ public sealed class PlayerCardPlayTests
             race.Place(race.Player, 0, 2);
             race.Place(race.Enemy(0), 0, 3);
         });
-        var reachable = race.Loop.GetTargetCell(1, 3);
+        var reachable = race.Loop.State.GetTargetCell(1, 3);
         Assert.Contains(reachable.Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
 
         race.Session.Host.Step(12);
         var from = CardRace.Centre(race.Card(CardPower.Jump).RectTransform);
-        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.State.GetTargetCell(2, 4)));
         race.Session.Host.Step(4);
 
-        Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.None, race.Loop.State.ClickMode);
         Assert.True(race.Hand.IsBlocked());
         race.TapCell(reachable);
         var nitro = CardRace.Centre(race.Card(CardPower.Nitro).RectTransform);
-        race.Drag(nitro, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
-        Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+        race.Drag(nitro, race.ScreenPoint(race.Loop.State.GetTargetCell(2, 4)));
+        Assert.Equal(TrackClickMode.None, race.Loop.State.ClickMode);
         race.TapAt(CardRace.Centre((Engine.UI.RectTransform)race.Session.Screen.EndTurnButton.Transform));
         Assert.False(race.Session.TryGetView<ConfirmPanelViewModel>(out _, out _));
         race.Settle();
 
-        Assert.Equal(CoreGameState.PlayerTurn, race.Loop.ActiveGameState.Value);
+        Assert.Equal(CoreGameState.PlayerTurn, race.Loop.State.ActiveGameState.Value);
         Assert.True(race.Session.Screen.EndTurnButton.SceneObject.ActiveSelf);
 
-        Assert.Same(race.Loop.GetTargetCell(0, 3), race.Player.CarView.CurrentCell);
-        Assert.Equal(Speed, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Same(race.Loop.State.GetTargetCell(0, 3), race.Player.CarView.CurrentCell);
+        Assert.Equal(Speed, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Single(race.Storage.GetAvailableCards());
     }
 
@@ -243,8 +243,8 @@ public sealed class PlayerCardPlayTests
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Handbrake, rarity)], enemyLanes: [1], arrange: race => race.Place(race.Enemy(0), 1, 2));
         var enemy = race.Enemy(0);
 
-        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.GetTargetCell(2, 4));
-        Assert.Equal(TrackClickMode.UseHandbrake, race.Loop.ClickMode);
+        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.State.GetTargetCell(2, 4));
+        Assert.Equal(TrackClickMode.UseHandbrake, race.Loop.State.ClickMode);
         Assert.Equal([enemy.CarView.CurrentCell!], race.Loop.PlayerModeRestorer!.CellsWithTargets);
         Assert.Single(race.Loop.PlayerModeRestorer.Arrows);
         race.TapCell(enemy.CarView.CurrentCell!);
@@ -272,10 +272,10 @@ public sealed class PlayerCardPlayTests
             race.Place(race.Enemy(1), 2, 2);
         });
 
-        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.GetTargetCell(2, 4));
+        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.State.GetTargetCell(2, 4));
         race.TapCell(race.Enemy(1).CarView.CurrentCell!);
 
-        Assert.Equal(TrackClickMode.UseHandbrake, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.UseHandbrake, race.Loop.State.ClickMode);
         Assert.Equal(0, race.Enemy(1).GetSpeedDecreaseValue());
         Assert.Single(race.Loop.PlayerModeRestorer!.Arrows);
     }
@@ -287,13 +287,13 @@ public sealed class PlayerCardPlayTests
         using var race = CardRace.Start(shortTrack, Speed, [(CardPower.Handbrake, CardRarity.Common)], enemyLanes: [1], arrange: race =>
         {
             race.Place(race.Enemy(0), 1, 3);
-            race.Session.Completion.FinishedCars.Add(race.Enemy(0));
+            race.Session.Completion.RecordFinish(race.Enemy(0));
         });
 
-        Assert.False(race.Loop.CanUseCardPower(CardPower.Handbrake));
-        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.GetTargetCell(0, 2));
+        Assert.False(race.Loop.CardPlay!.CanUseCardPower(CardPower.Handbrake));
+        race.DragCardOnto(race.Card(CardPower.Handbrake), race.Loop.State.GetTargetCell(0, 2));
 
-        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.State.ClickMode);
         Assert.Single(race.Storage.GetAvailableCards());
     }
 
@@ -308,8 +308,8 @@ public sealed class PlayerCardPlayTests
         var first = race.Enemy(0);
         var second = race.Enemy(1);
 
-        race.DragCardOnto(race.Card(CardPower.Detonate), race.Loop.GetTargetCell(2, 1));
-        Assert.Equal(TrackClickMode.UseDetonate, race.Loop.ClickMode);
+        race.DragCardOnto(race.Card(CardPower.Detonate), race.Loop.State.GetTargetCell(2, 1));
+        Assert.Equal(TrackClickMode.UseDetonate, race.Loop.State.ClickMode);
         Assert.Contains(second.CarView.CurrentCell!, race.Loop.PlayerModeRestorer!.CellsWithTargets);
         race.TapCell(first.CarView.CurrentCell!);
         race.TapCell(second.CarView.CurrentCell!);
@@ -318,9 +318,9 @@ public sealed class PlayerCardPlayTests
         race.Session.Host.Step(5);
 
         Assert.Equal(3, first.CarView.CurrentCell!.Index);
-        Assert.Same(race.Loop.GetTargetCell(2, 4), second.CarView.CurrentCell);
+        Assert.Same(race.Loop.State.GetTargetCell(2, 4), second.CarView.CurrentCell);
         Assert.Empty(race.Storage.GetAvailableCards());
-        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.MovePlayer, race.Loop.State.ClickMode);
     }
 
     [Fact]
@@ -329,15 +329,15 @@ public sealed class PlayerCardPlayTests
         int[][] track = [Lane(), Lane((3, 2), (4, 2)), Lane((4, 1))];
         using var race = CardRace.Start(track, Speed, [(CardPower.Detonate, CardRarity.Rare)]);
 
-        race.DragCardOnto(race.Card(CardPower.Detonate), race.Loop.GetTargetCell(2, 2));
+        race.DragCardOnto(race.Card(CardPower.Detonate), race.Loop.State.GetTargetCell(2, 2));
         race.TapCell(race.Player.CarView.CurrentCell!);
-        Assert.Equal(TrackClickMode.UseDetonate, race.Loop.ClickMode);
-        race.TapCell(race.Loop.GetTargetCell(1, 4));
+        Assert.Equal(TrackClickMode.UseDetonate, race.Loop.State.ClickMode);
+        race.TapCell(race.Loop.State.GetTargetCell(1, 4));
         race.Settle();
 
-        Assert.Null(race.Loop.GetTargetCell(1, 3).GetItem());
-        Assert.Null(race.Loop.GetTargetCell(1, 4).GetItem());
-        Assert.IsType<SingleTrafficItem>(race.Loop.GetTargetCell(2, 4).GetItem());
+        Assert.Null(race.Loop.State.GetTargetCell(1, 3).GetItem());
+        Assert.Null(race.Loop.State.GetTargetCell(1, 4).GetItem());
+        Assert.IsType<SingleTrafficItem>(race.Loop.State.GetTargetCell(2, 4).GetItem());
         Assert.Empty(race.Storage.GetAvailableCards());
     }
 
@@ -346,7 +346,7 @@ public sealed class PlayerCardPlayTests
     {
         using var race = CardRace.Start(FreeTrack, Speed, [(CardPower.Brick, CardRarity.Rare)]);
 
-        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.GetTargetCell(1, 4));
+        race.DragCardOnto(race.Card(CardPower.Brick), race.Loop.State.GetTargetCell(1, 4));
         Assert.Empty(race.Storage.GetAvailableCards());
         race.Session.Tap(race.Session.Screen.ExitButton);
         race.Session.Host.Step(15);
@@ -369,7 +369,7 @@ public sealed class PlayerCardPlayTests
         var nitro = race.Card(CardPower.Nitro);
 
         var from = CardRace.Centre(nitro.RectTransform);
-        race.Drag(from, race.ScreenPoint(race.Loop.GetTargetCell(2, 4)));
+        race.Drag(from, race.ScreenPoint(race.Loop.State.GetTargetCell(2, 4)));
         race.Session.Host.Step(12);
 
         Assert.Equal("Cards can be played in your turn only", race.Hand.WarningText.Value);

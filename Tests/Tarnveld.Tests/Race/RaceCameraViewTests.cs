@@ -30,7 +30,7 @@ public sealed class RaceCameraViewTests
         var race = RaceSession.BootApp(frameStep: WindowFrameStep);
         race.StepUntilState(CoreGameState.PlayerPrep);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => race.Loop.ClickMode == TrackClickMode.MovePlayer && race.Loop.Raycaster.BlocksRaycasts, awaited: "the player's first turn");
+        race.StepUntil(() => race.Loop.State.ClickMode == TrackClickMode.MovePlayer && race.Loop.State.Raycaster.BlocksRaycasts, awaited: "the player's first turn");
         race.Host.Step(120);
         return race;
     }
@@ -43,7 +43,7 @@ public sealed class RaceCameraViewTests
     {
         using var race = StartFirstTurn();
         var camera = CameraSystem(race);
-        var middleLane = race.Loop.TrackCellLists[race.Loop.TrackCellLists.Count / 2];
+        var middleLane = race.Loop.State.TrackCellLists[race.Loop.State.TrackCellLists.Count / 2];
         var y = HostSteps.ScreenPoint(race.Camera, middleLane[0].Transform.Position).Y;
         var from = new Vector2(race.Host.Options.ReferenceWidth * 0.75f, y);
         // 80 pixels of the 540-pixel-wide window, slowly, and the glide left to run out.
@@ -71,15 +71,15 @@ public sealed class RaceCameraViewTests
         using var race = RaceSession.BootApp();
         var loop = race.Loop;
         var faults = new List<string>();
-        for (var turn = 1; turn <= Turns && loop.ActiveGameState.Value != CoreGameState.PlayerFinish; turn++)
+        for (var turn = 1; turn <= Turns && loop.State.ActiveGameState.Value != CoreGameState.PlayerFinish; turn++)
         {
             race.StepUntilState(CoreGameState.PlayerPrep, 100);
             race.Tap(race.Screen.StartButton);
-            race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer && loop.Raycaster.BlocksRaycasts, awaited: "the player's turn");
+            race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer && loop.State.Raycaster.BlocksRaycasts, awaited: "the player's turn");
             race.Host.Step(SettleFrames);
             Look(race, $"turn {turn} start", faults);
             // The nearest cell first, so that moves are left and the cells light up again after the drive.
-            for (var drive = 0; drive < 2 && LitCells(race).Count > 0 && loop.ActiveGameState.Value != CoreGameState.PlayerFinish; drive++)
+            for (var drive = 0; drive < 2 && LitCells(race).Count > 0 && loop.State.ActiveGameState.Value != CoreGameState.PlayerFinish; drive++)
             {
                 var lit = LitCells(race);
                 var cell = drive == 0 ? lit.MinBy(cell => cell.Index)! : lit.MaxBy(cell => cell.Index)!;
@@ -89,7 +89,7 @@ public sealed class RaceCameraViewTests
                 Look(race, $"turn {turn} after drive {drive + 1} to column {cell.Index}", faults);
             }
 
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
+            if (loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish)
                 break;
             race.Tap(race.Screen.EndTurnButton);
             if (race.TryGetView<ConfirmPanelViewModel>(out _, out var confirm))
@@ -100,7 +100,7 @@ public sealed class RaceCameraViewTests
     }
 
     private static List<TrackCellView> LitCells(RaceSession race) =>
-        race.Loop.ClickMode == TrackClickMode.MovePlayer
+        race.Loop.State.ClickMode == TrackClickMode.MovePlayer
             ? [.. race.Loop.PlayerModeRestorer!.AvailableCellIds.Select(id => race.Loop.Pathfinder.GetCellView(id))]
             : [];
 
@@ -109,7 +109,7 @@ public sealed class RaceCameraViewTests
     {
         var screen = new RectangleF(0f, 0f, race.Host.Options.ReferenceWidth, race.Host.Options.ReferenceHeight);
         var interfaceRects = InterfaceRects(race);
-        var shown = new List<(string Name, Vector3 At)> { ("the car", race.Loop.Player!.CarView.Transform.Position) };
+        var shown = new List<(string Name, Vector3 At)> { ("the car", race.Loop.State.Player!.CarView.Transform.Position) };
         shown.AddRange(LitCells(race).Select(cell => ($"lit cell {cell.Index}/{cell.Road}", cell.Transform.Position)));
         foreach (var (name, at) in shown)
         {

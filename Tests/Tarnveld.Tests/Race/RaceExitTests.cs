@@ -1,5 +1,7 @@
+using Engine.Logging;
 using Quillmoor.Services;
 using Tarnveld.Core;
+using Tarnveld.Core.Events;
 using Tarnveld.Core.Track;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
@@ -28,7 +30,7 @@ public sealed class RaceExitTests
         var exits = new List<RaceType>();
         loop.OnRaceExit += exits.Add;
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
         race.Tap(race.Screen.EndTurnButton);
         Assert.True(race.TryGetView<ConfirmPanelViewModel>(out _, out var question));
         race.Tap(question, PopupTemplates.ConfirmButtonPath);
@@ -47,7 +49,7 @@ public sealed class RaceExitTests
         race.StepUntil(() => race.SceneName == "Menu");
         Assert.Equal(1f, race.Host.Time.TimeScale);
         Assert.True(completion.IsPlayerLost);
-        var player = completion.Results.Single(row => row.Id == GameLoop.PlayerId);
+        var player = completion.Results.Single(row => row.Id == TournamentData.PlayerId);
         Assert.Equal(4, player.Place);
         Assert.Equal(0, player.Reward);
         Assert.Equal(2, completion.PointPlayerReward);
@@ -66,16 +68,16 @@ public sealed class RaceExitTests
         loop.OnRaceExit += _ => exits++;
         var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
 
-        race.TapCell(loop.GetTargetCell(0, 5));
+        race.TapCell(loop.State.GetTargetCell(0, 5));
         race.StepUntilState(CoreGameState.PlayerFinish, 10);
         // The car parks behind the finish on its lane's ending cell, whose place fades in.
-        var ending = loop.GetLevelView()!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        var ending = loop.State.Level!.TrackViews[0].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
         race.StepUntil(() => ending.PlaceTextAlpha >= 1f);
         Assert.Equal("1", ending.PlaceText);
-        Assert.DoesNotContain(ending, loop.GetLevelView()!.GetEndingCells());
-        Assert.Equal(ending.Transform.Position.X, loop.Player!.CarView.Transform.Position.X, 0.01f);
+        Assert.DoesNotContain(ending, loop.State.Level!.GetEndingCells());
+        Assert.Equal(ending.Transform.Position.X, loop.State.Player!.CarView.Transform.Position.X, 0.01f);
         // The finished race's screen takes no taps, so the exit comes the way the developer panel's does.
         loop.FinishGame(true);
         race.StepUntil(() => race.SceneName == "Menu");
@@ -85,7 +87,7 @@ public sealed class RaceExitTests
         Assert.Equal(softBefore + 3 * TestRaces.RacePrice, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
         Assert.False(completion.IsPlayerLost);
         Assert.Equal(1, completion.Results.Single().Place);
-        Assert.Equal("QuickRace", race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Equal("QuickRace", race.Services.Resolve<ISceneManagementArgsService>().GetString(RuntimeArgs.RaceType));
     }
 
     [Fact]
@@ -116,6 +118,55 @@ public sealed class RaceExitTests
         race.Host.Step(15);
         Assert.True(race.TryGetView<CoreSettingsUIViewModel>(out var second, out _));
         Assert.NotSame(first, second);
-        Assert.Equal(CoreGameState.PlayerPrep, race.Loop.ActiveGameState.Value);
+        Assert.Equal(CoreGameState.PlayerPrep, race.Loop.State.ActiveGameState.Value);
+    }
+
+    [Fact]
+    public void A_lit_cell_tapped_in_the_frame_the_exit_is_confirmed_moves_no_car_and_nothing_fails()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
+        var lit = loop.State.GetTargetCell(0, 3);
+        Assert.Contains(lit.Id, loop.PlayerModeRestorer!.AvailableCellIds);
+        var player = loop.State.Player!;
+        using var log = Log.Capture();
+
+        // The tap's release lands in the frame whose settings popup confirms the exit, as the leave button does.
+        HostSteps.StepUntilAtRest(race.Host, race.Camera.Transform);
+        race.Host.Input.InjectTap(HostSteps.ScreenPoint(race.Camera, lit.Transform.Position));
+        race.Host.Step(2);
+        loop.FinishGame(true);
+        var parked = player.CarView.Transform.Position;
+        race.StepUntil(() => race.SceneName == "Menu");
+        race.Host.Step(30);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(parked, player.CarView.Transform.Position);
+    }
+
+    [Fact]
+    public void A_cell_tap_that_arrives_once_the_race_is_left_is_not_handled()
+    {
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        var loop = race.Loop;
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
+        var lit = loop.State.GetTargetCell(0, 3);
+        var player = loop.State.Player!;
+        using var log = Log.Capture();
+
+        loop.FinishGame(true);
+        var parked = player.CarView.Transform.Position;
+        // As the track's tap listener hands on a tap on the still lit cell.
+        EventBus.Publish(new CellClickedArgs(lit.Id));
+        race.StepUntil(() => race.SceneName == "Menu");
+        race.Host.Step(30);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(parked, player.CarView.Transform.Position);
     }
 }

@@ -60,7 +60,7 @@ public sealed class RaceResultsTests
         // The menu reopens the standings only for the race's "LastScene" = "Core" and "RaceType" = "TournamentRace".
         var ui = race.Services.Resolve<IUIService>();
         race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _), awaited: "the standings");
-        Assert.Null(race.Services.Resolve<ISceneManagementArgsService>().GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Null(race.Services.Resolve<ISceneManagementArgsService>().GetString(RuntimeArgs.RaceType));
     }
 
     [Fact]
@@ -129,18 +129,17 @@ public sealed class RaceResultsTests
         Assert.Equal(place, completion.GetPlayerRacePosition());
         Assert.Equal(softBefore + reward, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
         var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Equal("Core", args.GetString(RaceCompleteSystem.LastSceneKey));
-        Assert.Equal("QuickRace", args.GetString(RaceCompleteSystem.RaceTypeKey));
+        Assert.Equal("Core", args.GetString(RuntimeArgs.LastScene));
+        Assert.Equal("QuickRace", args.GetString(RuntimeArgs.RaceType));
     }
 
     // The finish as the car movement ends it, with the player's car put so that it ranks at the place.
     private static void Finish(RaceSession race, int playerPlace)
     {
         var loop = race.Loop;
-        var enemies = loop.AllCars.Where(car => !car.IsPlayer).ToList();
+        var enemies = loop.State.AllCars.Where(car => !car.IsPlayer).ToList();
         for (var i = 0; i < enemies.Count; i++)
             MoveX(enemies[i].CarView.Transform, i < playerPlace - 1 ? 2f : -2f);
-        race.Completion.IsGameFinished = true;
         race.Completion.CompleteRace(showOutro: false, isPlayerLost: false);
     }
 

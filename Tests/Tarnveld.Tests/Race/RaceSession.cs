@@ -121,11 +121,11 @@ internal sealed class RaceSession : IDisposable
         _game.StepUntil(condition, timeoutSeconds, awaited);
 
     public void StepUntilState(CoreGameState state, double timeoutSeconds = 30) =>
-        _game.StepUntil(() => FindLoop()?.ActiveGameState.Value == state, timeoutSeconds, $"the race to reach {state}");
+        _game.StepUntil(() => FindLoop()?.State.ActiveGameState.Value == state, timeoutSeconds, $"the race to reach {state}");
 
     /// <summary>Steps until the player's drive is over: the screen takes taps again, or the race has ended.</summary>
     public void StepUntilDriveEnds() =>
-        StepUntil(() => Loop.Raycaster.BlocksRaycasts || Loop.ActiveGameState.Value == CoreGameState.PlayerFinish, awaited: "the drive to end");
+        StepUntil(() => Loop.State.Raycaster.BlocksRaycasts || Loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish, awaited: "the drive to end");
 
     /// <summary>
     /// Plays the race from its start button to the player's finish by taps: each turn drives to the farthest
@@ -134,19 +134,19 @@ internal sealed class RaceSession : IDisposable
     public void DriveToFinish(int maxTurns = 40)
     {
         var loop = Loop;
-        for (var turn = 0; loop.ActiveGameState.Value != CoreGameState.PlayerFinish; turn++)
+        for (var turn = 0; loop.State.ActiveGameState.Value != CoreGameState.PlayerFinish; turn++)
         {
             Assert.True(turn < maxTurns, "the race did not end");
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
+            if (loop.State.ActiveGameState.Value == CoreGameState.PlayerPrep)
             {
                 Tap(Screen.StartButton);
-                StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+                StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
             }
 
             var target = loop.PlayerModeRestorer!.AvailableCellIds.MaxBy(id => loop.Pathfinder.GetCellView(id).Index);
             TapCell(loop.Pathfinder.GetCellView(target));
             StepUntilDriveEnds();
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
+            if (loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish)
                 return;
 
             Tap(Screen.EndTurnButton);

@@ -30,22 +30,22 @@ public sealed class RaceTutorialTests
         tutorial.OnStepComplete += (number, name) => reports.Add((number, name));
         race.StepUntil(tutorial.IsTutorialActive);
         var loop = race.Loop;
-        var player = loop.Player!;
+        var player = loop.State.Player!;
 
         // Step 1: only the start button is marked; a tap on a car opens no car info.
         Assert.Equal(CoreTutorial.StartText, tutorial.CharacterText.Value);
         Assert.True(tutorial.TutorialOverlay.SceneObject.ActiveSelf);
-        race.TapCell(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+        race.TapCell(loop.State.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
         Assert.False(CarInfo(race).SceneObject.ActiveSelf);
         TapMarkedTarget(race, race.Screen.StartButton.SceneObject);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
         Assert.False(tutorial.TutorialOverlay.SceneObject.ActiveSelf);
         Assert.Equal("0", race.Screen.PlayerChargeText.Value);
 
         // Step 2: only the tutorial lane's first cells take taps; the arrow stands on the one to reach.
         var start = player.CarView.CurrentCell!;
-        race.TapCell(loop.GetTargetCell(TutorialLane - 1, 2));
-        race.TapCell(loop.GetTargetCell(TutorialLane, 5));
+        race.TapCell(loop.State.GetTargetCell(TutorialLane - 1, 2));
+        race.TapCell(loop.State.GetTargetCell(TutorialLane, 5));
         race.Host.Step(10);
         Assert.Same(start, player.CarView.CurrentCell);
         Assert.Equal(CoreTutorial.MoveText, tutorial.CharacterText.Value);
@@ -59,16 +59,16 @@ public sealed class RaceTutorialTests
         if (race.TryGetView<ConfirmPanelViewModel>(out _, out var confirm))
             race.Tap(confirm, PopupTemplates.ConfirmButtonPath);
         race.StepUntilState(CoreGameState.PlayerPrep, 60);
-        Assert.All(loop.AllCars, car => Assert.Equal(0, car.TotalBonusTurns));
+        Assert.All(loop.State.AllCars, car => Assert.Equal(0, car.TotalBonusTurns));
 
         // Step 4: the start button is marked again; its tap leads to the pack on the road.
         TapMarkedTarget(race, race.Screen.StartButton.SceneObject);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
         Assert.Equal("0", race.Screen.PlayerChargeText.Value);
 
         // Step 5: a cell off the marked ones does nothing; the arrow's cell holds the pack.
         Assert.Equal(CoreTutorial.TakePackText, tutorial.CharacterText.Value);
-        race.TapCell(loop.GetTargetCell(TutorialLane - 1, 4));
+        race.TapCell(loop.State.GetTargetCell(TutorialLane - 1, 4));
         race.Host.Step(10);
         Assert.Equal(3, player.CarView.CurrentCell!.Index);
         race.Host.Step(20);
@@ -102,8 +102,8 @@ public sealed class RaceTutorialTests
 
         // Step 8: the first enemy is the one to select.
         race.StepUntil(() => tutorial.CharacterText.Value == CoreTutorial.SelectEnemyText);
-        Assert.Equal(TrackClickMode.UseHandbrake, loop.ClickMode);
-        var enemy = loop.AllCars.First(car => !car.IsPlayer);
+        Assert.Equal(TrackClickMode.UseHandbrake, loop.State.ClickMode);
+        var enemy = loop.State.AllCars.First(car => !car.IsPlayer);
         race.Host.Step(30);
         race.TapCell(enemy.CarView.CurrentCell!);
 
@@ -137,7 +137,7 @@ public sealed class RaceTutorialTests
         {
             first.StepUntil(first.Tutorial.IsTutorialActive);
             TapMarkedTarget(first, first.Screen.StartButton.SceneObject);
-            first.StepUntil(() => first.Loop.ClickMode == TrackClickMode.MovePlayer);
+            first.StepUntil(() => first.Loop.State.ClickMode == TrackClickMode.MovePlayer);
             Assert.Equal(0, first.StoredInt(ProgressKeys.RaceTutorialCompleted));
         }
 

@@ -38,7 +38,7 @@ internal static class TestRaces
         var car = Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", speed));
         var configurator = services.Resolve<IRaceConfiguratorService>();
         configurator.SetPlayerCarConfig(car);
-        configurator.ConfigureNextRace(raceType, race, new LapData([new RacerData { Id = GameLoop.PlayerId, Name = "You" }]), city);
+        configurator.ConfigureNextRace(raceType, race, new LapData([new RacerData { Id = TournamentData.PlayerId, Name = "You" }]), city);
     };
 
     /// <summary>
@@ -59,7 +59,7 @@ internal static class TestRaces
         var enemies = string.Join(", ", enemySpeeds.Select(speed => CarJson("Configs/Models/Cars/rival-teal.json", "Rival", speed)));
         var city = Read<TournamentConfigSO>($$"""{ "_uniqueID": "test", "_races": [], "_cars": [{{enemies}}], "_racePrice": {{RacePrice}} }""");
         services.Resolve<IRaceConfiguratorService>().SetPlayerCarConfig(Read<RacingCarConfigSO>(CarJson("Configs/Models/Cars/comet.json", "Test", playerSpeed, playerAbilities)));
-        var heat = heatIds.Select(id => new RacerData { Id = id, Name = id == GameLoop.PlayerId ? "You" : "Rival " + id }).ToList();
+        var heat = heatIds.Select(id => new RacerData { Id = id, Name = id == TournamentData.PlayerId ? "You" : "Rival " + id }).ToList();
         services.Resolve<IRaceConfiguratorService>().ConfigureNextRace(RaceType.QuickRace, race, new LapData(heat), city);
     };
 

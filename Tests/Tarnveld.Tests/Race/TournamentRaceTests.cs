@@ -24,19 +24,19 @@ public sealed class TournamentRaceTests
         race.StepUntilState(CoreGameState.Intro);
         var loop = race.Loop;
         var completion = race.Completion;
-        Assert.Equal(4, loop.AllCars.Count);
-        Assert.Contains(loop.AllCars, car => car.CarView.Transform.LocalPosition.X < -1f);
+        Assert.Equal(4, loop.State.AllCars.Count);
+        Assert.Contains(loop.State.AllCars, car => car.CarView.Transform.LocalPosition.X < -1f);
         race.StepUntilState(CoreGameState.PlayerPrep);
-        Assert.All(loop.AllCars, car => Assert.Equal(0f, car.CarView.Transform.LocalPosition.X, 0.01f));
+        Assert.All(loop.State.AllCars, car => Assert.Equal(0f, car.CarView.Transform.LocalPosition.X, 0.01f));
         Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha, 0.01f);
         var softBefore = race.StoredInt(CurrencyKeys.SoftCurrencyKey);
 
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
         var reachable = loop.PlayerModeRestorer!.AvailableCellIds;
         Assert.NotEmpty(reachable);
         Assert.All(reachable, id => Assert.True(loop.Pathfinder.GetCellView(id).IsHighlightVisible));
-        var movesAtStart = loop.TurnsLeft.CurrentValue;
+        var movesAtStart = loop.State.TurnsLeft.CurrentValue;
 
         // Ending the turn with moves left asks first; cancelling keeps the turn as it was.
         race.Tap(race.Screen.EndTurnButton);
@@ -49,31 +49,31 @@ public sealed class TournamentRaceTests
         race.Tap(dialog, PopupTemplates.CancelButtonPath);
         race.Host.Step(20);
         Assert.False(race.TryGetView<ConfirmPanelViewModel>(out _, out _));
-        Assert.Equal(CoreGameState.PlayerTurn, loop.ActiveGameState.Value);
-        Assert.Equal(movesAtStart, loop.TurnsLeft.CurrentValue);
+        Assert.Equal(CoreGameState.PlayerTurn, loop.State.ActiveGameState.Value);
+        Assert.Equal(movesAtStart, loop.State.TurnsLeft.CurrentValue);
 
         var turns = 0;
         var sawSkippedEnemies = false;
-        while (loop.ActiveGameState.Value != CoreGameState.PlayerFinish)
+        while (loop.State.ActiveGameState.Value != CoreGameState.PlayerFinish)
         {
             Assert.True(++turns < 40, "the race did not end");
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerPrep)
+            if (loop.State.ActiveGameState.Value == CoreGameState.PlayerPrep)
             {
                 race.Tap(race.Screen.StartButton);
-                race.StepUntil(() => loop.ClickMode == TrackClickMode.MovePlayer);
+                race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
             }
 
-            var car = loop.Player!;
-            var before = loop.TurnsLeft.CurrentValue;
+            var car = loop.State.Player!;
+            var before = loop.State.TurnsLeft.CurrentValue;
             var startColumn = car.CarView.CurrentCell!.Index;
             var target = loop.PlayerModeRestorer!.AvailableCellIds.MaxBy(id => loop.Pathfinder.GetCellView(id).Index);
             race.TapCell(loop.Pathfinder.GetCellView(target));
-            Assert.Equal(TrackClickMode.None, loop.ClickMode);
-            Assert.False(loop.Raycaster.BlocksRaycasts);
+            Assert.Equal(TrackClickMode.None, loop.State.ClickMode);
+            Assert.False(loop.State.Raycaster.BlocksRaycasts);
             race.StepUntilDriveEnds();
             Assert.True(car.CarView.CurrentCell!.Index > startColumn);
-            Assert.InRange(loop.TurnsLeft.CurrentValue, 0, before - 1);
-            if (loop.ActiveGameState.Value == CoreGameState.PlayerFinish)
+            Assert.InRange(loop.State.TurnsLeft.CurrentValue, 0, before - 1);
+            if (loop.State.ActiveGameState.Value == CoreGameState.PlayerFinish)
                 break;
 
             race.Tap(race.Screen.EndTurnButton);
@@ -99,8 +99,8 @@ public sealed class TournamentRaceTests
         // Everyone is ranked: the player first among the finished, the rest by how far they got.
         var rows = completion.Results;
         Assert.Equal([1, 2, 3, 4], rows.Select(row => row.Place));
-        Assert.Equal(loop.AllCars.Select(car => car.Id).Order(), rows.Select(row => row.Id).Order());
-        var player = rows.Single(row => row.Id == GameLoop.PlayerId);
+        Assert.Equal(loop.State.AllCars.Select(car => car.Id).Order(), rows.Select(row => row.Id).Order());
+        var player = rows.Single(row => row.Id == TournamentData.PlayerId);
         var reward = RaceCompleteSystem.RewardForPlace(player.Place, FirstCityRacePrice);
         Assert.Equal(reward, player.Reward);
         Assert.Equal(softBefore + reward, race.StoredInt(CurrencyKeys.SoftCurrencyKey));
@@ -118,8 +118,8 @@ public sealed class TournamentRaceTests
         var ui = race.Services.Resolve<Quillmoor.Services.IUIService>();
         race.StepUntil(() => ui.TryGetModel<TournamentViewModel>(out _) && !ui.TryGetModel<Quillmoor.Services.SceneLoadingUIViewModel>(out _));
         var args = race.Services.Resolve<ISceneManagementArgsService>();
-        Assert.Null(args.GetString(RaceCompleteSystem.RaceTypeKey));
-        Assert.Equal("Menu", args.GetString(RaceCompleteSystem.LastSceneKey));
+        Assert.Null(args.GetString(RuntimeArgs.RaceType));
+        Assert.Equal("Menu", args.GetString(RuntimeArgs.LastScene));
         Assert.DoesNotContain(capture.Messages(LogLevel.Error), line => !line.Contains("[Firebase", StringComparison.Ordinal));
     }
 
@@ -130,16 +130,16 @@ public sealed class TournamentRaceTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         var info = race.Host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find("CarInfo")!.SceneObject.GetComponent<Tarnveld.Core.Cars.CarInfoView>()!;
-        var car = loop.AllCars[2];
-        Assert.Equal(TrackClickMode.None, loop.ClickMode);
+        var car = loop.State.AllCars[2];
+        Assert.Equal(TrackClickMode.None, loop.State.ClickMode);
 
-        race.TapCell(loop.AllCars[2].CarView.CurrentCell!);
+        race.TapCell(loop.State.AllCars[2].CarView.CurrentCell!);
 
         Assert.True(info.SceneObject.ActiveSelf);
         Assert.Same(car.CarView.Transform, info.Target);
         Assert.Equal("#3", info.PlaceText.Value);
         Assert.Equal(car.RacerName, info.CarName.Value);
-        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.State.ActiveGameState.Value);
     }
 
     private static string Label(Engine.Scenes.Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;

@@ -26,13 +26,13 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         beforeStart?.Invoke(race.Loop);
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => race.Loop.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.Raycaster.BlocksRaycasts);
+        race.StepUntil(() => race.Loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && race.Loop.State.Raycaster.BlocksRaycasts);
         return race;
     }
 
     private static void DriveTo(RaceSession race, int column)
     {
-        race.TapCell(race.Loop.GetTargetCell(0, column));
+        race.TapCell(race.Loop.State.GetTargetCell(0, column));
         race.StepUntilDriveEnds();
     }
 
@@ -46,9 +46,9 @@ public sealed class TurnRulesTests
 
         DriveTo(race, column);
 
-        Assert.Same(race.Loop.GetTargetCell(0, column), race.Loop.Player!.CarView.CurrentCell);
-        Assert.Equal(Speed - cells, race.Loop.TurnsLeft.CurrentValue);
-        Assert.Equal(Speed - cells > 0 ? TrackClickMode.MovePlayer : TrackClickMode.None, race.Loop.ClickMode);
+        Assert.Same(race.Loop.State.GetTargetCell(0, column), race.Loop.State.Player!.CarView.CurrentCell);
+        Assert.Equal(Speed - cells, race.Loop.State.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed - cells > 0 ? TrackClickMode.MovePlayer : TrackClickMode.None, race.Loop.State.ClickMode);
     }
 
     [Fact]
@@ -56,15 +56,15 @@ public sealed class TurnRulesTests
     {
         int[][] track = [[0, RoadBlock, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
         using var race = StartFirstTurn(track);
-        var block = race.Loop.GetTargetCell(0, 2);
+        var block = race.Loop.State.GetTargetCell(0, 2);
         Assert.IsType<RoadBlockItem>(block.GetItem());
 
         DriveTo(race, 2);
 
-        Assert.Same(block, race.Loop.Player!.CarView.CurrentCell);
-        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Same(block, race.Loop.State.Player!.CarView.CurrentCell);
+        Assert.Equal(0, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Null(block.GetItem());
-        Assert.Equal(TrackClickMode.None, race.Loop.ClickMode);
+        Assert.Equal(TrackClickMode.None, race.Loop.State.ClickMode);
     }
 
     [Fact]
@@ -72,19 +72,19 @@ public sealed class TurnRulesTests
     {
         using var race = StartFirstTurn(FreeTrack);
         var loop = race.Loop;
-        var sign = loop.GetTargetCell(0, 2);
+        var sign = loop.State.GetTargetCell(0, 2);
         loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
-        loop.Player!.TotalBonusTurns = 1;
-        loop.PlayerModeRestorer!.ShowAvailableCells(loop.TurnsLeft.CurrentValue);
+        loop.State.Player!.TotalBonusTurns = 1;
+        loop.PlayerModeRestorer!.ShowAvailableCells(loop.State.TurnsLeft.CurrentValue);
 
         DriveTo(race, 2);
 
-        Assert.Equal(0, loop.TurnsLeft.CurrentValue);
-        Assert.Equal(0, loop.Player.TotalBonusTurns);
+        Assert.Equal(0, loop.State.TurnsLeft.CurrentValue);
+        Assert.Equal(0, loop.State.Player.TotalBonusTurns);
         Assert.Null(sign.GetItem());
-        Assert.True(loop.Player.EffectCanvas!.StopImage.SceneObject.ActiveSelf);
+        Assert.True(loop.State.Player.EffectCanvas!.StopImage.SceneObject.ActiveSelf);
         race.Host.Step(90);
-        Assert.False(loop.Player.EffectCanvas.StopImage.SceneObject.ActiveSelf);
+        Assert.False(loop.State.Player.EffectCanvas.StopImage.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class TurnRulesTests
     {
         int[][] track = [[0, BronzePack, 0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0, 0, 0]];
         using var race = StartFirstTurn(track);
-        var pickup = race.Loop.GetTargetCell(0, 2);
+        var pickup = race.Loop.State.GetTargetCell(0, 2);
         var packs = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!;
 
         DriveTo(race, 3);
@@ -101,33 +101,33 @@ public sealed class TurnRulesTests
         Assert.Equal(1, race.Services.Resolve<ICardStorageService>().GetAvailablePacks(CardBoosterType.Bronze));
         Assert.True(race.Host.StepUntil(() => packs.GetSlot(CardBoosterType.Bronze).PacksCount == 1, 90), "the pack never reached its slot");
         Assert.Null(pickup.GetItem());
-        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed - 3, race.Loop.State.TurnsLeft.CurrentValue);
     }
 
     [Fact]
     public void The_handbrake_debt_comes_off_the_turn_and_shows_its_panel_once()
     {
-        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(3));
+        using var race = StartFirstTurn(FreeTrack, loop => loop.State.Player!.SetSpeedDecreaseValue(3));
 
-        Assert.Equal(Speed - 3, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(Speed - 3, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Equal("3", race.Screen.PlayerHandbrakeText.Value);
         Assert.True(race.Screen.PlayerHandbrakeText.Transform.Parent!.SceneObject.ActiveSelf);
-        Assert.Equal(0, race.Loop.Player!.GetSpeedDecreaseValue());
+        Assert.Equal(0, race.Loop.State.Player!.GetSpeedDecreaseValue());
     }
 
     [Fact]
     public void A_start_speed_bonus_adds_all_its_moves_to_the_first_turn_under_the_one_text()
     {
-        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.StartSpeedBonus = 2);
+        using var race = StartFirstTurn(FreeTrack, loop => loop.State.Player!.StartSpeedBonus = 2);
 
         var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
-        Assert.Equal(Speed + 2, race.Loop.TurnsLeft.CurrentValue);
-        Assert.Equal(2, race.Loop.Player!.TotalBonusTurns);
-        Assert.Equal(0, race.Loop.Player.StartSpeedBonus);
+        Assert.Equal(Speed + 2, race.Loop.State.TurnsLeft.CurrentValue);
+        Assert.Equal(2, race.Loop.State.Player!.TotalBonusTurns);
+        Assert.Equal(0, race.Loop.State.Player.StartSpeedBonus);
         Assert.True(race.Host.StepUntil(() => slides.AbilityTransform.SceneObject.ActiveSelf, 90));
         Assert.Equal("+1 SPEED", slides.AbilityText.Value);
         Assert.Equal(0, slides.PendingCount);
-        Assert.Contains(race.Loop.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
+        Assert.Contains(race.Loop.State.GetTargetCell(0, Speed + 2).Id, race.Loop.PlayerModeRestorer!.AvailableCellIds);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class TurnRulesTests
 
         Assert.Equal(before + 1, stored.GetAvailableCards().Count);
         Assert.Contains(hand.GetCardViews(), card => card.Power == CardPower.Handbrake && card.Rareness == CardRarity.Rare);
-        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.Player!.CardStorage.Cards[^1]);
+        Assert.Equal((CardPower.Handbrake, CardRarity.Rare), race.Loop.State.Player!.CardStorage.Cards[^1]);
     }
 
     [Theory]
@@ -156,9 +156,9 @@ public sealed class TurnRulesTests
         using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, fourLanes), TestRaces.WithEnemies(heat, customStart, enemiesCount));
         race.StepUntilState(CoreGameState.PlayerPrep);
 
-        Assert.Equal(idsByLane, race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.Id));
-        Assert.Equal(Enumerable.Range(0, idsByLane.Length), race.Loop.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.CarView.CurrentCell!.Road));
-        Assert.All(race.Loop.AllCars, car => Assert.Equal(0, car.CarView.CurrentCell!.Index));
+        Assert.Equal(idsByLane, race.Loop.State.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.Id));
+        Assert.Equal(Enumerable.Range(0, idsByLane.Length), race.Loop.State.AllCars.OrderBy(car => car.CarView.CurrentCell!.Road).Select(car => car.CarView.CurrentCell!.Road));
+        Assert.All(race.Loop.State.AllCars, car => Assert.Equal(0, car.CarView.CurrentCell!.Index));
     }
 
     [Fact]
@@ -174,22 +174,22 @@ public sealed class TurnRulesTests
         for (var cycle = 0; cycle < 3; cycle++)
         {
             race.Tap(race.Screen.StartButton);
-            race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+            race.StepUntil(() => loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.State.Raycaster.BlocksRaycasts);
             race.Tap(race.Screen.EndTurnButton);
             var movers = new List<int>();
             race.StepUntil(() =>
             {
-                if (loop.ActiveGameState.Value == CoreGameState.EnemyTurn && (movers.Count == 0 || movers[^1] != loop.CurrentCar!.Id))
-                    movers.Add(loop.CurrentCar!.Id);
-                return loop.ActiveGameState.Value == CoreGameState.PlayerPrep;
+                if (loop.State.ActiveGameState.Value == CoreGameState.EnemyTurn && (movers.Count == 0 || movers[^1] != loop.State.CurrentCar!.Id))
+                    movers.Add(loop.State.CurrentCar!.Id);
+                return loop.State.ActiveGameState.Value == CoreGameState.PlayerPrep;
             }, 60);
             cycles.Add(movers);
         }
 
         Assert.Equal([[0, 1, 2], [0, 1, 2], [0, 2]], cycles);
-        Assert.Equal(1, race.Completion.FinishedCars.Single().Id);
-        var finished = loop.AllCars.Single(car => car.Id == 1).CarView;
-        var ending = loop.GetLevelView()!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
+        Assert.Equal(1, race.Loop.State.FinishedCars.Single().Id);
+        var finished = loop.State.AllCars.Single(car => car.Id == 1).CarView;
+        var ending = loop.State.Level!.TrackViews[finished.CurrentCell!.Road].Transform.SceneObject.GetComponentInChildren<EndingCellView>()!;
         Assert.Equal("1", ending.PlaceText);
         Assert.Equal(ending.Transform.Position.X, finished.Transform.Position.X, 0.01f);
         Assert.False(finished.CurrentCell.HasCar);
@@ -209,19 +209,19 @@ public sealed class TurnRulesTests
             TestRaces.WithEnemies([-1, 0], customStart: true, enemiesCount: 1, playerSpeed: 0, enemySpeeds: [4], caughtOnStopDrop));
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
-        var sign = loop.GetTargetCell(1, 2);
+        var sign = loop.State.GetTargetCell(1, 2);
         loop.Pathfinder.PlaceBrick(sign.Id, TrackSceneFactory.ModelTemplate(race.Host.Content, TrackSceneFactory.StopSignModelId));
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
         var slides = race.Host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<MapAnimationEffect>()!;
         var moves = new List<int>();
-        using var watch = loop.TurnsLeft.Subscribe(moves.Add);
+        using var watch = loop.State.TurnsLeft.Subscribe(moves.Add);
 
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
+        race.StepUntil(() => loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.State.Raycaster.BlocksRaycasts);
         race.Tap(race.Screen.EndTurnButton);
         race.StepUntilState(CoreGameState.PlayerPrep, 20);
 
-        var enemy = loop.AllCars.Single(car => car.Id == 0);
+        var enemy = loop.State.AllCars.Single(car => car.Id == 0);
         Assert.Same(sign, enemy.CarView.CurrentCell);
         Assert.Null(sign.GetItem());
         Assert.Equal(0, moves[^1]);
@@ -259,7 +259,7 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
 
         var hand = race.Host.Scenes.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
-        Assert.Equal(12, race.Loop.Player!.CardStorage.GetTotalCardsCount());
+        Assert.Equal(12, race.Loop.State.Player!.CardStorage.GetTotalCardsCount());
         Assert.Equal(CardZone.MaxCardsInHand, hand.GetCardViews().Count);
     }
 
@@ -270,9 +270,9 @@ public sealed class TurnRulesTests
         using var race = StartFirstTurn(track);
         var restorer = race.Loop.PlayerModeRestorer!;
 
-        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 2));
-        restorer.ShowTargetAtCell(race.Loop.GetTargetCell(1, 3));
-        var player = race.Loop.Player!.CarView;
+        restorer.ShowTargetAtCell(race.Loop.State.GetTargetCell(1, 2));
+        restorer.ShowTargetAtCell(race.Loop.State.GetTargetCell(1, 3));
+        var player = race.Loop.State.Player!.CarView;
         restorer.ShowTargetAtCell(player.CurrentCell!);
 
         Assert.Equal(2, restorer.Arrows.Count);
@@ -285,9 +285,9 @@ public sealed class TurnRulesTests
     [Fact]
     public void A_debt_above_the_speed_leaves_no_moves()
     {
-        using var race = StartFirstTurn(FreeTrack, loop => loop.Player!.SetSpeedDecreaseValue(Speed + 2));
+        using var race = StartFirstTurn(FreeTrack, loop => loop.State.Player!.SetSpeedDecreaseValue(Speed + 2));
 
-        Assert.Equal(0, race.Loop.TurnsLeft.CurrentValue);
+        Assert.Equal(0, race.Loop.State.TurnsLeft.CurrentValue);
         Assert.Empty(race.Loop.PlayerModeRestorer!.AvailableCellIds);
     }
 
@@ -299,16 +299,16 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.PlayerPrep);
         var loop = race.Loop;
         race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.Raycaster.BlocksRaycasts);
-        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        race.StepUntil(() => loop.State.ActiveGameState.Value == CoreGameState.PlayerTurn && loop.State.Raycaster.BlocksRaycasts);
+        Assert.Equal(Speed, loop.State.TurnsLeft.CurrentValue);
         Assert.Empty(loop.PlayerModeRestorer!.AvailableCellIds);
 
         race.Tap(race.Screen.EndTurnButton);
         race.Host.Step(10);
 
         Assert.False(race.TryGetView<ConfirmPanelViewModel>(out _, out _));
-        Assert.Equal(CoreGameState.PlayerTurn, loop.ActiveGameState.Value);
-        Assert.Equal(Speed, loop.TurnsLeft.CurrentValue);
+        Assert.Equal(CoreGameState.PlayerTurn, loop.State.ActiveGameState.Value);
+        Assert.Equal(Speed, loop.State.TurnsLeft.CurrentValue);
         Assert.False(race.Screen.StartButton.SceneObject.ActiveSelf);
         Assert.True(race.Screen.EndTurnButton.SceneObject.ActiveSelf);
     }
@@ -323,16 +323,16 @@ public sealed class TurnRulesTests
         loop.OnRaceStart += _ => starts++;
         // The loading screen fades away over the first frames of the intro.
         race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
-        Assert.True(loop.Player!.CarView.Transform.LocalPosition.X < -1f);
+        Assert.True(loop.State.Player!.CarView.Transform.LocalPosition.X < -1f);
 
         race.Tap(race.Screen.SkipIntroButton);
 
-        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
-        Assert.Equal(0f, loop.Player.CarView.Transform.Position.X, 0.01f);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.State.ActiveGameState.Value);
+        Assert.Equal(0f, loop.State.Player.CarView.Transform.Position.X, 0.01f);
         Assert.Equal(1f, race.Screen.GameCanvasGroup.Alpha);
         race.Host.Step(150);
         Assert.Equal(1, starts);
-        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+        Assert.Equal(CoreGameState.PlayerPrep, loop.State.ActiveGameState.Value);
     }
 
     [Fact]
@@ -343,15 +343,15 @@ public sealed class TurnRulesTests
         race.StepUntilState(CoreGameState.Intro);
         race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
         var loop = race.Loop;
-        Assert.Equal(4, loop.AllCars.Count);
-        var level = loop.Player!.CarView.CurrentCell!.Transform.Root;
+        Assert.Equal(4, loop.State.AllCars.Count);
+        var level = loop.State.Player!.CarView.CurrentCell!.Transform.Root;
         level.Position += new System.Numerics.Vector3(7f, 0f, 0f);
-        Assert.All(loop.AllCars, car => Assert.True(car.CarView.Transform.LocalPosition.X < -1f));
+        Assert.All(loop.State.AllCars, car => Assert.True(car.CarView.Transform.LocalPosition.X < -1f));
 
         race.Tap(race.Screen.SkipIntroButton);
 
-        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
-        Assert.All(loop.AllCars, car => Assert.Equal(car.CarView.CurrentCell!.Transform.Position.X, car.CarView.Transform.Position.X, 0.01f));
-        Assert.All(loop.AllCars, car => Assert.Equal(7f, car.CarView.Transform.Position.X, 0.01f));
+        Assert.Equal(CoreGameState.PlayerPrep, loop.State.ActiveGameState.Value);
+        Assert.All(loop.State.AllCars, car => Assert.Equal(car.CarView.CurrentCell!.Transform.Position.X, car.CarView.Transform.Position.X, 0.01f));
+        Assert.All(loop.State.AllCars, car => Assert.Equal(7f, car.CarView.Transform.Position.X, 0.01f));
     }
 }

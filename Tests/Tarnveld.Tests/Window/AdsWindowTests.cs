@@ -36,7 +36,7 @@ public sealed class AdsWindowTests
         using var window = Boot(_ => { }, menu: false);
         var ads = Ads(window);
         HostSteps.StepInRealTimeUntil(window.Host, () => window.Host.Scenes.ActiveScene.Name == "Core"
-            && window.Host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep
+            && window.Host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.State.ActiveGameState.Value == CoreGameState.PlayerPrep
             && ads.IsInterstitialReady, "the race and a loaded interstitial");
         var continued = 0;
 

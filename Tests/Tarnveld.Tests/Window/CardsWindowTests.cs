@@ -23,7 +23,7 @@ public sealed class CardsWindowTests
         var host = window.Host;
         TarnveldApp.Boot(host);
         GameLoop? loop = null;
-        Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
+        Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.State.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
         var race = host.Scenes.ActiveScene.FindRoot("Race")!;
         var hand = race.GetComponent<CardZone>()!;
         var packs = race.GetComponent<PackZone>()!;
@@ -42,11 +42,11 @@ public sealed class CardsWindowTests
         packs.UpdateAvailableState();
         var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<Tarnveld.Core.Hud.CoreUIView>()!;
         HostSteps.Tap(host, HostSteps.Centre((RectTransform)screen.StartButton.Transform));
-        Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
+        Assert.True(host.StepUntil(() => loop!.State.ClickMode == TrackClickMode.MovePlayer, 60));
         host.Step(20);
 
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
-        var over = camera.WorldToScreenPoint(loop!.GetTargetCell(2, 3).Transform.Position);
+        var over = camera.WorldToScreenPoint(loop!.State.GetTargetCell(2, 3).Transform.Position);
         var held = hand.GetCardViews().First(card => card.Power == CardPower.Handbrake);
         Race.CardRace.Hold(host, HostSteps.Centre(held.RectTransform), new Vector2(over.X, over.Y));
         Export(window, "race-card-held.png");
@@ -64,7 +64,7 @@ public sealed class CardsWindowTests
         host.Step(30);
         Export(window, "race-stop-targets.png");
         var targets = loop.PlayerModeRestorer!.CellsWithTargets.Count;
-        var mode = loop.ClickMode;
+        var mode = loop.State.ClickMode;
         host.Shutdown();
 
         Assert.True(onDragCanvas, "the held card is not drawn above the screen");

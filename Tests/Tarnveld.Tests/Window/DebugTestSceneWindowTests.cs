@@ -23,7 +23,7 @@ public sealed class DebugTestSceneWindowTests
         var host = window.Host;
         TarnveldApp.Boot(host);
         // A new player's launch leads into the first race, where the developer view opens.
-        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1500), "the race to start");
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>()?.State.ActiveGameState.Value == CoreGameState.PlayerPrep, 1500), "the race to start");
         var ui = host.ApplicationContext.Container.Resolve<Quillmoor.Services.IUIService>();
         Assert.True(host.StepUntil(() => ui.TryGetModel<CoreDebugViewModel>(out _), 300), "the developer view to open");
         var debug = MenuWindowTests.ViewOf<CoreDebugViewModel, CoreDebugView>(ui);

@@ -34,11 +34,11 @@ public sealed class RaceScreensWindowTests
         // A new player's launch leads into the first race; once it is loaded it is played as without the tutorial.
         Assert.True(host.StepUntil(() => Loop(host) != null, maxFrames: 900), "the race never loaded");
         host.ApplicationContext.Container.Resolve<Quillmoor.Services.IProgressService>().BoolValuesDictionary.SetValue(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, true);
-        Assert.True(host.StepUntil(() => Loop(host)?.ActiveGameState.Value == CoreGameState.PlayerPrep, maxFrames: 900), "the race never started");
+        Assert.True(host.StepUntil(() => Loop(host)?.State.ActiveGameState.Value == CoreGameState.PlayerPrep, maxFrames: 900), "the race never started");
         var loop = Loop(host)!;
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Camera>()!;
         // The banner runs over the nearest car to the camera; the icons show on the cars farther up the screen.
-        var cars = loop.AllCars.OrderBy(car => car.CarView.Transform.Position.Z).ToList();
+        var cars = loop.State.AllCars.OrderBy(car => car.CarView.Transform.Position.Z).ToList();
         var marked = cars.Take(3).ToList();
         marked[0].EffectCanvas!.ShowHandbrake(true);
         marked[1].EffectCanvas!.ShowStop(true);
@@ -61,7 +61,6 @@ public sealed class RaceScreensWindowTests
 
         var completion = (RaceCompleteSystem)host.Scenes.ActiveScene.FindRoot(nameof(Engine.Injection.SceneContext))!
             .GetComponent<Engine.Injection.SceneContext>()!.Container.Resolve<IRaceCompleteSystem>();
-        completion.IsGameFinished = true;
         completion.CompleteRace(showOutro: false, isPlayerLost: false);
         var ui = host.ApplicationContext.Container.Resolve<IUIService>();
         Assert.True(host.StepUntil(() => ui.TryGetModel<RaceCompleteViewModel>(out _), maxFrames: 120), "the results never opened");

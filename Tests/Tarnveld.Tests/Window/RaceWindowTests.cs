@@ -25,11 +25,11 @@ public sealed class RaceWindowTests
         // A new player's launch leads into the first race; once it is loaded it is played as without the tutorial.
         Assert.True(host.StepUntil(() => host.Scenes.ActiveScene.FindRoot(nameof(GameLoop)) != null, 1200));
         host.ApplicationContext.Container.Resolve<Quillmoor.Services.IProgressService>().BoolValuesDictionary.SetValue(Tarnveld.Data.ProgressKeys.RaceTutorialCompleted, true);
-        Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
+        Assert.True(host.StepUntil(() => (loop = host.Scenes.ActiveScene.FindRoot(nameof(GameLoop))?.GetComponent<GameLoop>())?.State.ActiveGameState.Value == CoreGameState.PlayerPrep, 1200));
         var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
         var start = ((Engine.UI.RectTransform)screen.StartButton.Transform).WorldRect;
         host.Input.InjectTap(new System.Numerics.Vector2(start.Left + start.Width / 2f, start.Top + start.Height / 2f));
-        Assert.True(host.StepUntil(() => loop!.ClickMode == TrackClickMode.MovePlayer, 60));
+        Assert.True(host.StepUntil(() => loop!.State.ClickMode == TrackClickMode.MovePlayer, 60));
         // A charge or bonus slide of the turn's start crosses the track: the cells are read once it has passed.
         var slides = host.Scenes.ActiveScene.FindRoot("MapEffectsCanvas")!.GetComponent<Tarnveld.Core.Hud.MapAnimationEffect>()!;
         Assert.True(host.StepUntil(() => slides.CurrentSlide == null && slides.PendingCount == 0, 300));
@@ -41,20 +41,20 @@ public sealed class RaceWindowTests
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
         var lit = loop!.PlayerModeRestorer!.AvailableCellIds.Select(id => loop.Pathfinder.GetCellView(id)).ToList();
         var litColours = lit.Select(cell => frame.At(camera, cell.Transform.Position)).ToList();
-        var plain = loop.TrackCellLists[4][6];
+        var plain = loop.State.TrackCellLists[4][6];
         var plainColour = frame.At(camera, plain.Transform.Position);
         var hand = ((Engine.UI.RectTransform)host.Scenes.ActiveScene.FindRoot("GameCanvas")!.Transform.Find(Tarnveld.Starters.CoreCardsScreen.HandName)!).WorldRect;
-        var laneEdges = loop.TrackCellLists.Select(cells => cells[3]).Select(cell => (
+        var laneEdges = loop.State.TrackCellLists.Select(cells => cells[3]).Select(cell => (
             Near: camera.WorldToScreenPoint(cell.Transform.Position - new System.Numerics.Vector3(0f, 0f, cell.Size.Z / 2f)).Y,
             Far: camera.WorldToScreenPoint(cell.Transform.Position + new System.Numerics.Vector3(0f, 0f, cell.Size.Z / 2f)).Y)).ToList();
-        var middle = loop.TrackCellLists[loop.TrackCellLists.Count / 2][3];
+        var middle = loop.State.TrackCellLists[loop.State.TrackCellLists.Count / 2][3];
         var middleY = camera.WorldToScreenPoint(middle.Transform.Position).Y;
         var viewWidth = GroundX(camera, options.ReferenceWidth, middleY) - GroundX(camera, 0f, middleY);
         var bar = frame.Share(new RectangleF(100f, 60f, 880f, 60f), colour => colour.B > colour.R && colour.B > 0.2f);
         host.Shutdown();
 
         Assert.True(new FileInfo(FramePath).Length > 10_000, "the exported frame is missing or empty");
-        Assert.Equal(4, loop.AllCars.Count);
+        Assert.Equal(4, loop.State.AllCars.Count);
         Assert.NotEmpty(lit);
         Assert.DoesNotContain(plain, lit);
         // A lit cell is tinted orange or blue over the grey road; an unlit one stays grey.

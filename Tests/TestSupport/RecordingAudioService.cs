@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Quillmoor.Services;
 
-namespace Tarnveld.Tests.Audio;
+namespace TestSupport;
 
 /// <summary>Records the typed one-shots it is asked for; a button's click sound needs nothing else.</summary>
 public sealed class RecordingAudioService : Initializable, IAudioService
