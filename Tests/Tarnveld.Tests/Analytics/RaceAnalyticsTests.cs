@@ -9,13 +9,11 @@ using Tarnveld.Data;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Race;
 using Tarnveld.Tests.Services.Analytics;
 
 namespace Tarnveld.Tests.Analytics;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceAnalyticsTests
 {
     // One free lane of five columns behind the start: the finish is five moves away.

@@ -4,13 +4,11 @@ using System.Text.Json.Nodes;
 using Engine.Content;
 using Tarnveld.Data;
 using Tarnveld.Tests.Content;
-using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Services.Analytics;
 
 namespace Tarnveld.Tests.Analytics;
 
 /// <summary>The tournament number analytics reports, taken from the shipped cities' ids through a real race and box.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class TournamentNumberTests
 {
     [Fact]

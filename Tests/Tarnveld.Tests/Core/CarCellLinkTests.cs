@@ -5,7 +5,6 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CarCellLinkTests
 {
     [Fact]

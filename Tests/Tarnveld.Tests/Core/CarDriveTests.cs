@@ -9,7 +9,6 @@ using Tarnveld.Tests.Services.CurrencyAnimation;
 namespace Tarnveld.Tests.Core;
 
 /// <summary>A car made from a shipped model drives along a path: its pieces, timing, call-backs, sounds and states.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CarDriveTests : IDisposable
 {
     private const float Step = 0.01f;

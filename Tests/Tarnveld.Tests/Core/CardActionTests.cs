@@ -6,7 +6,6 @@ using Tarnveld.Core.Track;
 namespace Tarnveld.Tests.Core;
 
 /// <summary>The card actions on drawn tracks: when Overtake, Handbrake and Detonate may be played, on whom, and what they do.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CardActionTests
 {
     private static CarRuntimeConfig Car(TestTrack track, int id, int lane, int column, bool isPlayer = false)

@@ -4,7 +4,6 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CellItemTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Engine.Logging;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class EnemyPathTests
 {
     // Stop-sign heavy grids make paths that end on a sign the farthest ones, where the look-ahead decides. The

@@ -15,7 +15,6 @@ using Tarnveld.Tutorials;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class EnemyTurnTests
 {
     private static RacingCarConfigSO Car(int speed, float charge) =>

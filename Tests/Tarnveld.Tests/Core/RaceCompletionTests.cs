@@ -8,7 +8,6 @@ using Tarnveld.CoreSystems;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceCompletionTests
 {
     private static CarRuntimeConfig Car(int id, float x)

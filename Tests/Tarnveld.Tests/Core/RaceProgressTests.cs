@@ -7,7 +7,6 @@ using Tarnveld.Core.Cars;
 namespace Tarnveld.Tests.Core;
 
 /// <summary>The progress bar follows every car's column and shows the player's place.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceProgressTests : IDisposable
 {
     private const int TrackLength = 20;

@@ -9,7 +9,6 @@ using Tarnveld.Core.Track;
 
 namespace Tarnveld.Tests.Core;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class TrackItemModelTests
 {
     [Fact]

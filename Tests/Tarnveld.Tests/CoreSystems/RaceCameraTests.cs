@@ -2,12 +2,10 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Tarnveld.Core.Events;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.CoreSystems;
 
 /// <summary>The race camera scrolls along the track by drag and glide, never past the track's ends.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceCameraTests
 {
     private const float Offset = 5f;

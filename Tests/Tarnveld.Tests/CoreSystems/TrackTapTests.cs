@@ -1,10 +1,8 @@
 using System.Numerics;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.CoreSystems;
 
 /// <summary>A short, still press on a track cell is a tap that names the cell on the race bus; anything else is not.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class TrackTapTests
 {
     private static readonly string[] Lanes = ["..........", "..........", ".........."];

@@ -11,12 +11,10 @@ using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.EndToEnd;
 
 /// <summary>The App's game played by the test player through the mouse alone, from its first launch.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class MousePlayTests
 {
     private const int PackKinds = 3;

@@ -7,7 +7,6 @@ using Tarnveld.Menu;
 using Tarnveld.RaceProbe;
 using Tarnveld.Rewards;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.EndToEnd;
 
@@ -16,7 +15,6 @@ namespace Tarnveld.Tests.EndToEnd;
 /// the kill point); the next start finds everything it had changed stored, continues the tournament at the race
 /// that was under way or, once that race was booked, at the next, and plays it on to its end.
 /// </summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceKillTests : IClassFixture<KilledRaceProbes>
 {
     private readonly KilledRaceProbes _probes;

@@ -12,13 +12,11 @@ using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
-using Tarnveld.Tests.Core;
 using Tarnveld.Utility;
 
 namespace Tarnveld.Tests.EndToEnd;
 
 /// <summary>The screen audit catches each kind of fault a player would see, planted one at a time into a clean screen.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class ScreenAuditTests
 {
     public static TheoryData<string, AuditRule> MenuFaults => new()

@@ -1,10 +1,8 @@
 using Tarnveld.Menu;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.EndToEnd;
 
 /// <summary>Frames of the booted game in which nothing happens but what runs every frame allocate nothing.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class SteadyFrameTests
 {
     // Longer than the developer panel's wait between raises to the top.

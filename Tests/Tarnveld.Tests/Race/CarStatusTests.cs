@@ -7,12 +7,10 @@ using Engine.UI;
 using Tarnveld.Configs;
 using Tarnveld.Core;
 using Tarnveld.Core.Cars;
-using Tarnveld.Tests.Core;
 using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CarStatusTests
 {
     private const float Frame = HeadlessHost.ExactFrameStep;

@@ -7,12 +7,10 @@ using Tarnveld.Core.Debug;
 using Tarnveld.Data;
 using Tarnveld.Services;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The race developer panel of a development build, used by taps on its controls.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class CoreDebugPanelTests
 {
     [Theory]

@@ -8,12 +8,10 @@ using Tarnveld.Core.Debug;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The developer test scenes, opened from the race developer panel of a development build and used by taps.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class DebugTestSceneTests
 {
     [Fact]

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tarnveld.Core;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class DriveBudgetTests
 {
     private const int Speed = 7;

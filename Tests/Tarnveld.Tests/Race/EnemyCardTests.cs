@@ -1,11 +1,9 @@
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Track;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The enemies' cards in their turns: the order of preference, the Nitro distance, and the per-race limits against the player.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class EnemyCardTests
 {
     private const int Speed = 3;

@@ -1,11 +1,9 @@
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Events;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The hand strip: its sorted order, its ten-card limit and layout, raising cards, and its blocks.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class HandOfCardsTests
 {
     private const int Speed = 3;

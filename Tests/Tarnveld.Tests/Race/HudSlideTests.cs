@@ -6,12 +6,10 @@ using Engine.UI;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Hud;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class HudSlideTests
 {
     private const float Frame = HeadlessHost.ExactFrameStep;

@@ -3,11 +3,9 @@ using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Data;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class IdleHintTests
 {
     // The shipped wait before the start button bounces.

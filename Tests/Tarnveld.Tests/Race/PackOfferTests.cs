@@ -6,12 +6,10 @@ using Tarnveld.Core.Cards;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 using TestSupport;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class PackOfferTests
 {
     // The shipped soft price of one silver pack.

@@ -2,12 +2,10 @@ using Engine.Logging;
 using Tarnveld.Configs;
 using Tarnveld.Core.Cards;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>Packs in their slots: picked up, dragged onto the track and opened into cards from the drop tables, and stored.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class PackSlotTests
 {
     private const int Speed = 4;

@@ -4,12 +4,10 @@ using Tarnveld.Core.Track;
 using Tarnveld.Menu;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>Cards dragged from the hand onto the track in the player's turn: each power's effect and refusal, spending and giving back.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class PlayerCardPlayTests
 {
     private const int Speed = 3;

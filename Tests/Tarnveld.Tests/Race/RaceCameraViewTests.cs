@@ -11,12 +11,10 @@ using Tarnveld.CoreSystems;
 using Tarnveld.Menu;
 using Tarnveld.Services.Popups;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The race camera in the App's own race: how far the mouse's drag takes it, and what it keeps in view.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceCameraViewTests
 {
     // The window's frame rate, as the drag's glide depends on it.

@@ -10,11 +10,9 @@ using Tarnveld.Services;
 using Tarnveld.Services.Popups;
 using Tarnveld.Services.Settings;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceExitTests
 {
     // One free lane of five columns behind the start: the finish is five moves away.

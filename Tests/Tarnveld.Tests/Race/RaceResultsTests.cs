@@ -6,11 +6,9 @@ using Tarnveld.CoreSystems;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceResultsTests
 {
     private const int FirstCityRacePrice = 50;

@@ -9,13 +9,11 @@ using Tarnveld.Core.Track;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services.Popups;
-using Tarnveld.Tests.Core;
 using Tarnveld.Tutorials;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The first race's tutorial played by a new player: each step's target found through the tutorial's own marks.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class RaceTutorialTests
 {
     private const int TutorialLane = 2;

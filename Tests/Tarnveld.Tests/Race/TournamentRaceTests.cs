@@ -6,11 +6,9 @@ using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Services.Popups;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class TournamentRaceTests
 {
     private const int FirstCityRacePrice = 50;

@@ -6,12 +6,10 @@ using Tarnveld.Core.Hud;
 using Tarnveld.Core.Track;
 using Tarnveld.Menu;
 using Tarnveld.Services;
-using Tarnveld.Tests.Core;
 
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The player's turns on small tracks of their own, the player's car alone on lane 0.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class TurnRulesTests
 {
     private const int Speed = 4;

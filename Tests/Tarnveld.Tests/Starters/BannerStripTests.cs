@@ -6,14 +6,12 @@ using Tarnveld.Data;
 using Tarnveld.Services;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Starters;
-using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Garage;
 using Tarnveld.Tests.Race;
 
 namespace Tarnveld.Tests.Starters;
 
 /// <summary>The banner ad covers the bottom strip of the frame: nothing a player presses may sit in it.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class BannerStripTests
 {
     private const float FrameHeight = 1920f;
