@@ -7,6 +7,10 @@ public sealed class GameTime : IFrameClock
 {
     private float _timeScale = 1f;
 
+    // Summed in double: a float sum of 1/30 s frames falls 20 s behind in three hours.
+    private double _time;
+    private double _unscaledTime;
+
     /// <summary>A longer frame (a dragged or minimised window) is cut to this, so the game never leaps.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
@@ -16,9 +20,9 @@ public sealed class GameTime : IFrameClock
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
 
     public int FrameCount { get; private set; }
 
@@ -43,8 +47,8 @@ public sealed class GameTime : IFrameClock
         var delta = Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = delta;
-        UnscaledTime += delta;
+        _unscaledTime += delta;
         DeltaTime = delta * _timeScale;
-        Time += DeltaTime;
+        _time += DeltaTime;
     }
 }

@@ -7,6 +7,8 @@ namespace Engine.Hosting;
 public sealed class HeadlessBackend : IPlatformBackend
 {
     private readonly NullGraphics _graphics;
+    private readonly List<PointerSample> _mouseSeen = [];
+    private PointerSample? _mouse;
 
     public HeadlessBackend(int width, int height) => _graphics = new NullGraphics(width, height);
 
@@ -27,8 +29,24 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IKeyboardSource? Keyboard => null;
 
+    /// <summary>
+    /// Moves, presses or lets go of the mouse: the next read reports it, and each read after it reports where the
+    /// mouse rests, as a window's backend does. Until the first call the backend has no mouse.
+    /// </summary>
+    public void MoveMouse(PointerSample sample)
+    {
+        _mouseSeen.Add(sample);
+        _mouse = sample;
+    }
+
     public void ReadPointer(ICollection<PointerSample> samples)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (_mouseSeen.Count == 0 && _mouse is { } resting)
+            samples.Add(resting);
+        foreach (var sample in _mouseSeen)
+            samples.Add(sample);
+        _mouseSeen.Clear();
     }
 
     /// <summary>The frame rate the loop last asked for; nothing here sleeps to keep it.</summary>

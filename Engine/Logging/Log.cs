@@ -40,6 +40,11 @@ public static class Log
             CurrentCapture.Value = previous;
     }
 
+    /// <summary>
+    /// A line of this level would reach a sink or a capture; a line that is costly to build is built only then.
+    /// </summary>
+    public static bool WillWrite(LogLevel level) => level >= Filter || CurrentCapture.Value is not null;
+
     public static void Info(string message) => Write(LogLevel.Information, message);
 
     public static void Info(string format, params object?[] args) => Write(LogLevel.Information, Format(format, args));

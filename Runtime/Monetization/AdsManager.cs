@@ -430,14 +430,12 @@ public sealed class AdsManager : Behaviour
         OnApplovinInitSuccess = () => platform.IsApplovinInitSuccess = true;
         await GameTask.WaitUntil(() => IsInternetAvailable, token);
 
-        // Read before asking: the service may answer on its own thread before the next line, and a status it
-        // has just set to Required must still hold the start until the form is answered.
-        var consentUnknown = ConsentManager.ConsentStillRequired;
+        // Even an answer kept from an earlier run is only known once the update has read it back: until then the
+        // flags hold their defaults (personalised, outside the EEA), which must not reach anyone.
         ConsentManager.GatherConsent(TestAds, IsForFamily, (status, message) =>
             platform.Queue.Enqueue(() => MonetizationLogger.Log(string.Format(
                 System.Globalization.CultureInfo.InvariantCulture, "Retry UMP Response | Status : {0}, Message : {1}", status, message))));
-        if (consentUnknown)
-            await GameTask.WaitWhile(() => ConsentManager.IsFetching, token);
+        await GameTask.WaitWhile(() => ConsentManager.IsFetching, token);
 
         OnConsentObtained?.Invoke(ConsentManager.isPersonalized);
         PassAdjustConsentParameters();

@@ -16,9 +16,6 @@ public static class ConsentManager
 
     public static bool isEurArea => MonetizationPlatform.Installed?.IsEurArea ?? false;
 
-    /// <summary>The consent service's status is still Unknown.</summary>
-    public static bool ConsentStillRequired => MonetizationPlatform.Current.Consent.Status == ConsentStatus.Unknown;
-
     public static void GatherConsent(bool debugConsent, bool targetUnderAge, Action<ConsentStatus, string> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
@@ -49,6 +46,8 @@ public static class ConsentManager
         {
             if (error is not null)
             {
+                // An answer kept from an earlier run still holds when the update fails.
+                UpdateConsentMode();
                 Complete(sdk.Status, error.Message ?? "unknown error");
                 return;
             }

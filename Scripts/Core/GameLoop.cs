@@ -303,10 +303,11 @@ public sealed class GameLoop : Behaviour
         if (_introDisposed || _introCancellationToken.IsCancellationRequested)
             return;
         _introCancellationToken.Cancel();
+        // Where the finished drive-in leaves each car: on its start cell, whatever the level's world position.
         foreach (var car in AllCars)
         {
-            var position = car.CarView.Transform.Position;
-            car.CarView.Transform.Position = position with { X = 0f };
+            var local = car.CarView.Transform.LocalPosition;
+            car.CarView.Transform.LocalPosition = local with { X = 0f };
         }
 
         _coreUIView.StartRaceImage.AnchoredPosition = _coreUIView.StartRaceImage.AnchoredPosition with { X = 0f };

@@ -20,6 +20,9 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
 {
     private const float MinPointerMoveSquared = 1e-10f;
 
+    // Moves shorter than this are not worth a tween.
+    private const float MinFramingMove = 0.01f;
+
     private readonly Camera _camera;
     private readonly InputSystem _input;
     private readonly GameTime _time;
@@ -30,6 +33,10 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
     private float _damping = 1f;
     private float _lerpSpeed = 15f;
     private float _followSpeed = 5f;
+    // Shares of the screen's width kept clear at each side when the camera frames points: the pack slots stand
+    // over the track's left edge; a lit cell's centre needs half a cell of room.
+    private float _framingLeft = 0.22f;
+    private float _framingRight = 0.07f;
     private float _minX;
     private float _maxX;
     private float _fixedY;
@@ -40,6 +47,7 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
     private bool _startFromUI;
     private float _visibleW;
     private bool _listening;
+    private Tween? _framing;
 
     public CameraCoreSystem(Camera camera, InputSystem input, GameTime time, EventSystem eventSystem)
     {
@@ -89,6 +97,21 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
             .SetEase(Ease.OutQuad)
             .SetLink(_camera.SceneObject)
             .AwaitCompletionAsync();
+    }
+
+    public Task ShowPoints(IReadOnlyList<Vector3> points, float time)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var current = _camera.Transform.Position.X;
+        var x = ClampX(FramingX(points, current));
+        _framing?.Kill();
+        _framing = null;
+        if (MathF.Abs(x - current) < MinFramingMove)
+            return Task.CompletedTask;
+        _framing = _camera.Transform.TweenPosition(new Vector3(x, _fixedY, _fixedZ), MathF.Max(0f, time))
+            .SetEase(Ease.OutQuad)
+            .SetLink(_camera.SceneObject);
+        return _framing.AwaitCompletionAsync();
     }
 
     public void SetDragSpeed(float value) => _dragSpeed = value;
@@ -176,13 +199,42 @@ public sealed class CameraCoreSystem : Initializable, ICameraCoreSystem, ITickab
         return true;
     }
 
+    // The difference already carries the drag speed: a second factor would square the finger's gain.
     private void MoveCamera(Vector3 difference)
     {
         var transform = _camera.Transform;
         var current = transform.Position;
-        var target = new Vector3(ClampX(current.X + difference.X * _dragSpeed), _fixedY, _fixedZ);
+        var target = new Vector3(ClampX(current.X + difference.X), _fixedY, _fixedZ);
         var t = Math.Clamp(_time.DeltaTime * _lerpSpeed, 0f, 1f);
         transform.Position = Vector3.Lerp(current, target, t);
+    }
+
+    // The camera x nearest to the current one that shows every point between the margins, or as many of the first
+    // points as fit. Moving the camera sideways keeps each point's depth, so its screen x moves linearly with the
+    // camera's x, at a rate of its own.
+    private float FramingX(IReadOnlyList<Vector3> points, float current)
+    {
+        var width = _camera.PixelWidth;
+        var left = width * _framingLeft;
+        var right = width * (1f - _framingRight);
+        var low = float.NegativeInfinity;
+        var high = float.PositiveInfinity;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = points[i];
+            var screen = _camera.WorldToScreenPoint(point);
+            var perUnit = screen.X - _camera.WorldToScreenPoint(point - Vector3.UnitX).X;
+            if (screen.Z <= 0f || perUnit <= 0f)
+                continue;
+            var from = Math.Max(low, current + (screen.X - right) / perUnit);
+            var to = Math.Min(high, current + (screen.X - left) / perUnit);
+            if (from > to)
+                break;
+            low = from;
+            high = to;
+        }
+
+        return Math.Clamp(current, low, high);
     }
 
     // A track narrower than the view holds the camera at the left bound.

@@ -16,6 +16,12 @@ public interface ICameraCoreSystem : ICoreSystem, IInitializable
     /// <summary>Eases the camera to the target's x, held within the bounds; completes when it arrives.</summary>
     Task MoveCameraToTarget(Transform target, float time);
 
+    /// <summary>
+    /// Eases the camera, only as far as it must, so that the points show between the framing margins of the
+    /// screen; when not all fit, the first ones win. Completes when it arrives.
+    /// </summary>
+    Task ShowPoints(IReadOnlyList<System.Numerics.Vector3> points, float time);
+
     void SetDragSpeed(float value);
 
     float GetDragSpeed();

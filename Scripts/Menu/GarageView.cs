@@ -7,6 +7,7 @@ using Quillmoor.Services;
 using Quillmoor.Utility;
 using Tarnveld.Configs;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Menu;
 
@@ -121,7 +122,7 @@ public sealed class GarageView : UIView<GarageViewModel, GarageViewParts>, IInje
         parts.CarImage.Show(info.CarImage);
         var car = info.RacingCarConfig;
         parts.SpeedText.Value = "Speed: " + car.CarSpeed.ToString(CultureInfo.InvariantCulture);
-        parts.ChargeText.Value = "Charge: " + (car.CarChargePercent * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        parts.ChargeText.Value = "Charge: " + PercentText.Of(car.CarChargePercent) + "%";
 
         if (model.GetCurrencyMediaConfig().GetCurrencyMediaInfo(info.CurrencyType) is { } media)
             ItemIcons.Paint(parts.BuyButtonCurrencyImage, media.Icon);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Injection;
 using Engine.Scenes;
 using Engine.Tasks;
@@ -49,7 +50,8 @@ public sealed class MenuFrontViewModel : IUIViewModel, IInjectable, IDisposable
 
     [Inject]
     public void Construct(IUIService uiService, IUIViewProvider viewProvider, IProgressService progressService, ICurrencyService currencyService,
-        IConfigProvider configProvider, IGameDataService gameDataService, IAudioService audioService, ICurrencyAnimationService currencyAnimationService)
+        IConfigProvider configProvider, IGameDataService gameDataService, IAudioService audioService, ICurrencyAnimationService currencyAnimationService,
+        GameTime time)
     {
         _uiService = uiService;
         _viewProvider = viewProvider;
@@ -58,7 +60,7 @@ public sealed class MenuFrontViewModel : IUIViewModel, IInjectable, IDisposable
         _gameDataService = gameDataService;
         _audioService = audioService;
         _currencyAnimationService = currencyAnimationService;
-        _rewardButtonViewModel = new RewardTimerButtonViewModel(progressService, currencyService, _analyticsService, audioService, currencyAnimationService, _clock);
+        _rewardButtonViewModel = new RewardTimerButtonViewModel(progressService, currencyService, _analyticsService, audioService, currencyAnimationService, _clock, time);
         _settingsViewModel = new SettingsUIViewModel(Close, SettingsToggles);
         _disposables.Add(currencyService.SoftCurrency.Subscribe(_ => OnSoftCurrencyUpdate()));
         _disposables.Add(currencyService.HardCurrency.Subscribe(_ => OnHardCurrencyUpdate()));

@@ -30,11 +30,15 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
 
     private const float PageFadeDuration = 0.5f;
 
+    // How far below its place the city's block waits before it slides in.
+    private const float BlockDrop = 1000f;
+
     private readonly List<Image> _progressList = [];
     private readonly CompositeDisposable _subscriptions = new();
-        private IAudioService? _audioService;
+    private IAudioService? _audioService;
     private ComponentPool<Image>? _progressItemsPool;
     private bool _shownAnotherActiveTournament;
+    private Vector2? _blockHome;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
 
@@ -50,6 +54,7 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
     {
         var model = ViewModel();
         var parts = Parts;
+        _blockHome ??= parts.Parent.AnchoredPosition;
         _progressItemsPool = new ComponentPool<Image>(parts.ProgressItemTemplate, parts.ProgressParent, defaultCapacity: 10, maxSize: 20);
         _subscriptions.Add(model.VisibilityProperty.Subscribe(ChangeVisibility));
         _subscriptions.Add(model.UpdateViewCommand.Subscribe(UpdateView));
@@ -218,7 +223,7 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         parts.LockedAnimationImage.Enabled = true;
         parts.LockedAnimationImage.Color = parts.LockedAnimationImage.Color.WithAlpha(0f);
         parts.MaskShineImage.RectTransform.AnchoredPosition = parts.MaskShineImage.RectTransform.AnchoredPosition with { X = -150f };
-        parts.Parent.AnchoredPosition = new Vector2(0f, 1000f);
+        parts.Parent.AnchoredPosition = BlockHome() + new Vector2(0f, BlockDrop);
         parts.StartButtonText.Value = LockedLabel;
     }
 
@@ -258,7 +263,8 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         sequence.Insert(0f, parts.StartLabelCopy.TweenAlpha(1f, 0.3f));
         sequence.Insert(0f, parts.MaskShineImage.RectTransform.TweenAnchoredPositionX(900f, 0.3f));
         sequence.Insert(0.15f, parts.NewTourText.TweenScale(0f, 0.25f).SetEase(Ease.InBack));
-        sequence.Insert(0.4f, parts.Parent.TweenAnchoredPosition(Vector2.Zero, 0.25f).SetEase(Ease.OutBack));
+        sequence.Insert(0.4f, parts.Parent.TweenAnchoredPosition(BlockHome(), 0.25f).SetEase(Ease.OutBack));
+        sequence.Insert(0.4f, parts.CityName.TweenAlpha(1f, 0.25f));
         sequence.Insert(0.5f, prev.TweenAnchoredPosition(prevPosition, 0.3f).SetEase(Ease.OutBack));
         sequence.Insert(0.5f, next.TweenAnchoredPosition(nextPosition, 0.3f).SetEase(Ease.OutBack));
         sequence.SetLink(SceneObject);
@@ -319,6 +325,9 @@ public sealed class MenuLobbyView : UIView<MenuLobbyViewModel, MenuLobbyViewPart
         parts.ShowNextCityButton.SceneObject.SetActive(shown);
         parts.ShowPrevCityButton.Interactable = parts.ShowNextCityButton.Interactable = interactable;
     }
+
+    // The block's place as laid out, taken before any animation moves it.
+    private Vector2 BlockHome() => _blockHome ?? throw new InvalidOperationException("The lobby view moves its block only once it has opened");
 
     private MenuLobbyViewModel ViewModel() => DerivedModel ?? throw new InvalidOperationException("The lobby view opens only with its model");
 }

@@ -11,7 +11,7 @@ namespace Tarnveld.Menu;
 public sealed class QuickRaceLeaderboardView : UIView<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardViewParts>, IInjectable, IFadeAbleView
 {
     private readonly List<QuickRacePlayerView> _rows = [];
-        private IAudioService? _audioService;
+    private IAudioService? _audioService;
 
     public CanvasGroup CanvasGroup => Parts.CanvasGroup;
 
@@ -31,6 +31,14 @@ public sealed class QuickRaceLeaderboardView : UIView<QuickRaceLeaderboardViewMo
         parts.TitleText.Value = model.GetTournamentTitle().ToUpperInvariant();
         ConfigurePlayersTable();
         return base.OpenAsync(token);
+    }
+
+    /// <summary>The rows stop searching as the close begins, not when the fade-out ends.</summary>
+    public override Task CloseAsync(CancellationToken token)
+    {
+        foreach (var row in _rows)
+            row.StopSearch();
+        return base.CloseAsync(token);
     }
 
     public void StartRace() => ViewModel().OnRaceStart();

@@ -82,6 +82,9 @@ public sealed class QuickRacePlayerView : Behaviour
         Found = true;
     }
 
+    /// <summary>Ends the search where it stands: the row changes no more and plays nothing.</summary>
+    public void StopSearch() => _cancellationTokenSource.Cancel();
+
     protected override void OnDestroy()
     {
         _cancellationTokenSource.Cancel();

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Tasks;
 using Quillmoor.Services;
 using Quillmoor.Services.Analytics;
 using Tarnveld.Data;
@@ -34,7 +35,7 @@ public sealed class RewardTimerButtonViewModel : IUIViewModel, IDisposable
     private int _remainingSeconds;
 
     public RewardTimerButtonViewModel(IProgressService progressService, ICurrencyService currencyService, IAnalyticsService? analyticsService,
-        IAudioService audioService, ICurrencyAnimationService currencyAnimationService, TimeProvider clock)
+        IAudioService audioService, ICurrencyAnimationService currencyAnimationService, TimeProvider clock, IFrameClock frameClock)
     {
         ArgumentNullException.ThrowIfNull(progressService);
         ArgumentNullException.ThrowIfNull(currencyService);
@@ -47,7 +48,7 @@ public sealed class RewardTimerButtonViewModel : IUIViewModel, IDisposable
         _audioService = audioService;
         _currencyAnimationService = currencyAnimationService;
         _clock = clock;
-        _timer = new SecondsCountdownTimer(Tick, Finish);
+        _timer = new SecondsCountdownTimer(frameClock, Tick, Finish);
         _progressService.StringValuesDictionary.TryGetValue(ProgressKeys.FreeRewardTimerKey, out var stored);
         ConfigureFreeTimer(stored);
     }

@@ -4,24 +4,32 @@ namespace Tarnveld.Utility;
 
 /// <summary>
 /// Counts whole seconds down on game time, reporting the seconds left after every step (never 0) and then the end.
-/// A time scale of 0 halts it.
+/// The k-th step falls on the first frame at or after start + k seconds, so the part of a frame by which a step is
+/// late is not added to the next. A time scale of 0 halts it.
 /// </summary>
 public sealed class SecondsCountdownTimer
 {
-    private readonly TimeSpan _updateInterval = TimeSpan.FromSeconds(1);
+    private const int Step = 1;
+
+    private readonly IFrameClock _clock;
     private readonly Action<int>? _onTick;
     private readonly Action? _onFinish;
+    private readonly Func<bool> _stepDue;
     private int _totalTimerInSeconds;
     private int _remainingSeconds;
     private bool _isActive;
+    private float _nextStepTime;
 
     // Each loop knows its number: a Stop ends the running loop even when a Start follows before its wait is over.
     private int _loop;
 
-    public SecondsCountdownTimer(Action<int>? onTick, Action? onFinish)
+    public SecondsCountdownTimer(IFrameClock clock, Action<int>? onTick, Action? onFinish)
     {
+        ArgumentNullException.ThrowIfNull(clock);
+        _clock = clock;
         _onTick = onTick;
         _onFinish = onFinish;
+        _stepDue = () => _clock.Time >= _nextStepTime;
     }
 
     public bool IsActive => _isActive;
@@ -51,14 +59,15 @@ public sealed class SecondsCountdownTimer
 
     private async Task RunAsync(int loop)
     {
-        var step = (int)_updateInterval.TotalSeconds;
-        while (IsRunning(loop))
+        var start = _clock.Time;
+        for (var steps = 1; IsRunning(loop); steps++)
         {
-            await GameTask.Delay(_updateInterval);
+            _nextStepTime = start + steps * Step;
+            await GameTask.WaitUntil(_stepDue);
             if (!IsRunning(loop))
                 return;
 
-            _remainingSeconds -= step;
+            _remainingSeconds -= Step;
             if (_remainingSeconds <= 0)
             {
                 _isActive = false;

@@ -13,7 +13,7 @@ public sealed class ConsentFormScreen : Behaviour
 
     private const string Notice =
         "This game and its ad partners would like to use your data to show personalised ads and to measure them. "
-        + "You can change your choice later in the settings.";
+        + "Your answer is kept and applies at every later launch.";
 
     private StandInDisplay? _display;
     private Action<bool>? _onAnswered;

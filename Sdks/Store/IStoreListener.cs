@@ -18,6 +18,9 @@ public interface IStoreListener
 
     void OnPurchaseFailed(Product product, StoreFailureReason reason);
 
-    /// <summary>The purchase waits for its payment; the store delivers it at a later start.</summary>
+    /// <summary>
+    /// The purchase waits for its payment, named by its transaction id; a second purchase of the product is
+    /// answered so again while it waits. Once paid, at a later start, the store delivers it with that id.
+    /// </summary>
     void OnPurchaseDeferred(Product product);
 }

@@ -9,7 +9,8 @@ namespace Sdks.Store;
 /// The local stand-in of the phone's app store. It fetches its catalogue after a short delay, answers each
 /// purchase through its own sheet drawn in the window (or through a script), keeps a ledger of paid
 /// transactions that the app has not confirmed and delivers them again at the next start, and restores the
-/// owned non-consumables. Its callbacks run on thread-pool threads, as a real store's do.
+/// owned non-consumables. A purchase answered as pending waits unpaid and unowned; it is paid at the next
+/// start and delivered then. Its callbacks run on thread-pool threads, as a real store's do.
 /// </summary>
 public sealed class StoreSdk
 {
@@ -95,6 +96,8 @@ public sealed class StoreSdk
                 return;
             }
 
+            var nonConsumables = definitions.Where(item => item.Type is not ProductType.Consumable).Select(item => item.Id).ToHashSet();
+            ledger.PayDeferred(nonConsumables.Contains);
             _products = products;
             _isInitialized = true;
             Guard(() => listener.OnInitialized(this));
@@ -179,6 +182,13 @@ public sealed class StoreSdk
             return;
         }
 
+        // One purchase of a product waits for its payment at a time, as a real store keeps it.
+        if (Ledger.Waiting(product.Definition.Id) is { } waiting)
+        {
+            Run(() => listener.OnPurchaseDeferred(new Product(product, waiting.TransactionId, "")));
+            return;
+        }
+
         var nonConsumable = product.Definition.Type is not ProductType.Consumable;
         if (nonConsumable && Ledger.Owns(product.Definition.Id))
         {
@@ -190,13 +200,17 @@ public sealed class StoreSdk
         {
             TransactionId = "TX." + Guid.NewGuid().ToString("N"),
             ProductId = product.Definition.Id,
-            Receipt = "receipt:" + Guid.NewGuid().ToString("N"),
         };
-        Ledger.AddPaid(entry, nonConsumable);
         if (outcome is PurchaseOutcome.Pending)
-            Run(() => listener.OnPurchaseDeferred(product));
-        else
-            Run(() => Deliver(entry));
+        {
+            Ledger.AddDeferred(entry);
+            Run(() => listener.OnPurchaseDeferred(new Product(product, entry.TransactionId, "")));
+            return;
+        }
+
+        entry.Receipt = StoreLedger.NewReceipt();
+        Ledger.AddPaid(entry, nonConsumable);
+        Run(() => Deliver(entry));
     }
 
     private void Deliver(LedgerEntry entry)

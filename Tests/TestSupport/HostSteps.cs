@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -51,6 +52,25 @@ public static class HostSteps
         }
     }
 
+    /// <summary>
+    /// Steps until the transform holds still from one frame to the next, as a person waits for a moving camera
+    /// before aiming at what it shows; gives up quietly after the given frames.
+    /// </summary>
+    public static void StepUntilAtRest(GameHost host, Transform transform, int maxFrames = 90)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(transform);
+        var last = transform.Position;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            host.Step();
+            var now = transform.Position;
+            if (Vector3.DistanceSquared(now, last) < 1e-8f)
+                return;
+            last = now;
+        }
+    }
+
     /// <summary>A press and a release at a screen point, then the frames that apply them.</summary>
     public static void Tap(GameHost host, Vector2 screenPoint)
     {
@@ -69,6 +89,27 @@ public static class HostSteps
             host.Input.InjectPress(Vector2.Lerp(from, to, i / (float)moveFrames));
         host.Input.InjectRelease(to);
         StepUntilInputApplied(host);
+    }
+
+    /// <summary>
+    /// A drag with the mouse as the window's backend reports it: pressed at one point, moved to the other in even
+    /// steps a frame each, let go there; the frames run at the host's frame step.
+    /// </summary>
+    public static void MouseDrag(GameHost host, Vector2 from, Vector2 to, int moveFrames)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(moveFrames, 1);
+        var mouse = host.Backend as HeadlessBackend ?? throw new InvalidOperationException("A scripted mouse needs a headless host");
+        mouse.MoveMouse(new PointerSample(from, true));
+        host.Step();
+        for (var i = 1; i <= moveFrames; i++)
+        {
+            mouse.MoveMouse(new PointerSample(Vector2.Lerp(from, to, i / (float)moveFrames), true));
+            host.Step();
+        }
+
+        mouse.MoveMouse(new PointerSample(to, false));
+        host.Step();
     }
 
     /// <summary>Presses at the first point, moves through the others a frame each, releases at the last.</summary>

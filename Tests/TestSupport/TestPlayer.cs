@@ -181,10 +181,11 @@ public sealed class TestPlayer : IDisposable
         Click(HostSteps.Centre((RectTransform)button.Transform));
     }
 
-    /// <summary>Clicks the cell where the race camera shows it, after checking that the click lands on its hit area.</summary>
+    /// <summary>Clicks the cell where the race camera shows it, once the camera has come to rest.</summary>
     public void Click(TrackCellView cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
+        HostSteps.StepUntilAtRest(Game.Host, Camera.Transform);
         Click(ScreenPoint(cell));
     }
 
@@ -524,6 +525,8 @@ public sealed class TestPlayer : IDisposable
 
     private void Drive(List<TrackCellView> lit)
     {
+        // The camera brings the lit cells into view as they light up: the player looks once it rests.
+        HostSteps.StepUntilAtRest(Game.Host, Camera.Transform);
         var target = _random == null ? lit.MaxBy(cell => cell.Index)! : lit[_random.Next(lit.Count)];
         if (!BringOnScreen(target))
         {

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Scenes;
 using Engine.Tasks;
+using Quillmoor.Services.Analytics;
 using Quillmoor.Utility;
 using R3;
 
@@ -24,6 +25,8 @@ public class AdsService : Initializable, IAdsService
     private readonly ReactiveProperty<bool> _adsEnabled = new(true);
     private IProgressService? _progressService;
     private IFirebaseService? _firebaseService;
+    private DiContainer? _diContainer;
+    private AdsAnalyticsModule? _analyticsModule;
     private AdsManager? _adsManager;
     private bool _adsDisabled;
     private string _currentAdPlacement = "";
@@ -81,8 +84,9 @@ public class AdsService : Initializable, IAdsService
     public AdsManager? Manager => _adsManager;
 
     [Inject]
-    public void Construct(IProgressService progressService, IFirebaseService firebaseService)
+    public void Construct(DiContainer container, IProgressService progressService, IFirebaseService firebaseService)
     {
+        _diContainer = container;
         _progressService = progressService;
         _firebaseService = firebaseService;
     }
@@ -179,6 +183,8 @@ public class AdsService : Initializable, IAdsService
 
         var manager = _adsManagerTemplate.Instantiate();
         _adsManager = manager;
+        _analyticsModule = new AdsAnalyticsModule(_diContainer ?? throw NotInjected());
+        _analyticsModule.Initialize();
         manager.EnableAppOpen = _adsRuntimeScenario.EnableAppOpen;
         manager.SetAppOpenAutoShow(true);
         manager.OnConsentObtained += OnConsentObtained;
@@ -197,6 +203,8 @@ public class AdsService : Initializable, IAdsService
     protected override void OnRelease()
     {
         _isInitialized = false;
+        _analyticsModule?.OnRelease();
+        _analyticsModule = null;
         _interstitialTimerTween?.Cancel();
         _interstitialTimerTween = null;
         _currentAdPlacement = "";
@@ -208,8 +216,10 @@ public class AdsService : Initializable, IAdsService
         _adsManager?.OnRelease();
     }
 
-    private IProgressService Progress =>
-        _progressService ?? throw new InvalidOperationException("The ads service was not injected: its Construct must run before it starts");
+    private IProgressService Progress => _progressService ?? throw NotInjected();
+
+    private static InvalidOperationException NotInjected() =>
+        new("The ads service was not injected: its Construct must run before it starts");
 
     private AdsRuntimeScenario BuildScenario() => _adsDisabled
         ? new AdsRuntimeScenario()

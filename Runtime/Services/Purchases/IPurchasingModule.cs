@@ -41,9 +41,15 @@ public interface IPurchasingModule
     /// <summary>True when the store has delivered, in this run, a transaction for the pending entry of this id.</summary>
     bool IsPendingDelivered(string storeId);
 
+    /// <summary>
+    /// Stores that the purchase's transaction is granted; called in the write of the grant, so that a later
+    /// delivery of it is only confirmed.
+    /// </summary>
+    void RecordGrant(StorePurchase purchase);
+
     /// <summary>Tells the store the purchase is granted and stored, so it stops delivering it.</summary>
     void ConfirmPurchase(StorePurchase purchase);
 
-    /// <summary>Removes one pending entry of the id once its grant is stored, and confirms its transaction when the store delivered one.</summary>
-    void CompletePending(string storeId);
+    /// <summary>Removes one pending entry of the id, to be called in the write of its grant; answers the store's transaction of it when one was delivered.</summary>
+    StorePurchase? TakePending(string storeId);
 }

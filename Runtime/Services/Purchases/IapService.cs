@@ -210,7 +210,7 @@ public sealed class IapService : Initializable, IIapService
         Log.Info("IAP OnProductPurchaseSuccess " + purchase.StoreId);
         if (!_storeOffers.TryGetValue(purchase.StoreId, out var offer))
             return;
-        if (!await TryGrant(offer, purchase.StoreId))
+        if (!await TryGrant(offer, purchase.StoreId, () => Module.RecordGrant(purchase)))
             return;
         Module.ConfirmPurchase(purchase);
         _onPurchaseSuccessDetailed.OnNext(purchase.Product);
@@ -233,7 +233,7 @@ public sealed class IapService : Initializable, IIapService
 
     private async Task GrantRestoredAsync(IapOffer offer, string storeId)
     {
-        if (await TryGrant(offer, storeId))
+        if (await TryGrant(offer, storeId, () => { }))
             _onPurchaseRestored.OnNext(storeId);
     }
 
@@ -255,13 +255,16 @@ public sealed class IapService : Initializable, IIapService
                 if (!_storeOffers.TryGetValue(storeId, out var offer))
                 {
                     Log.Warning("IAP pending purchase of an unknown store id is dropped: " + storeId);
-                    module.CompletePending(storeId);
+                    if (module.TakePending(storeId) is { } dropped)
+                        module.ConfirmPurchase(dropped);
                     continue;
                 }
 
-                if (!await TryGrant(offer, storeId))
+                StorePurchase? delivered = null;
+                if (!await TryGrant(offer, storeId, () => delivered = TakePendingWithGrant(module, storeId)))
                     return;
-                module.CompletePending(storeId);
+                if (delivered is not null)
+                    module.ConfirmPurchase(delivered);
                 _onPurchaseRestored.OnNext(storeId);
             }
         }
@@ -271,11 +274,26 @@ public sealed class IapService : Initializable, IIapService
         }
     }
 
-    private async Task<bool> TryGrant(IapOffer offer, string storeId)
+    private static StorePurchase? TakePendingWithGrant(IPurchasingModule module, string storeId)
+    {
+        var delivered = module.TakePending(storeId);
+        if (delivered is not null)
+            module.RecordGrant(delivered);
+        return delivered;
+    }
+
+    // The products' grants and what the purchase service stores of it reach the disk in one write, so a kill
+    // leaves either all of it or none of it.
+    private async Task<bool> TryGrant(IapOffer offer, string storeId, Action storeWithGrant)
     {
         try
         {
-            await ProcessPurchase(offer);
+            using ((_progressService ?? throw NotConstructed()).WriteTogether())
+            {
+                await ProcessPurchase(offer);
+                storeWithGrant();
+            }
+
             return true;
         }
         catch (Exception exception)

@@ -8,12 +8,17 @@ namespace Quillmoor.Services;
 /// The purchase service's bridge to the store. The store's callbacks come on its own threads and are handed to
 /// the frame loop's thread, where the game's services may be touched. Every delivered purchase is answered as
 /// pending: it is confirmed only after its grant has been stored, so a purchase cut short by a crash is
-/// delivered again at the next start. The store's transaction ids and receipts are never logged.
+/// delivered again at the next start. Its transaction id is stored in the same write as its grant and kept
+/// until the store has been told, so a delivery of a transaction already granted is only confirmed. A purchase
+/// that waits for its payment is stored by its transaction id and, once the store delivers it paid, is a
+/// purchase like any other. The store's transaction ids and receipts are never logged.
 /// </summary>
 public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, IDisposable
 {
     public const string Environment = "production";
     public const string RestoredIapKey = "RestoredIapKey";
+    public const string GrantedIapKey = "GrantedIapTransactions";
+    public const string DeferredIapKey = "DeferredIapTransactions";
 
     private readonly ReactiveProperty<bool> _isReady = new(false);
     private readonly ReactiveProperty<bool> _isInitialized = new(false);
@@ -31,6 +36,8 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     // Transactions delivered in this run for entries of the pending list, confirmed once those are granted.
     private readonly List<StorePurchase> _pendingDeliveries = [];
     private List<string> _restoredProducts = [];
+    private List<string> _grantedTransactions = [];
+    private List<string> _deferredTransactions = [];
     private SynchronizationContext? _mainThread;
 
     public StorePurchasingModule(IProgressService progressService, StoreSdk store)
@@ -62,9 +69,9 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     public void Init(IReadOnlyList<IapOffer> offers)
     {
         ArgumentNullException.ThrowIfNull(offers);
-        _restoredProducts = _progressService.TryLoad<List<string>>(RestoredIapKey, out var stored) && stored is not null
-            ? stored.Where(id => !string.IsNullOrEmpty(id)).ToList()
-            : [];
+        _restoredProducts = LoadIds(RestoredIapKey);
+        _grantedTransactions = LoadIds(GrantedIapKey);
+        _deferredTransactions = LoadIds(DeferredIapKey);
         if (_isInitialized.Value)
             return;
 
@@ -161,22 +168,35 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
 
     public bool IsPendingDelivered(string storeId) => _pendingDeliveries.Any(purchase => purchase.StoreId == storeId);
 
+    public void RecordGrant(StorePurchase purchase)
+    {
+        ArgumentNullException.ThrowIfNull(purchase);
+        var transactionId = purchase.Delivered.TransactionId;
+        if (transactionId.Length == 0 || _grantedTransactions.Contains(transactionId))
+            return;
+        _grantedTransactions.Add(transactionId);
+        _progressService.Save(GrantedIapKey, _grantedTransactions);
+        if (_deferredTransactions.Remove(transactionId))
+            _progressService.Save(DeferredIapKey, _deferredTransactions);
+    }
+
     public void ConfirmPurchase(StorePurchase purchase)
     {
         ArgumentNullException.ThrowIfNull(purchase);
         _store.ConfirmPendingPurchase(purchase.Delivered);
+        if (_grantedTransactions.Remove(purchase.Delivered.TransactionId))
+            _progressService.Save(GrantedIapKey, _grantedTransactions);
     }
 
-    public void CompletePending(string storeId)
+    public StorePurchase? TakePending(string storeId)
     {
         if (!_restoredProducts.Remove(storeId))
-            return;
+            return null;
         SaveRestored();
         var delivered = _pendingDeliveries.FirstOrDefault(purchase => purchase.StoreId == storeId);
-        if (delivered is null)
-            return;
-        _pendingDeliveries.Remove(delivered);
-        ConfirmPurchase(delivered);
+        if (delivered is not null)
+            _pendingDeliveries.Remove(delivered);
+        return delivered;
     }
 
     void IStoreListener.OnInitialized(StoreSdk store) => OnMainThread(() => _isInitialized.Value = true);
@@ -200,6 +220,12 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     void IStoreListener.OnPurchaseDeferred(Product product) => OnMainThread(() =>
     {
         Log.Info("IAP Purchase waits for its payment: '" + product.Definition.Id + "'");
+        if (product.TransactionId.Length > 0 && !_deferredTransactions.Contains(product.TransactionId))
+        {
+            _deferredTransactions.Add(product.TransactionId);
+            _progressService.Save(DeferredIapKey, _deferredTransactions);
+        }
+
         Fail(product.Definition.Id, PurchaseFailureReason.ExistingPurchasePending);
     });
 
@@ -221,6 +247,21 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
         if (_restoreInProgress.Value)
         {
             _onPurchaseRestored.OnNext(storeId);
+            return;
+        }
+
+        // Granted before a crash kept the store from hearing of it.
+        if (_grantedTransactions.Contains(product.TransactionId))
+        {
+            Log.Info("IAP ProcessPurchase. Already granted, confirming: '" + storeId + "'");
+            ConfirmPurchase(purchase);
+            return;
+        }
+
+        if (_deferredTransactions.Contains(product.TransactionId))
+        {
+            Log.Info("IAP ProcessPurchase. A deferred purchase is paid: '" + storeId + "'");
+            _onPurchaseSuccess.OnNext(purchase);
             return;
         }
 
@@ -259,6 +300,11 @@ public sealed class StorePurchasingModule : IPurchasingModule, IStoreListener, I
     }
 
     private void SaveRestored() => _progressService.Save(RestoredIapKey, _restoredProducts);
+
+    private List<string> LoadIds(string key) =>
+        _progressService.TryLoad<List<string>>(key, out var stored) && stored is not null
+            ? stored.Where(id => !string.IsNullOrEmpty(id)).ToList()
+            : [];
 
     private void OnMainThread(Action action)
     {

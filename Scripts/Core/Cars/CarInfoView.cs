@@ -6,6 +6,7 @@ using Engine.Tasks;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Layout;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Core.Cars;
 
@@ -54,7 +55,7 @@ public sealed class CarInfoView : Behaviour
         PlaceText.Value = "#" + place.ToString(CultureInfo.InvariantCulture);
         CarName.Value = carRuntimeConfig.RacerName ?? "";
         SpeedValue.Value = "SPEED: " + carRuntimeConfig.CarMoveSpeed.ToString(CultureInfo.InvariantCulture);
-        ChargePercent.Value = "CHARGE: " + (carRuntimeConfig.ChargePercent * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        ChargePercent.Value = "CHARGE: " + PercentText.Of(carRuntimeConfig.ChargePercent) + "%";
         foreach (var row in AbilityParents)
             row.SceneObject.SetActive(false);
         AbilityTitleTransform.SceneObject.SetActive(false);

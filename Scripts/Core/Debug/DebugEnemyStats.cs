@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
+using Tarnveld.Utility;
 
 namespace Tarnveld.Core.Debug;
 
@@ -13,7 +14,7 @@ public static class DebugEnemyStats
         var cards = car.CardStorage;
         return string.Join('\n',
             string.Format(CultureInfo.InvariantCulture, "Speed: {0}", car.CarMoveSpeed),
-            string.Format(CultureInfo.InvariantCulture, "Charge: {0}%", car.ChargePercent * 100f),
+            "Charge: " + PercentText.Of(car.ChargePercent) + "%",
             string.Format(CultureInfo.InvariantCulture, "Nitro: {0}", cards.GetCardPowerCount(CardPower.Nitro)),
             string.Format(CultureInfo.InvariantCulture, "Stop: {0}", cards.GetCardPowerCount(CardPower.Brick)),
             string.Format(CultureInfo.InvariantCulture, "Overtake: {0}", cards.GetCardPowerCount(CardPower.Jump)),

@@ -185,7 +185,9 @@ public sealed class Pathfinder
         var ids = new List<int>(positions.Count);
         foreach (var position in positions)
             ids.Add(_gridToIdMap[position]);
-        Log.Info("Best path found: " + string.Join(" -> ", ids.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+        // Built at every enemy turn otherwise, even where information lines are filtered out.
+        if (Log.WillWrite(LogLevel.Information))
+            Log.Info("Best path found: " + string.Join(" -> ", ids.Select(id => id.ToString(CultureInfo.InvariantCulture))));
         // The look-ahead is a reach query: it leaves the bonus map holding its own answer, with no bonus cell.
         if (ids.Count > 0)
             GetAvailableCells(ids[^1], EnemyLookAheadSteps, 0, hasBrickImmune);

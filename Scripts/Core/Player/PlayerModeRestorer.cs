@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Injection;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tasks;
 using Quillmoor.Utility;
 using R3;
 using Tarnveld.Core.Cards;
@@ -9,6 +10,7 @@ using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.Core.Pathfinding;
 using Tarnveld.Core.Track;
+using Tarnveld.CoreSystems;
 
 namespace Tarnveld.Core.Player;
 
@@ -18,16 +20,23 @@ namespace Tarnveld.Core.Player;
 /// </summary>
 public sealed class PlayerModeRestorer
 {
+    private const float FramingSeconds = 0.35f;
+
+    // The car first, then its cells from the nearest along the track: the camera keeps the first ones when not all fit.
+    private static readonly Comparer<Vector3> AlongTheTrack = Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X));
+
     private readonly Pathfinder _pathfinder;
     private readonly CoreUIView _coreUIView;
     private readonly ReactiveProperty<int> _turnsLeft;
     private readonly ComponentPool<Transform> _arrowPool;
     private readonly List<Transform> _arrows = [];
     private readonly List<int> _targetedCells = [];
+    private readonly List<Vector3> _framed = [];
     private CarRuntimeConfig? _playerConfig;
     private CardZone? _cardZone;
     private PackZone? _packZone;
     private GameLoop? _gameLoop;
+    private ICameraCoreSystem? _camera;
 
     public PlayerModeRestorer(Pathfinder pathfinder, CarRuntimeConfig? playerConfig, Template<Transform> targetArrowTemplate, CoreUIView coreUIView, ReactiveProperty<int> turnsLeft)
     {
@@ -51,11 +60,12 @@ public sealed class PlayerModeRestorer
     public IReadOnlyList<Transform> Arrows => _arrows;
 
     [Inject]
-    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop)
+    public void Construct(CardZone cardZone, PackZone packZone, GameLoop gameLoop, ICameraCoreSystem camera)
     {
         _cardZone = cardZone;
         _packZone = packZone;
         _gameLoop = gameLoop;
+        _camera = camera;
     }
 
     public void SetPlayer(CarRuntimeConfig player)
@@ -70,6 +80,7 @@ public sealed class PlayerModeRestorer
         var cell = player.CarView.CurrentCell ?? throw new InvalidOperationException("The player's car stands on no cell");
         AvailableCellIds = _pathfinder.GetAvailableCells(cell.Id, steps, player.TotalBonusTurns, player.HasCardPowerImmune(CardPower.Brick));
         _pathfinder.SetHighlightOnCells(AvailableCellIds, true);
+        FrameCarAndCells(player);
     }
 
     public void RestorePlayerMode()
@@ -119,6 +130,19 @@ public sealed class PlayerModeRestorer
             _arrowPool.Release(arrow);
         _arrows.Clear();
         _targetedCells.Clear();
+    }
+
+    // Whenever cells light up, the camera brings the car and them into the clear part of the screen.
+    private void FrameCarAndCells(CarRuntimeConfig player)
+    {
+        if (_camera == null)
+            return;
+        _framed.Clear();
+        _framed.Add(player.CarView.Transform.Position);
+        foreach (var id in AvailableCellIds)
+            _framed.Add(_pathfinder.GetCellView(id).Transform.Position);
+        _framed.Sort(1, _framed.Count - 1, AlongTheTrack);
+        _camera.ShowPoints(_framed, FramingSeconds).Forget();
     }
 
     private CarRuntimeConfig Player => _playerConfig ?? throw new InvalidOperationException("The player's car is not set yet");

@@ -17,6 +17,18 @@ public class GameTimeTests
     }
 
     [Fact]
+    public void Three_hours_of_thirtieths_of_a_second_add_up_to_three_hours_of_game_time()
+    {
+        using var headless = new HeadlessHost(frameStep: 1f / 30f);
+        var host = headless.Host;
+
+        host.Step(3 * 3600 * 30);
+
+        Assert.Equal(10800f, host.Time.Time, 0.01f);
+        Assert.Equal(10800f, host.Time.UnscaledTime, 0.01f);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_time_while_unscaled_time_goes_on()
     {
         using var headless = new HeadlessHost(frameStep: 0.0625f);

@@ -137,6 +137,41 @@ public sealed class StoreSdkTests : IDisposable
         Assert.Equal(["no_ads"], restored.Delivered.Select(product => product.Definition.Id));
     }
 
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("no_ads")]
+    public void A_deferred_purchase_is_not_paid_nor_owned_while_it_waits_and_is_delivered_once_paid_at_the_next_start(string productId)
+    {
+        var store = Started(out var listener);
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Pending));
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Success));
+        store.InitiatePurchase(store.WithId(productId)!);
+        store.InitiatePurchase(store.WithId(productId)!);
+        Assert.True(listener.WaitFor(l => l.Calls.Count(call => call == "deferred " + productId) == 2));
+        var restoredWhileWaiting = new TaskCompletionSource<bool>();
+        store.RestoreTransactions((success, _) => restoredWhileWaiting.TrySetResult(success));
+        Assert.True(listener.WaitFor(_ => restoredWhileWaiting.Task.IsCompleted));
+
+        Assert.Empty(listener.Delivered);
+        Assert.DoesNotContain(listener.Calls, call => call.StartsWith("purchase failed", StringComparison.Ordinal));
+        Assert.Empty(store.UnconfirmedProductIds);
+
+        var paid = Started(out var next);
+        Assert.True(next.WaitFor(l => l.Delivered.Count == 1));
+        var delivered = next.Delivered.Single();
+        Assert.Equal(productId, delivered.Definition.Id);
+        Assert.NotEmpty(delivered.TransactionId);
+        Assert.NotEmpty(delivered.Receipt);
+        Assert.Equal([productId], paid.UnconfirmedProductIds);
+        paid.ConfirmPendingPurchase(delivered);
+
+        var later = Started(out var last);
+        var ended = new TaskCompletionSource<bool>();
+        later.RestoreTransactions((success, _) => ended.TrySetResult(success));
+        Assert.True(last.WaitFor(_ => ended.Task.IsCompleted));
+        Assert.Equal(productId == "no_ads" ? [delivered.TransactionId] : [], last.Delivered.Select(product => product.TransactionId));
+    }
+
     [Fact]
     public void A_damaged_ledger_is_logged_and_the_store_starts_without_it()
     {
@@ -147,6 +182,25 @@ public sealed class StoreSdkTests : IDisposable
 
         Assert.Contains(capture.Messages(LogLevel.Warning), message => message.Contains("ledger", StringComparison.Ordinal));
         Assert.Empty(listener.Delivered);
+    }
+
+    [Fact]
+    public void A_damaged_ledger_is_kept_aside_and_the_next_purchase_writes_a_new_one_beside_it()
+    {
+        var ledger = Path.Combine(_test.DataPath, StoreOptions.LedgerFileName);
+        const string Damaged = """{"Unconfirmed": [{"TransactionId": "TX.1", "ProductId": "coins", "Rece""";
+        File.WriteAllText(ledger, Damaged);
+        using var capture = Log.Capture();
+
+        var store = Started(out var listener);
+        store.Script(new ScriptedPurchase(PurchaseOutcome.Success));
+        store.InitiatePurchase(store.WithId("coins")!);
+        Assert.True(listener.WaitFor(l => l.Delivered.Count == 1));
+
+        var kept = Assert.Single(Directory.GetFiles(_test.DataPath, StoreOptions.LedgerFileName + ".corrupt-*"));
+        Assert.Equal(Damaged, File.ReadAllText(kept));
+        Assert.Contains(capture.Messages(LogLevel.Warning), message => message.Contains(Path.GetFileName(kept), StringComparison.Ordinal));
+        Assert.Equal(["coins"], Started(out _).UnconfirmedProductIds);
     }
 
     public void Dispose() => _test.Dispose();

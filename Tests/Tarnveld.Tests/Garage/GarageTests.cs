@@ -21,6 +21,18 @@ public sealed class GarageTests
         return garage;
     }
 
+    // The list is dragged along until the car's item is in view, then the item is opened.
+    private static void OpenCarDetail(BootedGame game, GarageView garage, string carId)
+    {
+        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
+        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
+        var y = list.Top + list.Height / 2f;
+        while (item.RectTransform.WorldRect.Right > list.Right)
+            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
+        game.Tap(item.Parts.OpenButton);
+        game.Step(12);
+    }
+
     private static void Own(BootedGame game, params string[] carIds)
     {
         var data = game.Resolve<IGameDataService>();
@@ -106,14 +118,7 @@ public sealed class GarageTests
         var lobby = (MenuLobbyViewModel)game.Front<MenuLobbyView>().Model!;
         lobby.CreateNewTournament().Progress = 2;
         var garage = OpenGarage(game);
-        // The list is dragged along until the car's item is in view.
-        var item = garage.Parts.GarageCarItems[int.Parse(carId, System.Globalization.CultureInfo.InvariantCulture)];
-        var list = ((RectTransform)garage.Parts.ScrollRect.Transform).WorldRect;
-        var y = list.Top + list.Height / 2f;
-        while (item.RectTransform.WorldRect.Right > list.Right)
-            game.Drag(new System.Numerics.Vector2(list.Right - 100f, y), new System.Numerics.Vector2(list.Left + 300f, y));
-        game.Tap(item.Parts.OpenButton);
-        game.Step(12);
+        OpenCarDetail(game, garage, carId);
 
         // A double click: the second press finds the car owned.
         game.Tap(garage.Parts.BuyButton);
@@ -131,6 +136,25 @@ public sealed class GarageTests
         Assert.Equal(
             $"CarUnlocked {{\"Car_{carId}\":{{\"Tournament_\":\"1\",\"Race_\":\"3\",\"currency_id\":\"{currency}\",\"amount\":\"{car.UnlockCost}\"}}}}",
             Assert.Single(analytics.Events, e => e.StartsWith(GarageViewModel.CarUnlockedEvent + " ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("0", "Charge: 20%")]
+    [InlineData("1", "Charge: 35%")]
+    [InlineData("2", "Charge: 20%")]
+    [InlineData("3", "Charge: 30%")]
+    [InlineData("4", "Charge: 35%")]
+    [InlineData("5", "Charge: 30%")]
+    [InlineData("6", "Charge: 40%")]
+    public void A_shipped_cars_charge_reads_as_the_whole_percentage_its_data_gives(string carId, string charge)
+    {
+        using var game = MenuBoot.InTheMenu();
+        var garage = OpenGarage(game);
+
+        OpenCarDetail(game, garage, carId);
+
+        Assert.Equal(Car(game, carId).CarName, garage.Parts.CarNameText.Value);
+        Assert.Equal(charge, garage.Parts.ChargeText.Value);
     }
 
     [Fact]

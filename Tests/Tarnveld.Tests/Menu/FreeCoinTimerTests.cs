@@ -26,7 +26,7 @@ public sealed class FreeCoinTimerTests : IDisposable
         Assert.True(_progress.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
     }
 
-    private RewardTimerButtonViewModel Model(TimeProvider clock) => new(_progress, _coins, _analytics, _audio, new NoFlyIn(), clock);
+    private RewardTimerButtonViewModel Model(TimeProvider clock) => new(_progress, _coins, _analytics, _audio, new NoFlyIn(), clock, _test.Host.Time);
 
     private void Store(string text, bool utc)
     {

@@ -1,20 +1,22 @@
 using Engine.Logging;
 using Engine.UI;
+using Quillmoor.Services;
 using Tarnveld.Data;
 using Tarnveld.Menu;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Services;
+using Tarnveld.Tests.Services.CurrencyAnimation;
 
 namespace Tarnveld.Tests.Menu;
 
 public sealed class QuickRaceTests
 {
-    private static MenuGame Game(string completedIds, int soft) => new(preset: store =>
+    private static MenuGame Game(string completedIds, int soft, IAudioService? audio = null) => new(preset: store =>
     {
         store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[" + completedIds + "]}");
         store.SetInt(CurrencyKeys.SoftCurrencyKey, soft);
         store.SetInt(ProgressKeys.IsLaunchedOnce, 1);
-    });
+    }, bind: audio is null ? null : services => services.Bind(audio));
 
     [Theory]
     [InlineData("", false)]
@@ -89,5 +91,32 @@ public sealed class QuickRaceTests
         Assert.Empty(game.Races);
         Assert.True(game.IsOpen<QuickRaceLeaderboardViewModel>());
         Assert.True(game.IsOpen<AddCurrencyViewModel>(), "the currency shop did not open");
+    }
+
+    [Fact]
+    public void Closing_the_screen_while_the_bots_are_searched_stops_every_search_at_once()
+    {
+        var audio = new RecordingAudio();
+        using var game = Game("\"0\",\"1\"", 500, audio);
+        game.StepUntilMenu();
+        var front = game.Open<MenuFrontViewModel, MenuFrontView>();
+        game.Tap(front, FrontScreenTemplates.QuickRacePath);
+        QuickRaceLeaderboardView? quick = null;
+        game.StepUntil(() => (quick = game.Game.FindView<QuickRaceLeaderboardView>()) is { Rows.Count: 4 }, awaited: "the rows to search");
+        // The rows start searching in the frame the screen is made, at most one frame before this one.
+        var openedAt = game.Host.Time.Time - game.Host.Time.DeltaTime;
+        game.StepUntil(() => game.Host.Time.Time - openedAt >= 1.2f, awaited: "1.2 s of searching");
+        Assert.Contains(quick!.Rows, row => !row.Found);
+
+        game.Tap(quick.Parts.CloseButton);
+        var closedAt = game.Host.Time.Time;
+        var rowsAtClose = quick.Rows.Select(row => row.Found).ToList();
+        var soundsAtClose = audio.OneShots.Count(name => name == nameof(AudioId.QuickRaceEnemyFound));
+        game.StepUntil(() => game.Host.Time.Time - closedAt >= 3f, awaited: "3 s after the close");
+
+        Assert.True(closedAt - openedAt < 1.5f, "the close came after the second bot was due");
+        Assert.Equal(rowsAtClose, quick.Rows.Select(row => row.Found));
+        Assert.Equal(soundsAtClose, audio.OneShots.Count(name => name == nameof(AudioId.QuickRaceEnemyFound)));
+        Assert.False(game.IsOpen<QuickRaceLeaderboardViewModel>());
     }
 }

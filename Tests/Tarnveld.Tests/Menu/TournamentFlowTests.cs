@@ -224,6 +224,29 @@ public sealed class TournamentFlowTests
     }
 
     [Fact]
+    public void After_the_claim_the_next_city_shows_its_block_in_place_its_name_and_a_START_that_takes_a_click()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var blockHome = game.Open<MenuLobbyViewModel, MenuLobbyView>().Parts.Parent.AnchoredPosition;
+        var rewards = WinFirstCity(game);
+
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>(), awaited: "the reward screen to close");
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel,
+            awaited: "the unlock animation to end on START");
+        game.Host.Step(60);
+
+        Assert.Equal(blockHome, lobby.Parts.Parent.AnchoredPosition);
+        Assert.True(lobby.Parts.CityName.SceneObject.ActiveInHierarchy);
+        Assert.Equal(game.City(1).CityName.ToUpperInvariant(), lobby.Parts.CityName.Value);
+        Assert.Equal(1f, lobby.Parts.CityName.Color.A);
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        game.StepUntil(() => game.IsOpen<TournamentViewModel>(), awaited: "START to open the next city's standings");
+    }
+
+    [Fact]
     public void Leaving_the_lobby_while_it_shows_the_next_city_opening_stops_the_animation_without_a_fault()
     {
         using var capture = Log.Capture();

@@ -95,6 +95,12 @@ public sealed class CarStatusTests
         Assert.False(info.AbilityTitleTransform.SceneObject.ActiveSelf);
         Assert.All(info.AbilityParents, row => Assert.False(row.SceneObject.ActiveSelf));
         Assert.Equal("CHARGE: 10%", info.ChargePercent.Value);
+
+        // A charge whose float product is not whole (0.3 × 100 is 30.000002 in floats) still reads as the data means.
+        var thirty = Car(chargePercent: 0.3f, "");
+        info.Configure(thirty, place: 1);
+        Assert.Equal("CHARGE: 30%", info.ChargePercent.Value);
+        Assert.Contains("\nCharge: 30%\n", Tarnveld.Core.Debug.DebugEnemyStats.Lines(thirty), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -222,7 +222,8 @@ public sealed class CoreDebugPanelTests
         var label = DebugEnemyTemplates.CreateCanvas(race.Screen.GameCanvas.RectTransform);
         label.Configure(services.Resolve<IUIService>(), services.Resolve<IUIViewProvider>(), services.Resolve<Tarnveld.CoreSystems.ICameraCoreSystem>(), enemy);
         race.Host.Step(2);
-        var charge = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Charge: {0}%", enemy.ChargePercent * 100f);
+        // The charge as the data means it, without the float product's noise (0.3 reads 30, not 30.000002).
+        var charge = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Charge: {0}%", MathF.Round(enemy.ChargePercent * 100f, 4));
         Assert.Equal($"Speed: {enemy.CarMoveSpeed}\n{charge}\nNitro: 2\nStop: 0\nOvertake: 0\nHandbrake: 0", label.StatsText.Value);
 
         race.Tap(label.ZoomButton);

@@ -69,9 +69,9 @@ internal sealed class RaceSession : IDisposable
     /// <paramref name="tutorialCompleted"/> the flag is stored once that race is loaded and before it starts, so the
     /// first race is played as by a player who has done the tutorial.
     /// </summary>
-    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null, bool releaseBuild = false)
+    public static RaceSession BootApp(bool tutorialCompleted = true, string? dataPath = null, bool releaseBuild = false, float frameStep = 1f / 30f)
     {
-        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath, ReleaseBuild = releaseBuild }), content: null);
+        var session = new RaceSession(new BootedGame(new BootOptions { DataPath = dataPath, ReleaseBuild = releaseBuild, FrameStep = frameStep }), content: null);
         if (tutorialCompleted)
             session.Services.Resolve<IProgressService>().BoolValuesDictionary.SetValue(ProgressKeys.RaceTutorialCompleted, true);
         return session;
@@ -168,7 +168,12 @@ internal sealed class RaceSession : IDisposable
 
     public void TapAt(System.Numerics.Vector2 point) => _game.Tap(point);
 
-    public void TapCell(TrackCellView cell) => _game.Tap(Camera, cell.Transform.Position);
+    /// <summary>Taps the cell where the camera shows it, once the camera has come to rest.</summary>
+    public void TapCell(TrackCellView cell)
+    {
+        HostSteps.StepUntilAtRest(Host, Camera.Transform);
+        _game.Tap(Camera, cell.Transform.Position);
+    }
 
     /// <summary>Waits for the race developer view of a development build and opens its panel by its button.</summary>
     public Tarnveld.Core.Debug.CoreDebugView OpenDebugPanel()

@@ -334,4 +334,24 @@ public sealed class TurnRulesTests
         Assert.Equal(1, starts);
         Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
     }
+
+    [Fact]
+    public void Skipping_the_intro_leaves_every_car_on_its_start_cell_where_the_start_column_is_away_from_world_x_0()
+    {
+        int[][] track = [[0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0], [0, 0, 0, 0, 0, 0]];
+        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, track), TestRaces.WithEnemies([-1, 0, 1, 2], customStart: true, enemiesCount: 3));
+        race.StepUntilState(CoreGameState.Intro);
+        race.StepUntil(() => !race.TryGetView<Quillmoor.Services.SceneLoadingUIViewModel>(out _, out _));
+        var loop = race.Loop;
+        Assert.Equal(4, loop.AllCars.Count);
+        var level = loop.Player!.CarView.CurrentCell!.Transform.Root;
+        level.Position += new System.Numerics.Vector3(7f, 0f, 0f);
+        Assert.All(loop.AllCars, car => Assert.True(car.CarView.Transform.LocalPosition.X < -1f));
+
+        race.Tap(race.Screen.SkipIntroButton);
+
+        Assert.Equal(CoreGameState.PlayerPrep, loop.ActiveGameState.Value);
+        Assert.All(loop.AllCars, car => Assert.Equal(car.CarView.CurrentCell!.Transform.Position.X, car.CarView.Transform.Position.X, 0.01f));
+        Assert.All(loop.AllCars, car => Assert.Equal(7f, car.CarView.Transform.Position.X, 0.01f));
+    }
 }

@@ -13,6 +13,7 @@ public sealed class SecondsCountdownTimerTests : IDisposable
 
     public SecondsCountdownTimerTests() =>
         _timer = new SecondsCountdownTimer(
+            _test.Host.Time,
             seconds => _calls.Add($"{Second()}s tick {seconds}"),
             () => _calls.Add($"{Second()}s finish"));
 
@@ -108,5 +109,25 @@ public sealed class SecondsCountdownTimerTests : IDisposable
         Seconds(1);
 
         Assert.Equal(["6s tick 1"], _calls);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10800)]
+    public void At_30_frames_a_second_the_countdown_ends_in_the_frame_its_last_second_is_reached(int seconds)
+    {
+        const int FramesPerSecondOfGame = 30;
+        using var test = new HeadlessHost(frameStep: 1f / FramesPerSecondOfGame);
+        var ticks = new List<int>();
+        var finishedAt = -1;
+        var timer = new SecondsCountdownTimer(test.Host.Time, ticks.Add, () => finishedAt = test.Host.Time.FrameCount);
+
+        timer.Start(seconds);
+        var limit = seconds * FramesPerSecondOfGame * 11 / 10;
+        for (var frame = 0; frame < limit && finishedAt < 0; frame++)
+            test.Host.Step();
+
+        Assert.Equal(Enumerable.Range(1, seconds - 1).Reverse(), ticks);
+        Assert.Equal(seconds * FramesPerSecondOfGame, finishedAt);
     }
 }

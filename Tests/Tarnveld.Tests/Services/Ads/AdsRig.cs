@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Injection;
 using Engine.Scenes;
 using Engine.Storage;
 using Quillmoor.Services;
@@ -86,6 +87,9 @@ public sealed class AdsRig : SteppedGame
 
     public ProgressService Progress { get; }
 
+    /// <summary>What the ads analytics module reports.</summary>
+    public RecordingAnalytics Analytics { get; } = new();
+
     public FirebaseService Firebase { get; }
 
     public FirebaseSdk FirebaseSdk { get; }
@@ -103,7 +107,11 @@ public sealed class AdsRig : SteppedGame
         var firebase = Firebase.InitializeAsync(CancellationToken.None);
         if (!Host.StepUntil(() => progress.IsCompleted && firebase.IsCompleted, maxFrames: 60))
             throw new TimeoutException("Progress and analytics did not start");
-        Service.Construct(Progress, Firebase);
+        var services = new DiContainer();
+        services.Bind<IAdsService>(Service);
+        services.Bind<IProgressService>(Progress);
+        services.Bind<IAnalyticsService>(Analytics);
+        Service.Construct(services, Progress, Firebase);
         _start = Service.InitializeAsync(CancellationToken.None);
         return this;
     }

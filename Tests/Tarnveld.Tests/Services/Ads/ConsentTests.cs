@@ -101,4 +101,20 @@ public sealed class ConsentTests
         Assert.Equal("1", dma["ad_personalization"]!.GetValue<string>());
         Assert.Equal("1", dma["ad_user_data"]!.GetValue<string>());
     }
+
+    [Fact]
+    public void The_consent_form_promises_a_later_change_only_where_the_settings_offer_one()
+    {
+        using var rig = new AdsRig(behave: b => b.Consent.Required = true);
+        rig.Start();
+        rig.Require(() => rig.Platform.Consent.ShownForm is not null, "the consent form");
+
+        var texts = rig.Platform.Consent.ShownForm!.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Select(text => text.Value).ToList();
+        var settingsOfferConsent = Enum.GetNames<Quillmoor.Services.SettingsToggleCode>()
+            .Any(code => code.Contains("Consent", StringComparison.OrdinalIgnoreCase) || code.Contains("Privacy", StringComparison.OrdinalIgnoreCase));
+
+        Assert.Contains(texts, text => text.Contains("kept", StringComparison.Ordinal));
+        if (!settingsOfferConsent)
+            Assert.DoesNotContain(texts, text => text.Contains("settings", StringComparison.OrdinalIgnoreCase));
+    }
 }

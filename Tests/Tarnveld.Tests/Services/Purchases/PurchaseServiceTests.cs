@@ -154,8 +154,7 @@ public sealed class PurchaseServiceTests
     [Fact]
     public void A_purchase_delivered_at_start_is_granted_once_the_store_is_ready_and_then_leaves_the_pending_list()
     {
-        using var test = PurchaseFixture.Launched();
-        test.Buy(IapCatalogue.BaseKey, PurchaseOutcome.Pending);
+        using var test = WithBaseLeftUnconfirmed();
         Assert.Equal([PurchaseFixture.BaseStoreId], test.Game.Store.UnconfirmedProductIds);
 
         var soft = test.Soft;
@@ -176,8 +175,7 @@ public sealed class PurchaseServiceTests
     [Fact]
     public void A_pending_entry_left_by_a_stopped_start_is_taken_over_by_its_redelivery_and_granted_once()
     {
-        using var test = PurchaseFixture.Launched();
-        test.Buy(IapCatalogue.BaseKey, PurchaseOutcome.Pending);
+        using var test = WithBaseLeftUnconfirmed();
         test.Game.Progress.Save(StorePurchasingModule.RestoredIapKey, new List<string> { PurchaseFixture.BaseStoreId });
 
         var soft = test.Soft;
@@ -193,8 +191,7 @@ public sealed class PurchaseServiceTests
     [Fact]
     public void A_pending_entry_stays_stored_until_its_grant_is_stored()
     {
-        using var test = PurchaseFixture.Launched();
-        test.Buy(IapCatalogue.BaseKey, PurchaseOutcome.Pending);
+        using var test = WithBaseLeftUnconfirmed();
 
         test.Relaunch(handlers: [new FailingSoftCurrencyHandler()]);
         Assert.True(test.Game.Wait(() => test.Failed.Count > 0));
@@ -286,6 +283,14 @@ public sealed class PurchaseServiceTests
             Assert.DoesNotContain(messages, message => message.Contains(secret, StringComparison.Ordinal));
             Assert.DoesNotContain(analytics, text => text.Contains(secret, StringComparison.Ordinal));
         }
+    }
+
+    // A paid purchase of the base offer that the store keeps for the next start: its grant failed.
+    private static PurchaseFixture WithBaseLeftUnconfirmed()
+    {
+        var test = PurchaseFixture.Launched(handlers: [new FailingSoftCurrencyHandler()]);
+        test.Buy(IapCatalogue.BaseKey);
+        return test;
     }
 
     private sealed class FailingSoftCurrencyHandler : BaseIapHandler<SoftCurrencyProduct>
