@@ -1,0 +1,82 @@
+using Tarnveld.Menu;
+using Tarnveld.Menu.Templates;
+using Tarnveld.Tests.Core;
+using Tarnveld.Tests.Menu;
+
+namespace Tarnveld.Tests.EndToEnd;
+
+/// <summary>The screens the journey passes through beyond the front, the garage, the shop and the race's own turns, each looked at by the screen audit.</summary>
+[Collection(RaceSharedStateCollection.Name)]
+public sealed class JourneyScreenAuditTests
+{
+    // Frames for a view's fade in to end before the look.
+    private const int Settle = 60;
+
+    [Fact]
+    public void A_city_tournament_from_its_lobby_to_the_next_citys_lobby_shows_nothing_the_audit_finds()
+    {
+        using var game = new MenuGame();
+        game.StepUntilMenu();
+        var audit = new ScreenAudit(game.Host);
+        var lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        Look(game, audit, "lobby before a tournament");
+
+        game.Tap(lobby, LobbyTemplates.StartButtonPath);
+        var standings = game.Open<TournamentViewModel, TournamentView>();
+        game.StepUntil(() => game.IsOpen<TopSimpleCurrencyViewModel>());
+        Look(game, audit, "standings before the first race");
+
+        var races = game.City(0).Races.Count;
+        for (var race = 0; race < races; race++)
+        {
+            game.FinishNextRaceAt(race == 1 ? 3 : 1);
+            var run = game.Races.Count;
+            game.Tap(standings, TournamentTemplates.StartButtonPath);
+            game.StepUntil(() => game.Races.Count == run + 1);
+            game.StepUntilMenu();
+            standings = game.Open<TournamentViewModel, TournamentView>();
+            if (race == 0)
+            {
+                Look(game, audit, "standings mid-way");
+                game.Tap(standings.Parts.CloseButton);
+                game.StepUntil(() => !game.IsOpen<TournamentViewModel>());
+                lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+                game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts);
+                Look(game, audit, "lobby mid-way");
+                game.Tap(lobby, LobbyTemplates.StartButtonPath);
+                standings = game.Open<TournamentViewModel, TournamentView>();
+                game.Game.Step(Settle);
+            }
+        }
+
+        game.StepUntil(() => standings.Completion.IsCompleted);
+        Look(game, audit, "final place");
+
+        game.Tap(standings, TournamentTemplates.GetRewardsButtonPath);
+        var rewards = game.Open<TournamentRewardsViewModel, TournamentRewardsView>();
+        game.StepUntil(() => !game.IsOpen<TournamentViewModel>());
+        Look(game, audit, "reward box closed");
+        game.Tap(rewards, RewardsTemplates.BoxPath);
+        game.StepUntil(() => rewards.Opening.IsCompleted);
+        Look(game, audit, "reward box opened");
+
+        game.Tap(rewards, RewardsTemplates.CloseButtonPath);
+        game.StepUntil(() => !game.IsOpen<TournamentRewardsViewModel>());
+        lobby = game.Open<MenuLobbyViewModel, MenuLobbyView>();
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.StartLabel, awaited: "the next city to open");
+        Look(game, audit, "lobby after the box");
+
+        game.Tap(lobby, LobbyTemplates.NextCityPath);
+        game.StepUntil(() => lobby.CanvasGroup.BlocksRaycasts && lobby.Parts.StartButtonText.Value == MenuLobbyView.LockedLabel, awaited: "the locked city");
+        Look(game, audit, "locked city");
+
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    // Lets the open view finish its fade, then looks at the screen under the name given.
+    private static void Look(MenuGame game, ScreenAudit audit, string screen)
+    {
+        game.Game.Step(Settle);
+        audit.Inspect($"{screen} ({audit.DescribeScreen()})");
+    }
+}
