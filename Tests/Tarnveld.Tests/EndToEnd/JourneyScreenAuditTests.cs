@@ -1,4 +1,9 @@
+using Sdks.Review;
+using Tarnveld.Data;
 using Tarnveld.Menu;
+using Tarnveld.Services;
+using Tarnveld.Starters;
+using Tarnveld.Tests.Tutorials;
 using Tarnveld.Menu.Templates;
 using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Menu;
@@ -72,6 +77,79 @@ public sealed class JourneyScreenAuditTests
 
         Assert.True(audit.Findings.Count == 0, audit.Report());
     }
+
+    public static TheoryData<string> MenuScreens => ["quick race lobby", "menu developer panel", "store sheet", "review sheet", "showroom"];
+
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void A_menu_screen_off_the_tournament_shows_nothing_the_audit_finds(string screen)
+    {
+        using var game = new MenuGame(preset: store =>
+        {
+            store.SetString(ProgressKeys.GameProgressKey, "{\"_cities\":{},\"_completedTournamentIds\":[\"0\",\"1\"]}");
+            store.SetInt(CurrencyKeys.SoftCurrencyKey, 500);
+            store.SetInt(ProgressKeys.IsLaunchedOnce, 1);
+        });
+        game.StepUntilMenu();
+        var audit = new ScreenAudit(game.Host);
+        var front = game.Open<MenuFrontViewModel, MenuFrontView>();
+        switch (screen)
+        {
+            case "quick race lobby":
+                game.Tap(front, FrontScreenTemplates.QuickRacePath);
+                var quick = game.Open<QuickRaceLeaderboardViewModel, QuickRaceLeaderboardView>();
+                game.StepUntil(() => quick.Rows.All(row => row.Found), timeoutSeconds: 4);
+                break;
+            case "menu developer panel":
+                game.Tap(game.Open<MenuDebugViewModel, MenuDebugView>().Parts.OpenButton);
+                break;
+            case "store sheet":
+                game.Game.StepUntilStoreReady();
+                game.Tap(front.Parts.ShopButton);
+                var shop = game.Open<AddCurrencyViewModel, AddCurrencyView>();
+                game.Game.Step(Settle);
+                game.Tap(shop.Parts.BuyBaseOfferButton);
+                Look(game, audit, "the shop's purchase question");
+                game.Tap(shop.Parts.ConfirmButton);
+                game.StepUntil(() => game.Host.Scenes.PersistentScene.FindRoot("StoreSheet") != null, awaited: "the store's sheet");
+                break;
+            case "review sheet":
+                var review = new ReviewClient(new ReviewOptions { RequestSeconds = 0f }, game.Host.Content);
+                var request = review.RequestReviewFlowAsync();
+                game.StepUntil(() => request.IsCompleted);
+                _ = review.LaunchReviewFlowAsync(Ticket(request));
+                game.StepUntil(() => review.OpenSheet != null, awaited: "the review sheet");
+                break;
+            default:
+                game.Resolve<ISceneManagementArgsService>().SetString(RuntimeArgs.GarageViewCarId, "2");
+                game.Host.Scenes.LoadSceneAsync(RuntimeArgs.GarageSceneName);
+                game.StepUntil(() => game.Game.ActiveScene.Name == RuntimeArgs.GarageSceneName
+                    && game.Game.ActiveScene.RootObjects.Any(root => root.GetComponent<GarageSceneStarter>()?.CarInstance != null), awaited: "the showroom's car");
+                break;
+        }
+
+        Look(game, audit, screen);
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    [Fact]
+    public void Every_step_of_the_car_purchase_tutorial_shows_nothing_the_audit_finds()
+    {
+        using var game = CarPurchaseTutorialTests.AtTheTrigger(CarPurchaseTutorialTests.Afford);
+        var audit = new ScreenAudit(game.Host);
+        var view = game.Open<CarPurchaseTutorialViewModel, CarPurchaseTutorialView>();
+        for (var step = 1; game.IsOpen<CarPurchaseTutorialViewModel>(); step++)
+        {
+            var mark = CarPurchaseTutorialTests.Mark(game, view);
+            Look(game, audit, $"car-purchase tutorial step {step}");
+            game.Tap(mark);
+            game.Game.Step(10);
+        }
+
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    private static ReviewInfo Ticket(Task<(ReviewInfo? Info, ReviewErrorCode Error)> request) => request.GetAwaiter().GetResult().Info!;
 
     // Lets the open view finish its fade, then looks at the screen under the name given.
     private static void Look(MenuGame game, ScreenAudit audit, string screen)
