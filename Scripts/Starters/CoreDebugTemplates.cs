@@ -93,7 +93,7 @@ public static class CoreDebugTemplates
         var power = AddDropdown(cards, "CardPower", 0f, 340f);
         var rarity = AddDropdown(cards, "CardRarity", 360f, 300f);
         var addCard = AddButton(cards, "AddCard", "ADD", GamePalette.Orange, Vector2.Zero, new Vector2(680f, 0f), 260f);
-        var clearCards = AddButton(rect, "ClearCards", "REMOVE ALL CARDS", GamePalette.Grey, Vector2.Zero, Vector2.Zero, InnerWidth);
+        var clearCards = AddButton(rect, "ClearCards", "REMOVE ALL CARDS", GamePalette.Slate, Vector2.Zero, Vector2.Zero, InnerWidth);
         var cameraMoves = AddRow(rect, "CameraMoves");
         var drag = AddLabelledInput(cameraMoves, "DragSpeed", "DRAG", 0f);
         var offset = AddLabelledInput(cameraMoves, "Offset", "OFFSET", HalfWidth + Gap);
@@ -109,7 +109,7 @@ public static class CoreDebugTemplates
         var renderingTest = AddButton(tests, "RenderingTest", "RENDER", GamePalette.Slate, Vector2.Zero, ThirdX(0), ThirdWidth);
         var shaderTest = AddButton(tests, "ShaderTest", "SHADER", GamePalette.Slate, Vector2.Zero, ThirdX(1), ThirdWidth);
         var overtakeTest = AddButton(tests, "OvertakeTest", "OVERTAKE", GamePalette.Slate, Vector2.Zero, ThirdX(2), ThirdWidth);
-        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Grey, Vector2.Zero, Vector2.Zero, InnerWidth);
+        var close = AddButton(rect, "Close", "CLOSE", GamePalette.Slate, Vector2.Zero, Vector2.Zero, InnerWidth);
 
         var debugPanel = panel.SceneObject.AddComponent(new CoreDebugPanel(new CoreDebugPanelControls
         {

@@ -24,7 +24,6 @@ public static class CardPurchaseOfferTemplates
     private const float ButtonHeight = 140f;
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.7f);
-    private static readonly Color Green = Color.FromHex("#2FBF71");
     private static readonly Color Coin = Color.FromHex("#FFC83D");
 
     private static readonly (Color Body, Color Band)[] OfferPacks =
@@ -65,7 +64,8 @@ public static class CardPurchaseOfferTemplates
         var packs = new RectTransform[OfferPacks.Length];
         for (var i = 0; i < OfferPacks.Length; i++)
             packs[i] = AddPack(rect, "OfferPack" + i, new Vector2((i - 1) * 200f, 800f), 0.9f, OfferPacks[i].Body, OfferPacks[i].Band).Body.RectTransform;
-        var offer = AddButton(rect, "Offer", Green, 980f);
+        // White reads on the deep green at 5:1; on the light green only at 2.4:1.
+        var offer = AddButton(rect, "Offer", GamePalette.DeepGreen, 980f);
         AddText((RectTransform)offer.Transform, "Label", "WATCH AD", 56f, Color.White, new Vector2(460f, ButtonHeight), ButtonHeight / 2f);
         var back = AddBack(rect);
 

@@ -1,5 +1,13 @@
 using Sdks.Review;
+using Engine.UI;
+using Sdks.Ads;
+using Tarnveld.Core;
+using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
+using Tarnveld.Core.Debug;
+using Tarnveld.Core.Hud;
 using Tarnveld.Data;
+using Tarnveld.Services.Popups;
 using Tarnveld.Menu;
 using Tarnveld.Services;
 using Tarnveld.Starters;
@@ -147,6 +155,98 @@ public sealed class JourneyScreenAuditTests
         }
 
         Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    public static TheoryData<string> RaceScreens => ["race prep", "car info", "player's turn", "enemies' turn", "pack offer", "race developer panel"];
+
+    [Theory]
+    [MemberData(nameof(RaceScreens))]
+    public void A_race_screen_shows_nothing_the_audit_finds(string screen)
+    {
+        using var player = RaceFromMenu();
+        var game = player.Game;
+        var audit = new ScreenAudit(game.Host);
+        game.StepUntil(() => player.State == CoreGameState.PlayerPrep, 60, "the race prep");
+        var loop = player.Loop!;
+        switch (screen)
+        {
+            case "race prep":
+                break;
+            case "car info":
+                player.Click(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+                game.Step(15);
+                Assert.True(game.ActiveScene.FindRoot("GameCanvas")!.GetComponentInChildren<CarInfoView>()?.SceneObject.ActiveInHierarchy == true, "the rival's car info");
+                break;
+            case "player's turn":
+                player.StartRace();
+                break;
+            case "enemies' turn":
+                player.StartRace();
+                var hud = game.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
+                player.Click(player.LitCells().MaxBy(cell => cell.Index)!);
+                game.StepUntil(() => loop.Raycaster.BlocksRaycasts && player.CanPress(hud.EndTurnButton), 60, "the drive to end");
+                player.Press(hud.EndTurnButton);
+                game.Step(5);
+                if (game.FindView<ConfirmPanelView>() is { } question)
+                    player.Press(question.Transform.Find(PopupTemplates.ConfirmButtonPath)!.SceneObject.GetComponent<Button>()!);
+                game.StepUntil(() => player.State == CoreGameState.EnemyTurn, 60, "the enemies' turn");
+                // The rivals drive one after another: a look every few frames until the player's turn is back.
+                game.StepUntil(() =>
+                {
+                    game.Step(4);
+                    audit.Inspect($"enemies' turn ({audit.DescribeScreen()})");
+                    return player.State != CoreGameState.EnemyTurn;
+                }, 120, "the enemies' turn to end");
+                break;
+            case "pack offer":
+                player.StartRace();
+                var slot = game.ActiveScene.FindRoot("Race")!.GetComponent<PackZone>()!.GetSlot(CardBoosterType.Silver);
+                Assert.True(slot.IsEmptyShown, "a fresh player's silver slot is empty");
+                player.Press(slot.BuyButton);
+                game.WaitForView<CardPurchaseOfferView>();
+                break;
+            default:
+                var debug = game.WaitForView<CoreDebugView>();
+                game.Step(Settle);
+                player.Press(debug.OpenButton);
+                break;
+        }
+
+        game.Step(Settle);
+        audit.Inspect($"{screen} ({audit.DescribeScreen()})");
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    [Fact]
+    public void Every_step_of_the_race_tutorial_shows_nothing_the_audit_finds()
+    {
+        using var player = new TestPlayer();
+        var audit = new ScreenAudit(player.Game.Host);
+        player.Audit = audit;
+
+        player.PlayRace();
+
+        Assert.True(audit.Findings.Count == 0, $"On the {audit.ScreensSeen.Count} screens of the tutorial: {audit.Report()}");
+    }
+
+    // A later launch's first race, entered from the menu by mouse.
+    private static TestPlayer RaceFromMenu(Action<StandInBehaviour>? ads = null)
+    {
+        StandInBehaviour? behaviour = null;
+        if (ads != null)
+        {
+            behaviour = BootedGame.QuietAds();
+            ads(behaviour);
+        }
+
+        var player = new TestPlayer(new BootOptions
+        {
+            RemoteConfigJson = "{}",
+            AdsBehaviour = behaviour,
+            StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
+        });
+        player.PlayMenuToRace();
+        return player;
     }
 
     private static ReviewInfo Ticket(Task<(ReviewInfo? Info, ReviewErrorCode Error)> request) => request.GetAwaiter().GetResult().Info!;
