@@ -1,5 +1,6 @@
 using Sdks.Review;
 using Engine.UI;
+using Quillmoor.Services;
 using Sdks.Ads;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
@@ -227,6 +228,63 @@ public sealed class JourneyScreenAuditTests
         player.PlayRace();
 
         Assert.True(audit.Findings.Count == 0, $"On the {audit.ScreensSeen.Count} screens of the tutorial: {audit.Report()}");
+    }
+
+    [Fact]
+    public void The_first_launchs_consent_form_shows_nothing_the_audit_finds()
+    {
+        var behaviour = BootedGame.QuietAds();
+        behaviour.Consent.Required = true;
+        using var game = new BootedGame(new BootOptions { AdsBehaviour = behaviour, RemoteConfigJson = "{}" });
+        var ads = (AdsService)game.Resolve<IAdsService>();
+        game.StepInRealTimeUntil(() => ads.Manager?.Platform.Consent.ShownForm != null, "the consent form");
+        game.Step(3);
+
+        var audit = new ScreenAudit(game.Host);
+        audit.Inspect($"consent form ({audit.DescribeScreen()})");
+        Assert.True(audit.Findings.Count == 0, audit.Report());
+    }
+
+    public static TheoryData<string> AdCards => ["interstitial", "rewarded"];
+
+    [Theory]
+    [MemberData(nameof(AdCards))]
+    public void An_ad_card_over_the_race_shows_nothing_the_audit_finds(string format)
+    {
+        using var player = RaceFromMenu(behaviour =>
+        {
+            foreach (var network in new[] { behaviour.AdMob, behaviour.Max })
+            {
+                network.LoadSeconds = 0.1f;
+                network.CloseAfterSeconds = 1f;
+                foreach (var kind in new[] { "Interstitial", "Rewarded" })
+                    network.Formats[kind] = new FormatBehaviour { Fill = true };
+            }
+        });
+        var game = player.Game;
+        var ads = (AdsService)game.Resolve<IAdsService>();
+        var audit = new ScreenAudit(game.Host);
+        if (format == "interstitial")
+        {
+            game.StepInRealTimeUntil(() => ads.IsInterstitialReady, "a loaded interstitial");
+            Assert.True(ads.ShowInterstitial(() => { }, "inter_finish"));
+        }
+        else
+        {
+            game.StepInRealTimeUntil(() => ads.IsRewardedAdReady, "a loaded rewarded ad");
+            ads.ShowRewarded("pack_offer", () => { });
+        }
+
+        FullscreenAdScreen? card = null;
+        game.StepUntil(() => (card = game.Host.Scenes.PersistentScene.RootObjects.Select(root => root.GetComponent<FullscreenAdScreen>()).FirstOrDefault(found => found != null)) != null,
+            awaited: $"the {format} card");
+        game.Step(3);
+        audit.Inspect($"{format} card while its close waits ({audit.DescribeScreen()})");
+        game.StepInRealTimeUntil(() => card!.CloseButton.Interactable, "the card's close button to become active");
+        game.Step(3);
+        audit.Inspect($"{format} card ready to close ({audit.DescribeScreen()})");
+
+        Assert.True(audit.Findings.Count == 0, audit.Report());
     }
 
     // A later launch's first race, entered from the menu by mouse.
