@@ -27,13 +27,10 @@ public static class AuditExceptions
 
     private const string Shrinking = "a card let go over the track shrinks away into it in a few frames; a look mid-way sees it tiny";
 
-    private const string CameraFollow = "not mended yet: the race camera does not follow the player's car far enough, so its far lit cells " +
-        "and at times the car itself lie past the window's edge; the camera's follow is being mended on its own";
+    private const string DraggedAway = "once the player drags the track to look ahead (to a far target, say), their car and its lit cells " +
+        "lie past the window's edge until they drag back or drive";
 
     private const string Unmended = "not mended yet: ";
-
-    private const string LobbyAfterBox = Unmended + "after the reward box the lobby's city block is left part-way off the window's top edge, " +
-        "under the top bar; the lobby after the box is being mended on its own";
 
     private const string Mascot = "the race tutorial's speech panel lies over the progress bar while the mascot talks, and fades in and out over it";
 
@@ -49,14 +46,8 @@ public static class AuditExceptions
         new("CardDragCanvas/CardView/Title", AuditRule.Contrast, Shrinking),
         new("CardDragCanvas/CardView/Picture/Glyph", AuditRule.Contrast, Shrinking),
         new("CardDragCanvas/CardView/Picture/Glyph", AuditRule.Fits, Shrinking),
-        new(ScreenAudit.LitCell + " *", AuditRule.RaceInView, CameraFollow, When: "outside the window"),
-        new(ScreenAudit.PlayerCar, AuditRule.RaceInView, CameraFollow, When: "outside the window"),
-        new("MenuLobbyView/Block/Start", AuditRule.Reachable, LobbyAfterBox),
-        new("MenuLobbyView/Block/Start", AuditRule.Apart, LobbyAfterBox),
-        new("MenuLobbyView/Block/Fee/Value", AuditRule.Fits, LobbyAfterBox),
-        new("MenuLobbyView/Block/Fee/Caption", AuditRule.Fits, LobbyAfterBox),
-        new("MenuLobbyView/Block/Reward/Value", AuditRule.Fits, LobbyAfterBox),
-        new("MenuLobbyView/Block/Reward/Caption", AuditRule.Fits, LobbyAfterBox),
+        new(ScreenAudit.LitCell + " *", AuditRule.RaceInView, DraggedAway, When: "outside the window"),
+        new(ScreenAudit.PlayerCar, AuditRule.RaceInView, DraggedAway, When: "outside the window"),
         new("TournamentRewardsView/Claim", AuditRule.Reachable, "the claim button waits below the window's edge until the box has opened, then slides up into place", When: "runs out of the window"),
         new("TutorialCanvas/CharacterPanel/Speech", AuditRule.Contrast, Mascot),
         new("TutorialCanvas/CharacterPanel/Speech/SpeechText", AuditRule.Fits, SpeechSwap),
@@ -64,6 +55,7 @@ public static class AuditExceptions
         new("GarageView/Info/Text", AuditRule.Fits, StatTip),
         new("TopMenuPanelView/Notification/Text", AuditRule.Fits, CoinsNote),
         new("TopMenuPanelView/Notification/Text", AuditRule.Contrast, CoinsNote),
+        new("TopMenuPanelView/Notification/Text", AuditRule.Reachable, CoinsNote),
         new("TutorialCanvas/Hand/Tip", AuditRule.Fits, PointingHand),
         new("TutorialCanvas/Hand", AuditRule.Fits, PointingHand),
         new("MenuFrontView/QuickRace/Lock/UnlockNote", AuditRule.Fits, Unmended + "the locked quick race's note runs a little past its rectangle " +

@@ -13,7 +13,7 @@ public sealed class CardView : Behaviour
     public const float ANIMATION_DURATION = 0.3f;
 
     // Dim enough to tell an unplayable card apart, light enough that its glyph and title still read.
-    private const float DimmedAlpha = 0.45f;
+    private const float DimmedAlpha = 0.3f;
 
     private readonly Image _image;
     private readonly Image _rarenessImage;

@@ -109,6 +109,30 @@ public sealed class CanvasDrawTests : IDisposable
     }
 
     [Fact]
+    public void An_outline_draws_each_glyph_first_in_its_colour_all_round_and_fades_with_the_text()
+    {
+        var text = _ui.Add<Text>("Label", 100f, 100f, 400f, 100f);
+        text.Value = "A";
+        text.Color = Color.White.WithAlpha(0.5f);
+        var outline = text.SceneObject.AddComponent<UIOutline>();
+        outline.Color = Color.FromHex("#1B2440");
+        outline.Width = 5f;
+
+        _ui.Canvas.Render(_graphics);
+
+        Assert.Equal(9, _graphics.Glyphs.Count);
+        var face = _graphics.Glyphs[^1];
+        Assert.Equal(Color.White.WithAlpha(0.5f), face.Color);
+        var ring = _graphics.Glyphs.Take(8).ToList();
+        Assert.All(ring, glyph => AssertColor(Color.FromHex("#1B2440").WithAlpha(0.5f), glyph.Color));
+        Assert.All(ring, glyph => Assert.Equal(5f, Vector2.Distance(glyph.Origin, face.Origin), 3));
+        Assert.Equal(5f, ring.Max(glyph => glyph.Origin.X) - face.Origin.X, 3);
+        Assert.Equal(5f, face.Origin.X - ring.Min(glyph => glyph.Origin.X), 3);
+        Assert.Equal(5f, ring.Max(glyph => glyph.Origin.Y) - face.Origin.Y, 3);
+        Assert.Equal(5f, face.Origin.Y - ring.Min(glyph => glyph.Origin.Y), 3);
+    }
+
+    [Fact]
     public void A_shadow_draws_first_offset_and_softened()
     {
         var image = _ui.Add<Image>("Panel", 100f, 100f, 200f, 100f);

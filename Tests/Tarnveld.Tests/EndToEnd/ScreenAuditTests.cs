@@ -33,12 +33,7 @@ public sealed class ScreenAuditTests
     [MemberData(nameof(MenuFaults))]
     public void A_fault_planted_in_the_menu_is_reported_under_its_rule(string fault, AuditRule rule)
     {
-        using var game = BootedGame.LaterLaunch();
-        game.StepUntilMenu();
-        game.StepUntilAdsSettle();
-        var front = game.WaitForView<MenuFrontView>();
-        var bar = game.WaitForView<TopMenuPanelView>();
-        game.Step(60);
+        using var game = SettledMenu(out var front, out var bar);
         var audit = new ScreenAudit(game.Host);
         var garage = front.Parts.GarageButton;
         var planted = rule switch
@@ -100,12 +95,7 @@ public sealed class ScreenAuditTests
     [MemberData(nameof(MenuScreens))]
     public void A_menu_screen_shows_nothing_the_audit_finds(string screen)
     {
-        using var game = BootedGame.LaterLaunch();
-        game.StepUntilMenu();
-        game.StepUntilAdsSettle();
-        var front = game.WaitForView<MenuFrontView>();
-        var bar = game.WaitForView<TopMenuPanelView>();
-        game.Step(60);
+        using var game = SettledMenu(out var front, out var bar);
         if (screen.StartsWith("garage", StringComparison.Ordinal))
         {
             game.Tap(front.Parts.GarageButton);
@@ -223,6 +213,58 @@ public sealed class ScreenAuditTests
 
         var audit = new ScreenAudit(player.Game.Host);
         Assert.True(audit.Inspect().Count == 0, audit.Report());
+    }
+
+    // An unplayable card is dimmed on purpose, so the audit lets its veil pass; it must still show what it is, at the
+    // 3:1 that marks a control out of play without hiding it.
+    [Theory]
+    [InlineData(CardRarity.Common)]
+    [InlineData(CardRarity.Rare)]
+    [InlineData(CardRarity.Legendary)]
+    public void A_dimmed_card_still_shows_its_title_and_glyph(CardRarity rarity)
+    {
+        using var player = RaceFromMenu();
+        player.StartRace();
+        var powers = new[] { CardPower.Nitro, CardPower.Brick, CardPower.Jump, CardPower.Handbrake, CardPower.Detonate };
+        foreach (var power in powers)
+            player.Loop!.AddToPlayer(power, rarity);
+        var hand = player.Game.ActiveScene.FindRoot("Race")!.GetComponent<CardZone>()!;
+        List<CardView> Cards() => [.. hand.GetCardViews().Where(card => card.Rareness == rarity)];
+        player.Game.StepUntil(() => Cards().Count == powers.Length, 30, "the cards in the hand");
+        var cards = Cards();
+        foreach (var card in cards)
+            card.SetAvailableColor(false);
+        player.Game.Step(30);
+
+        foreach (var card in cards)
+        {
+            var veil = card.Transform.Find("Dim")!.SceneObject.GetComponent<Image>()!;
+            Assert.True(veil.Color.A > 0.2f, $"the unplayable {card.Power} card is not dimmed");
+            Engine.Rendering.Color Dimmed(Graphic graphic) => Dim(veil.Color, graphic.Color);
+            var frame = card.SceneObject.GetComponent<Image>()!;
+            var title = card.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!;
+            var picture = card.Transform.Find("Picture")!.SceneObject.GetComponent<Image>()!;
+            var glyph = card.Transform.Find("Picture/Glyph")!.SceneObject.GetComponent<Text>()!;
+            Assert.True(ScreenAudit.ContrastRatio(Dimmed(title), Dimmed(frame)) >= ScreenAudit.LargeTextContrast, $"the dimmed {card.Power} card's title fades into its frame");
+            Assert.True(ScreenAudit.ContrastRatio(Dimmed(glyph), Dimmed(picture)) >= ScreenAudit.LargeTextContrast, $"the dimmed {card.Power} card's glyph fades into its picture");
+        }
+    }
+
+    private static Engine.Rendering.Color Dim(Engine.Rendering.Color veil, Engine.Rendering.Color under) => new(
+        veil.R * veil.A + under.R * (1f - veil.A),
+        veil.G * veil.A + under.G * (1f - veil.A),
+        veil.B * veil.A + under.B * (1f - veil.A));
+
+    // A later launch's menu with its fades and slides done.
+    private static BootedGame SettledMenu(out MenuFrontView front, out TopMenuPanelView bar)
+    {
+        var game = BootedGame.LaterLaunch();
+        game.StepUntilMenu();
+        game.StepUntilAdsSettle();
+        front = game.WaitForView<MenuFrontView>();
+        bar = game.WaitForView<TopMenuPanelView>();
+        game.Step(60);
+        return game;
     }
 
     // A later launch's first race, entered from the menu by mouse, up to its intro.
