@@ -20,7 +20,7 @@ public static class MenuDebugTemplates
     public const float RowStep = 115f;
 
     // White reads on this blue at 6.7:1; on the palette's lighter blue only at 3.7:1.
-    private static readonly Color CheatBlue = Color.FromHex("#1D4ED8");
+    public static readonly Color CheatBlue = Color.FromHex("#1D4ED8");
 
     // A grey that reads on the white input at 5.9:1, as a placeholder still lighter than the typed place.
     private static readonly Color PlaceholderGrey = Color.FromHex("#5B6675");
