@@ -25,18 +25,7 @@ public class ColdStartBenchmark
     // Measured from the parent's side: process start to the child's line, so the runtime's own start counts.
     private static double Start(string until, bool tutorialCompleted)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tarnveld-coldstart-" + Guid.NewGuid().ToString("N"));
-        // A fresh folder but for the ads stand-in's script: no consent form and no ad over the first screen, whose
-        // buttons are what the clock waits for.
-        Directory.CreateDirectory(data);
-        TestSupport.BootedGame.QuietAds().Save(data);
-        TestSupport.RemoteConfigFile.Write(data, "{}");
-        if (tutorialCompleted)
-        {
-            var store = new Engine.Storage.FilePreferenceStore(data, TestSupport.BootedGame.StoreFileName);
-            store.SetInt(Data.ProgressKeys.RaceTutorialCompleted, 1);
-            store.Flush();
-        }
+        var data = ColdStartData.Create(tutorialCompleted);
 
         // Run under the entry assembly's runtime settings: inside the benchmark's own process that is the generated host.
         var entry = System.Reflection.Assembly.GetEntryAssembly()!.Location;

@@ -14,5 +14,15 @@ if (args is ["soak", ..])
 if (args is [Tarnveld.Benchmarks.ColdStartChild.Command, var until, var dataPath])
     return Tarnveld.Benchmarks.ColdStartChild.Run(until, dataPath);
 
+// A data folder for runs of the child timed from outside: "first" for a first launch, "later" for a later one.
+if (args is [Tarnveld.Benchmarks.ColdStartData.Command, var launch])
+{
+    Console.WriteLine(Tarnveld.Benchmarks.ColdStartData.Create(tutorialCompleted: launch == "later"));
+    return 0;
+}
+
+if (args is [Tarnveld.Benchmarks.WindowLoadChild.Command, var what, var seconds])
+    return Tarnveld.Benchmarks.WindowLoadChild.Run(what, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+
 BenchmarkSwitcher.FromAssembly(typeof(Tarnveld.Benchmarks.HeadlessFrameBenchmark).Assembly).Run(args);
 return 0;

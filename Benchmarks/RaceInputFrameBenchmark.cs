@@ -40,7 +40,7 @@ public class RaceInputFrameBenchmark
 
         var events = EventSystem.For(_host);
         _camera = new CameraCoreSystem(camera, _host.Input, _host.Time, events);
-        var taps = new TrackMovementCoreSystem(_host.Time, 1 << TrackSceneFactory.LayoutOf(_host.Content).CellLayer);
+        var taps = new TrackMovementCoreSystem(_host.Input, 1 << TrackSceneFactory.LayoutOf(_host.Content).CellLayer);
         _input = new InputCoreSystem(_host.Input, events);
         taps.Construct(_camera);
         _input.Construct(taps);

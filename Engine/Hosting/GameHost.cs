@@ -21,26 +21,52 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
 
     private const int MaxFixedStepsPerFrame = 5;
     private const int UnpacedFrameRate = -1;
+    private const float SaveRetrySeconds = 5f;
 
+    // This host's log lines go to its own sinks, not to another host's in the same process.
+    private readonly LogScope _logScope = Log.OpenScope();
     private readonly List<IFrameHook>[] _hooks;
     private readonly Dictionary<TickDriver, IFrameHook[]> _tickDrivers = [];
     private readonly SynchronizationContext? _previousContext;
     private readonly FileLogSink? _fileLog;
+    private readonly FilePreferenceStore? _fileStore;
     private readonly List<PointerSample> _pointerSamples = new(8);
     private float _fixedAccumulator;
+    private float _nextSaveRetry;
+    private bool _saveProblemShown;
     private bool _shutDown;
 
     public GameHost(GameHostOptions options, IPlatformBackend backend, IPreferenceStore? storage = null)
+        : this(options, Opened(backend), storage)
+    {
+    }
+
+    /// <param name="openBackend">
+    /// Opens the backend (the window and graphics); called once the log file is open, so their set-up, where
+    /// start-up failures show, is in it.
+    /// </param>
+    public GameHost(GameHostOptions options, Func<IPlatformBackend> openBackend, IPreferenceStore? storage = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(openBackend);
         Options = options;
-        Backend = backend;
-        Directory.CreateDirectory(options.DataPath);
+        TryCreateDataFolder(options.DataPath);
         if (options.WriteLogFile)
         {
             _fileLog = new FileLogSink(Path.Combine(options.DataPath, "logs", options.ApplicationName + ".log"));
             Log.AddSink(_fileLog);
+            Log.Info("{0} {1}, data in {2}", options.ApplicationName, options.Version, options.DataPath);
+        }
+
+        try
+        {
+            Backend = openBackend();
+        }
+        catch
+        {
+            CloseLogFile();
+            _logScope.Dispose();
+            throw;
         }
 
         Time = new GameTime();
@@ -48,10 +74,11 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         Context = new MainThreadContext();
         Scheduler = new FrameScheduler(Time);
         World = new SceneWorld();
-        Input = new InputSystem();
+        Input = new InputSystem(Time);
         Rendering = new RenderPipeline { ReferenceWidth = options.ReferenceWidth, ReferenceHeight = options.ReferenceHeight };
         Reactive = new ReactiveLoop(() => Time.Time, () => Time.UnscaledTime);
         Storage = storage ?? new FilePreferenceStore(options.DataPath);
+        _fileStore = Storage as FilePreferenceStore;
         Content = new ContentLoader(options.ContentRoot);
         _hooks = new List<IFrameHook>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _hooks.Length; i++)
@@ -166,6 +193,7 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         RunHooks(FrameStage.Dispatch);
 
         World.ProcessDestroyed();
+        WatchSaving();
         Backend.Render(Rendering);
         _fileLog?.Flush();
     }
@@ -223,13 +251,10 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
     public void Dispose()
     {
         Shutdown();
+        _logScope.Dispose();
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
         Application.Dispose();
-        if (_fileLog != null)
-        {
-            Log.RemoveSink(_fileLog);
-            _fileLog.Dispose();
-        }
+        CloseLogFile();
 
         if (_current != this)
             return;
@@ -238,6 +263,55 @@ public sealed class GameHost : IFrameLoop, ITickDriverHost, IDisposable
         SceneWorld.SetCurrent(null);
         ReactiveLoop.SetCurrent(null);
         SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private static Func<IPlatformBackend> Opened(IPlatformBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        return () => backend;
+    }
+
+    private static void TryCreateDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // No reason to stop: the log file and the store each say what they cannot write, and try again.
+        }
+    }
+
+    private void CloseLogFile()
+    {
+        if (_fileLog == null)
+            return;
+        Log.RemoveSink(_fileLog);
+        _fileLog.Dispose();
+    }
+
+    // While the data folder cannot be written the game plays on: the player is told once, and saving is retried.
+    private void WatchSaving()
+    {
+        var problem = _fileStore?.SaveProblem;
+        if (problem == null)
+        {
+            _saveProblemShown = false;
+            return;
+        }
+
+        if (!_saveProblemShown)
+        {
+            _saveProblemShown = true;
+            _nextSaveRetry = Time.UnscaledTime + SaveRetrySeconds;
+            SaveProblemNotice.Show(World, problem);
+        }
+        else if (Time.UnscaledTime >= _nextSaveRetry)
+        {
+            _nextSaveRetry = Time.UnscaledTime + SaveRetrySeconds;
+            _fileStore!.TrySaveAgain();
+        }
     }
 
     private void AddFacilities(WorldFacilities facilities)

@@ -10,26 +10,37 @@ using Raylib_cs;
 namespace Engine.Hosting;
 
 /// <summary>
-/// A real window: the frame is drawn into a reference-resolution render target that is letterboxed into
-/// the window, and the mouse is mapped back into that reference space. Every raylib call stays on the
+/// A real window: the reference-resolution frame is letterboxed into the window and drawn straight into the
+/// window's pixels (into a target of the window's size when frames are kept for export), and the mouse is mapped
+/// back into that reference space. Every raylib call stays on the
 /// thread that opened the window. Raylib keeps only the input state of its last poll, so the wait for the next
-/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost.
+/// frame polls every millisecond and keeps each state: a click shorter than a frame is not lost. The same goes for
+/// its close flag (the close button, Escape), which each poll clears: every poll's flag is kept.
 /// </summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend
 {
     private readonly int _width;
     private readonly int _height;
     private readonly RaylibGraphics _graphics;
-    private RenderTexture2D _target;
+    private readonly bool _keepsFrames;
+    private RenderTexture2D _frame;
     private readonly RaylibKeyboard _keyboard = new(new RaylibKeyQueue());
     private readonly List<PointerSample> _pointer = new(32);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _targetFrameRate = -2;
     private double _nextFrameSeconds;
+    private bool _closeRequested;
+    private bool _buttonDown;
+    private double _lastLookSeconds;
     private bool _closed;
 
-    public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight)
+    /// <param name="keepsFrames">
+    /// Draws each frame into a target of the window's size shown in the window, so that it can be read back and
+    /// exported (tests); otherwise frames go straight to the window.
+    /// </param>
+    public RaylibBackend(string title, int windowWidth, int windowHeight, int referenceWidth, int referenceHeight, bool keepsFrames = false)
     {
+        _keepsFrames = keepsFrames;
         _width = referenceWidth;
         _height = referenceHeight;
         Raylib.SetTraceLogCallback(&OnRaylibLog);
@@ -38,14 +49,21 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         // The backend paces frames itself, polling input while it waits.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Escape);
-        _target = Raylib.LoadRenderTexture(referenceWidth, referenceHeight);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _graphics = new RaylibGraphics(referenceWidth, referenceHeight);
+    }
+
+    /// <summary>Whether a window can be opened at all: on Linux and the BSDs only on an X or a Wayland display.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
     public bool IsHeadless => false;
 
-    public bool CloseRequested => _closed || Raylib.WindowShouldClose();
+    public bool CloseRequested => _closed || _closeRequested;
 
     public bool HasFocus => Raylib.IsWindowFocused();
 
@@ -73,7 +91,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (_pointer.Count == 0)
-            _pointer.Add(SamplePointer());
+            _pointer.Add(Stamp(SamplePointer()));
         foreach (var sample in _pointer)
             samples.Add(sample);
         _pointer.Clear();
@@ -99,19 +117,49 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         // One more look at the input before the slow part of the frame.
         Raylib.PollInputEvents();
         CollectInput();
-        Raylib.BeginTextureMode(_target);
-        pipeline.Render(_graphics);
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        var source = new Rectangle(0, 0, _width, -_height);
-        Raylib.DrawTexturePro(_target.Texture, source, Viewport, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var target = _keepsFrames ? PrepareFrameTarget() : (RenderTexture2D?)null;
+        _graphics.BeginFrame(PixelViewport(), target);
+        pipeline.Render(_graphics);
+        _graphics.EndFrame();
+        if (target is { } kept)
+        {
+            // Render textures are stored bottom-up: a negative source height flips them upright.
+            var source = new Rectangle(0, 0, kept.Texture.Width, -kept.Texture.Height);
+            Raylib.DrawTextureRec(kept.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        }
+
         Raylib.EndDrawing();
         // EndDrawing polled input; raylib forgets it at its next poll.
         CollectInput();
         WaitForNextFrame();
+    }
+
+    /// <summary>The size of the frames <see cref="ExportFrame"/> and <see cref="ReadFramePixels"/> give: the window's.</summary>
+    public (int Width, int Height) FrameSize => (_frame.Texture.Width, _frame.Texture.Height);
+
+    /// <summary>Where the reference frame lies in the frames <see cref="ReadFramePixels"/> gives, in their pixels.</summary>
+    public Rectangle FrameViewport => PixelViewport();
+
+    // The letterboxed frame on whole pixels, so that its edges and text land on the window's pixel grid.
+    private Rectangle PixelViewport()
+    {
+        var viewport = Viewport;
+        var width = MathF.Round(viewport.Width);
+        var height = MathF.Round(viewport.Height);
+        return new Rectangle(MathF.Floor(viewport.X), MathF.Floor(viewport.Y), width, height);
+    }
+
+    private RenderTexture2D PrepareFrameTarget()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (_frame.Id != 0 && _frame.Texture.Width == width && _frame.Texture.Height == height)
+            return _frame;
+        if (_frame.Id != 0)
+            Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(width, height);
+        return _frame;
     }
 
     private void WaitForNextFrame()
@@ -136,23 +184,35 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
 
     private void CollectInput()
     {
+        _closeRequested |= Raylib.WindowShouldClose();
         _keyboard.Collect();
-        _pointer.Add(SamplePointer());
+        _pointer.Add(Stamp(SamplePointer()));
     }
 
-    /// <summary>Writes the last rendered reference frame (not the window) to a PNG file.</summary>
+    // A release is dated to the last look that still saw the button down: dating it to the look that saw it up would
+    // add the whole gap between the two (a slow frame) to the press, and a quick click would no longer be one.
+    private PointerSample Stamp(PointerSample sample)
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var time = _buttonDown && !sample.Pressed ? _lastLookSeconds : now;
+        _buttonDown = sample.Pressed;
+        _lastLookSeconds = now;
+        return sample with { Time = time };
+    }
+
+    /// <summary>Writes the last rendered frame, the size of the window, to a PNG file (frames must be kept).</summary>
     public void ExportFrame(string path)
     {
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Raylib.LoadImageFromTexture(KeptFrame());
         Raylib.ImageFlipVertical(ref image);
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Reads back the last rendered reference frame as RGBA bytes, bottom row first (as the GPU stores it).</summary>
+    /// <summary>Reads back the last rendered frame as RGBA bytes, bottom row first (as the GPU stores it).</summary>
     public byte[] ReadFramePixels()
     {
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Raylib.LoadImageFromTexture(KeptFrame());
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -166,12 +226,17 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         }
     }
 
+    private Texture2D KeptFrame() => _frame.Id != 0
+        ? _frame.Texture
+        : throw new InvalidOperationException("No frame was kept: make the backend with keepsFrames and render a frame first.");
+
     public void Dispose()
     {
         if (_closed)
             return;
         _closed = true;
-        Raylib.UnloadRenderTexture(_target);
+        if (_frame.Id != 0)
+            Raylib.UnloadRenderTexture(_frame);
         Raylib.CloseWindow();
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Numerics;
+using Engine.Tasks;
 
 namespace Engine.Input;
 
@@ -12,6 +13,7 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputSystem
 {
+    private readonly IFrameClock _clock;
     private readonly Queue<PointerSample> _injected = new();
     private readonly List<PointerSample> _fromBackend = [];
     private readonly List<char> _typed = [];
@@ -20,6 +22,14 @@ public sealed class InputSystem
     private readonly List<TextKey> _injectedKeys = [];
     private bool _wasPressed;
     private Vector2 _lastPosition;
+    private double? _sampleTime;
+
+    /// <param name="clock">Times the injected samples, which carry no time of their own.</param>
+    public InputSystem(IFrameClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _clock = clock;
+    }
 
     public bool HasTouch { get; private set; }
 
@@ -34,6 +44,14 @@ public sealed class InputSystem
     public bool PressedThisFrame { get; private set; }
 
     public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>
+    /// When the pointer state of this frame was seen, in seconds: by the backend's clock for the backend's samples, at
+    /// this frame's unscaled time for injected ones. A press and its release are timed by when the backend saw them,
+    /// not by the frames that apply them: on slow frames their clamped time says little of how long the button was
+    /// held. Only times of one source compare.
+    /// </summary>
+    public double PointerTime => _sampleTime ?? _clock.UnscaledTime;
 
     /// <summary>True while injected samples wait; the backend's pointer is ignored until they are used up.</summary>
     public bool HasInjectedInput => _injected.Count > 0;
@@ -100,11 +118,12 @@ public sealed class InputSystem
         PollKeyboard();
     }
 
-    // Only changes of the button need a frame each; a move while the state holds just updates the waiting sample.
+    // Only changes of the button need a frame each; a move while the state holds just updates the waiting sample,
+    // which keeps the time its state began.
     private void QueueFromBackend(PointerSample sample)
     {
         if (_fromBackend.Count > 0 && _fromBackend[^1].Pressed == sample.Pressed)
-            _fromBackend[^1] = sample;
+            _fromBackend[^1] = sample with { Time = _fromBackend[^1].Time };
         else
             _fromBackend.Add(sample);
     }
@@ -142,6 +161,7 @@ public sealed class InputSystem
         ReleasedThisFrame = !sample.Pressed && _wasPressed;
         IsPressed = sample.Pressed;
         PointerPosition = sample.Position;
+        _sampleTime = sample.Time;
 
         if (PressedThisFrame)
             SetTouch(new Touch(0, sample.Position, Vector2.Zero, TouchPhase.Began));

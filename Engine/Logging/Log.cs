@@ -4,27 +4,71 @@ namespace Engine.Logging;
 
 /// <summary>
 /// The one logger of the engine and the game: three levels, a filter threshold and any number of sinks.
-/// Captures see every line, filtered or not, so tests can check what a release build would hide.
+/// Captures see every line, filtered or not, so tests can check what a release build would hide. Sinks and the
+/// filter belong to the open <see cref="LogScope"/> (each host opens one), or to the process where none is open.
 /// </summary>
 public static class Log
 {
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    private static readonly AsyncLocal<LogScope?> CurrentScope = new();
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
+    private static LogLevel _processFilter = LogLevel.Information;
 
-    /// <summary>Lines below this level reach no sink.</summary>
-    public static LogLevel Filter { get; set; } = LogLevel.Information;
+    /// <summary>Lines below this level reach no sink; the open scope's filter where one is open.</summary>
+    public static LogLevel Filter
+    {
+        get => CurrentScope.Value?.Filter ?? _processFilter;
+        set
+        {
+            if (CurrentScope.Value is { } scope)
+                scope.Filter = value;
+            else
+                _processFilter = value;
+        }
+    }
 
+    /// <summary>Adds a sink to the open scope, or to the whole process where none is open.</summary>
     public static void AddSink(ILogSink sink)
     {
+        ArgumentNullException.ThrowIfNull(sink);
+        if (CurrentScope.Value is { } scope)
+        {
+            scope.Add(sink);
+            return;
+        }
+
         lock (Gate)
             _sinks = [.. _sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
+        for (var scope = CurrentScope.Value; scope != null; scope = scope.Outer)
+        {
+            if (scope.Remove(sink))
+                return;
+        }
+
         lock (Gate)
             _sinks = _sinks.Where(existing => existing != sink).ToArray();
+    }
+
+    /// <summary>
+    /// Opens a scope of its own for this async flow (and what it starts): sinks added from now on are the scope's,
+    /// and its filter starts as the one in force.
+    /// </summary>
+    public static LogScope OpenScope()
+    {
+        var scope = new LogScope(CurrentScope.Value, Filter);
+        CurrentScope.Value = scope;
+        return scope;
+    }
+
+    internal static void EndScope(LogScope scope)
+    {
+        if (CurrentScope.Value == scope)
+            CurrentScope.Value = scope.Outer;
     }
 
     public static LogCapture Capture()
@@ -62,8 +106,11 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         CurrentCapture.Value?.Add(level, message);
-        if (level < Filter)
+        var scope = CurrentScope.Value;
+        if (level < (scope?.Filter ?? _processFilter))
             return;
+        for (var open = scope; open != null; open = open.Outer)
+            open.Write(level, message);
         foreach (var sink in _sinks)
             sink.Write(level, message);
     }

@@ -3,12 +3,15 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Drawing into the frame's reference-resolution target (pixels, y down).</summary>
+/// <summary>Drawing into the frame in reference-resolution coordinates (pixels of the reference frame, y down).</summary>
 public interface IGraphics
 {
     int Width { get; }
 
     int Height { get; }
+
+    /// <summary>Device pixels per reference pixel: what the frame is shown at.</summary>
+    float PixelScale => 1f;
 
     void Clear(Color color);
 

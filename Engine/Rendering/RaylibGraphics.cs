@@ -8,29 +8,108 @@ using RaylibRectangle = Raylib_cs.Rectangle;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws into the raylib render target that holds the reference-resolution frame.</summary>
+/// <summary>
+/// Draws the reference-resolution frame straight into the pixels it is shown at: a 2D camera maps reference
+/// coordinates onto the frame's place in the window (or in a render target of the window's size), and text is
+/// rasterised at the size it is shown.
+/// </summary>
 public sealed unsafe class RaylibGraphics : IGraphics
 {
     private const float TextSpacingRatio = 0.1f;
 
-    // Glyph atlases are rasterised at a few pixel heights and scaled from the nearest larger one.
-    private static readonly int[] AtlasHeights = [32, 64, 128];
+    // Glyph atlases are rasterised at a ladder of pixel heights and drawn from the nearest larger one: each rung is
+    // about an eighth above the one below, so a glyph is never shrunk by more than that.
+    private static readonly int[] AtlasHeights = BuildAtlasHeights(8, 128, 1.125f);
 
     private readonly Dictionary<Texture, Texture2D> _textures = [];
     private readonly Dictionary<(Font Font, int Height), GlyphAtlas> _atlases = [];
     private RectangleF? _clip;
+    private RaylibRectangle _viewport;
+    private RenderTexture2D? _target;
+    private int _framebufferWidth;
+    private int _framebufferHeight;
 
     public RaylibGraphics(int width, int height)
     {
         Width = width;
         Height = height;
+        PixelScale = 1f;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public void Clear(Color color) => Raylib.ClearBackground(ToRaylib(color));
+    public float PixelScale { get; private set; }
+
+    /// <summary>Where the reference frame lies in the framebuffer being drawn, in whole pixels (y down).</summary>
+    public RaylibRectangle PixelViewport => _viewport;
+
+    /// <summary>
+    /// Starts drawing a frame into the window (no target) or into a render target, with the reference frame at a
+    /// place in its pixels. Drawing then takes reference coordinates.
+    /// </summary>
+    public void BeginFrame(RaylibRectangle viewport, RenderTexture2D? target)
+    {
+        _viewport = viewport;
+        _target = target;
+        PixelScale = viewport.Width / Width;
+        _framebufferWidth = target?.Texture.Width ?? Raylib.GetRenderWidth();
+        _framebufferHeight = target?.Texture.Height ?? Raylib.GetRenderHeight();
+        if (target is { } texture)
+            Raylib.BeginTextureMode(texture);
+        _clip = null;
+        ApplyReferenceSpace();
+    }
+
+    public void EndFrame()
+    {
+        SetClip(null);
+        Raylib.EndMode2D();
+        if (_target != null)
+            Raylib.EndTextureMode();
+    }
+
+    /// <summary>Binds the frame's framebuffer and reference mapping again after something drew into a target of its own.</summary>
+    internal void ResumeFrame()
+    {
+        if (_target is { } texture)
+            Raylib.BeginTextureMode(texture);
+        ApplyReferenceSpace();
+        if (_clip is { } clip)
+            ApplyScissor(clip);
+    }
+
+    /// <summary>Points the GPU's viewport at the frame's place, for a 3D scene drawn with its own projection.</summary>
+    internal void BeginViewport()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)_viewport.X, _framebufferHeight - (int)(_viewport.Y + _viewport.Height), (int)_viewport.Width, (int)_viewport.Height);
+    }
+
+    internal void EndViewport()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
+    }
+
+    public void Clear(Color color)
+    {
+        var covers = _viewport.X <= 0f && _viewport.Y <= 0f && _viewport.Width >= _framebufferWidth && _viewport.Height >= _framebufferHeight;
+        if (covers)
+        {
+            Raylib.ClearBackground(ToRaylib(color));
+            return;
+        }
+
+        // Letterboxed: black bars, the frame's colour only where it lies.
+        Raylib.ClearBackground(RaylibColor.Black);
+        Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.Width, (int)_viewport.Height);
+        Raylib.ClearBackground(ToRaylib(color));
+        Raylib.EndScissorMode();
+        if (_clip is { } clip)
+            ApplyScissor(clip);
+    }
 
     public void FillRectangle(RectangleF rectangle, Color color) =>
         Raylib.DrawRectangleRec(new RaylibRectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), ToRaylib(color));
@@ -78,13 +157,16 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var atlas = GetAtlas(font, size);
+        var atlas = GetAtlas(font, size * PixelScale);
         if (!atlas.Indices.TryGetValue(codePoint, out var index) && !atlas.Indices.TryGetValue('?', out index))
             return;
         var glyph = atlas.Font.Glyphs[index];
         var rectangle = atlas.Font.Recs[index];
         var padding = atlas.Font.GlyphPadding;
         var scale = size / atlas.EmSize;
+        // An upright glyph starts on a whole pixel of the frame, so its texels land on pixels and stay sharp.
+        if (rotationDegrees == 0f)
+            origin = new Vector2(MathF.Round(origin.X * PixelScale) / PixelScale, MathF.Round(origin.Y * PixelScale) / PixelScale);
         var source = new RaylibRectangle(rectangle.X - padding, rectangle.Y - padding, rectangle.Width + 2f * padding, rectangle.Height + 2f * padding);
         var destination = new RaylibRectangle(origin.X, origin.Y, source.Width * scale, source.Height * scale);
         // raylib places glyphs from the top of the line; the pivot is the pen position on the baseline.
@@ -103,12 +185,21 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var left = (int)MathF.Floor(clip.Left);
-        var top = (int)MathF.Floor(clip.Top);
-        var right = (int)MathF.Ceiling(clip.Right);
-        var bottom = (int)MathF.Ceiling(clip.Bottom);
+        ApplyScissor(clip);
+    }
+
+    // The scissor box is in the framebuffer's pixels.
+    private void ApplyScissor(RectangleF clip)
+    {
+        var left = (int)MathF.Floor(_viewport.X + clip.Left * PixelScale);
+        var top = (int)MathF.Floor(_viewport.Y + clip.Top * PixelScale);
+        var right = (int)MathF.Ceiling(_viewport.X + clip.Right * PixelScale);
+        var bottom = (int)MathF.Ceiling(_viewport.Y + clip.Bottom * PixelScale);
         Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
+
+    private void ApplyReferenceSpace() =>
+        Raylib.BeginMode2D(new Camera2D(new Vector2(_viewport.X, _viewport.Y), Vector2.Zero, 0f, PixelScale));
 
     public static RaylibColor ToRaylib(Color color) => new(
         (byte)Math.Clamp(color.R * 255f + 0.5f, 0f, 255f),
@@ -160,10 +251,19 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
     }
 
-    private GlyphAtlas GetAtlas(Font font, float size)
+    private static int[] BuildAtlasHeights(int smallest, int largest, float step)
+    {
+        var heights = new List<int> { smallest };
+        while (heights[^1] < largest)
+            heights.Add(Math.Min(largest, (int)MathF.Ceiling(heights[^1] * step)));
+        return [.. heights];
+    }
+
+    /// <param name="pixelSize">The em size in the frame's pixels.</param>
+    private GlyphAtlas GetAtlas(Font font, float pixelSize)
     {
         var lineEm = font.AscentEm + font.DescentEm;
-        var wanted = size * lineEm;
+        var wanted = pixelSize * lineEm;
         var height = AtlasHeights[^1];
         foreach (var candidate in AtlasHeights)
         {

@@ -8,7 +8,7 @@ using RaylibMesh = Raylib_cs.Mesh;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the 3D scene with raylib on the window thread. The GPU resources (shader, meshes, textures, the
+/// Draws the 3D scene with raylib on the window thread, into the frame the graphics draw. The GPU resources (shader, meshes, textures, the
 /// reduced-resolution target) are made on first use and released once in <see cref="Dispose"/>.
 /// </summary>
 internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
     private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
+    private readonly RaylibGraphics _graphics;
     private readonly Dictionary<ImageTexture, Texture2D> _textures = [];
     private readonly Dictionary<Texture, Texture2D> _spriteTextures = [];
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedBuffers> _skinned = [];
@@ -54,6 +55,11 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private int _pointColorsLocation;
     private int _pointRangesLocation;
 
+    public RaylibRenderer3D(RaylibGraphics graphics)
+    {
+        _graphics = graphics;
+    }
+
     public void Render(SceneFrame frame)
     {
         if (_disposed)
@@ -62,20 +68,24 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         var scaled = frame.TargetWidth != frame.Width || frame.TargetHeight != frame.Height;
         if (!scaled)
         {
-            DrawScene(frame, frame.Width, frame.Height);
+            // Straight into the frame's pixels: the sky in reference coordinates, the scene through its viewport.
+            DrawSky(frame, _graphics.Width, _graphics.Height);
+            _graphics.BeginViewport();
+            DrawScene(frame);
+            _graphics.EndViewport();
             return;
         }
 
-        var outer = Rlgl.GetActiveFramebuffer();
         PrepareTarget(frame.TargetWidth, frame.TargetHeight);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RaylibColor.Black);
-        DrawScene(frame, frame.TargetWidth, frame.TargetHeight);
+        DrawSky(frame, frame.TargetWidth, frame.TargetHeight);
+        DrawScene(frame);
         Raylib.EndTextureMode();
-        ResumeTarget(outer, frame.Width, frame.Height);
+        _graphics.ResumeFrame();
         // Render textures are stored bottom-up: a negative source height flips them upright.
         var source = new Rectangle(0f, 0f, frame.TargetWidth, -frame.TargetHeight);
-        var destination = new Rectangle(0f, 0f, frame.Width, frame.Height);
+        var destination = new Rectangle(0f, 0f, _graphics.Width, _graphics.Height);
         Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, RaylibColor.White);
     }
 
@@ -151,19 +161,14 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         _hasTarget = true;
     }
 
-    // Raylib keeps no stack of targets: after drawing into ours, bind the one we were drawing into again.
-    private static void ResumeTarget(uint framebuffer, int width, int height)
-    {
-        if (framebuffer == 0)
-            return;
-        var target = new RenderTexture2D { Id = framebuffer, Texture = new Texture2D { Width = width, Height = height } };
-        Raylib.BeginTextureMode(target);
-    }
-
-    private void DrawScene(SceneFrame frame, int width, int height)
+    private static void DrawSky(SceneFrame frame, int width, int height)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibGraphics.ToRaylib(frame.SkyTopColor), RaylibGraphics.ToRaylib(frame.SkyBottomColor));
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawScene(SceneFrame frame)
+    {
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));

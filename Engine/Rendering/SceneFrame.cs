@@ -15,6 +15,8 @@ internal sealed class SceneFrame
     private static readonly Comparison<SpriteDraw> SpritesInOrder = CompareSprites;
 
     private readonly PointLightData[] _pointLights = new PointLightData[MaxPointLights];
+    // The view's four sides as planes (inside where the plane's value is at least 0), for culling.
+    private readonly Vector4[] _sides = new Vector4[4];
     private readonly float[] _pointLightDistances = new float[MaxPointLights];
 
     public Matrix4x4 View { get; private set; }
@@ -25,6 +27,7 @@ internal sealed class SceneFrame
 
     public Vector3 CameraUp { get; private set; }
 
+    /// <summary>The frame's size in the pixels it is shown at.</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -77,6 +80,7 @@ internal sealed class SceneFrame
         SkyBottomColor = world.SkyBottomColor;
         AmbientColor = ToVector(world.AmbientColor, 1f);
         var cameraPosition = camera.Transform.Position;
+        SetSides(View * Projection);
         GatherLights(world, cameraPosition);
         GatherMeshes(world, cameraPosition, Vector3.Transform(Vector3.UnitZ, rotation));
         GatherDrawables(world);
@@ -131,7 +135,8 @@ internal sealed class SceneFrame
             switch (renderer)
             {
                 case MeshRenderer meshRenderer:
-                    AddMesh(new MeshDraw(meshRenderer.Mesh, matrix, material, depth));
+                    if (IsInView(meshRenderer.Mesh, matrix))
+                        AddMesh(new MeshDraw(meshRenderer.Mesh, matrix, material, depth));
                     break;
                 case SkinnedMeshRenderer { SharedMesh: not null } skinned:
                     skinned.Skin();
@@ -146,6 +151,52 @@ internal sealed class SceneFrame
         Transparent.Sort(BackToFront);
         Sprites.Sort(SpritesInOrder);
     }
+
+    // The planes through the camera and the view's edges, from the columns of the view-projection matrix.
+    private void SetSides(in Matrix4x4 m)
+    {
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        _sides[0] = Normalized(w + x);
+        _sides[1] = Normalized(w - x);
+        _sides[2] = Normalized(w + y);
+        _sides[3] = Normalized(w - y);
+    }
+
+    private static Vector4 Normalized(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 0f ? plane / length : plane;
+    }
+
+    // A mesh whose bounding sphere lies wholly outside a side of the view (behind the camera too) is not drawn: on a
+    // long track most cells are out of sight, and each draw costs a software GL driver dearly.
+    private bool IsInView(PrimitiveMesh mesh, in Matrix4x4 world)
+    {
+        var centre = world.Translation;
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = BoundingRadius(mesh) * scale;
+        foreach (var side in _sides)
+        {
+            if (side.X * centre.X + side.Y * centre.Y + side.Z * centre.Z + side.W < -radius)
+                return false;
+        }
+
+        return true;
+    }
+
+    // The radius of the sphere around the unit primitive, centred as drawn.
+    private static float BoundingRadius(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Plane => 0.7072f,
+        PrimitiveMesh.Cylinder => 0.7072f,
+        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Capsule => 1f,
+        _ => 0.8661f,
+    };
 
     private void AddMesh(in MeshDraw draw)
     {

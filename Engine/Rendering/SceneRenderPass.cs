@@ -29,8 +29,11 @@ internal sealed class SceneRenderPass : IRenderPass, IDisposable
         var camera = _world.FindMainCamera();
         if (camera == null)
             return;
-        Frame.Gather(_world, camera, graphics.Width, graphics.Height, _pipeline.RenderScale);
-        IRenderer3D backend = graphics is RaylibGraphics ? _raylib ??= new RaylibRenderer3D() : Headless;
+        // The scene is drawn in the pixels the frame is shown at, not in reference pixels.
+        var width = Math.Max(1, (int)MathF.Round(graphics.Width * graphics.PixelScale));
+        var height = Math.Max(1, (int)MathF.Round(graphics.Height * graphics.PixelScale));
+        Frame.Gather(_world, camera, width, height, _pipeline.RenderScale);
+        IRenderer3D backend = graphics is RaylibGraphics raylib ? _raylib ??= new RaylibRenderer3D(raylib) : Headless;
         backend.Render(Frame);
     }
 

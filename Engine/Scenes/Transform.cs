@@ -12,6 +12,10 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world matrix is read many times a frame (drawing, hit tests) and changes far less often: it is kept until
+    // this transform or an ancestor changes.
+    private Matrix4x4 _localToWorld;
+    private bool _hasLocalToWorld;
 
     public Transform? Parent { get; private set; }
 
@@ -101,7 +105,17 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_hasLocalToWorld)
+                return _localToWorld;
+            _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+            _hasLocalToWorld = true;
+            return _localToWorld;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -179,6 +193,7 @@ public class Transform : Component
         previousParent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ForgetWorldMatrices();
 
         if (worldPositionStays)
         {
@@ -225,9 +240,16 @@ public class Transform : Component
 
     private void OnChanged()
     {
+        // Every kept matrix below goes first, so that no hook reads one that is out of date.
+        ForgetWorldMatrices();
+        NotifyChanged();
+    }
+
+    private void NotifyChanged()
+    {
         OnTransformChanged();
         foreach (var child in _children)
-            child.OnChanged();
+            child.NotifyChanged();
     }
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(
@@ -240,5 +262,13 @@ public class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ForgetWorldMatrices();
+    }
+
+    private void ForgetWorldMatrices()
+    {
+        _hasLocalToWorld = false;
+        foreach (var child in _children)
+            child.ForgetWorldMatrices();
     }
 }

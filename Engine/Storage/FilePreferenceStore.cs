@@ -7,6 +7,8 @@ namespace Engine.Storage;
 /// Preferences kept in one JSON file of the data folder, with the previous version kept as a backup.
 /// A flush writes a temporary file, forces it to disk and renames it in, so a crash at any point leaves a
 /// complete store behind, and the backup behind it. A store that cannot be read is kept aside and the backup loaded instead.
+/// A folder that cannot be written (read-only, full) is said once, and the values wait in memory for
+/// <see cref="TrySaveAgain"/> or the next flush.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -19,6 +21,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // moved aside): swapping it in as the backup would bury a good backup under a worse one.
     private bool _mainIsTrusted = true;
 
+    // True once a flush failed: the values in memory are newer than the file.
+    private bool _unsaved;
+
     public FilePreferenceStore(string folder, string fileName = "preferences.json")
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -26,16 +31,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (Path.GetFileName(fileName) != fileName)
             throw new ArgumentException($"The preferences file name '{fileName}' must not contain a folder.", nameof(fileName));
 
-        Directory.CreateDirectory(folder);
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
         BackupTempPath = BackupPath + ".tmp";
         TempPath = FilePath + ".tmp";
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Why progress cannot be saved now (the folder and the error); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     internal string BackupPath { get; }
 
@@ -106,20 +114,74 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             try
             {
+                Directory.CreateDirectory(Folder);
                 WriteTemp();
                 SwapInTemp();
                 _mainIsTrusted = true;
+                _unsaved = false;
+                Recovered();
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Log.Error(Tag + "Could not write '{0}': {1}", FilePath, exception.Message);
+                _unsaved = true;
+                Failed(exception);
             }
         }
     }
 
+    /// <summary>While saving fails: writes the values a flush could not, or checks the folder again if none wait.</summary>
+    public void TrySaveAgain()
+    {
+        lock (_gate)
+        {
+            if (SaveProblem == null)
+                return;
+            if (_unsaved)
+                Flush();
+            else
+                CheckWritable();
+        }
+    }
+
+    // A read-only folder is known before the first save, so the player hears of it at the start.
+    private void CheckWritable()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.Delete(TempPath);
+            new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(TempPath);
+            Recovered();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Failed(exception);
+        }
+    }
+
+    private void Failed(Exception exception)
+    {
+        var first = SaveProblem == null;
+        SaveProblem = $"'{Folder}' cannot be written: {exception.Message}";
+        if (first)
+            Log.Error(Tag + "Progress cannot be saved: {0} Playing on without saving; saving is tried again.", SaveProblem);
+    }
+
+    private void Recovered()
+    {
+        if (SaveProblem == null)
+            return;
+        SaveProblem = null;
+        Log.Info(Tag + "Saving in '{0}' works again.", Folder);
+    }
+
+    // Whatever holds the temporary name (an interrupted save's leftover, a planted link) is unlinked, not opened,
+    // and the file is created anew: opening an existing name would follow a link out of the data folder.
     private void WriteTemp()
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        File.Delete(TempPath);
+        using var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         PreferenceFile.Write(stream, _map.Values);
         stream.Flush(flushToDisk: true);
     }
@@ -127,7 +189,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Every step is a rename over an existing name, so from the first backup on one is on disk at every moment.
     private void SwapInTemp()
     {
-        if (File.Exists(FilePath) && !_mainIsTrusted)
+        if (Path.Exists(FilePath) && !_mainIsTrusted)
             MoveAside(FilePath);
 
         if (File.Exists(FilePath))
@@ -139,6 +201,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // The current file becomes the backup under a temporary name first: replacing the backup is then one rename.
     private void RefreshBackup()
     {
+        // A folder at the backup's name would refuse the rename on every save.
+        if (Directory.Exists(BackupPath))
+            MoveAside(BackupPath);
         File.Delete(BackupTempPath);
         if (!DurableFiles.TryHardLink(FilePath, BackupTempPath))
             CopyToDisk(FilePath, BackupTempPath);
@@ -185,6 +250,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static PreferenceFileState Read(string path, out Dictionary<string, PreferenceValue> values)
     {
         values = [];
+        if (Directory.Exists(path))
+        {
+            Log.Error(Tag + "'{0}' is a folder, not a preferences file", path);
+            return PreferenceFileState.Unreadable;
+        }
+
         if (!File.Exists(path))
             return PreferenceFileState.Missing;
 
@@ -220,15 +291,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    // Damaged files are kept for inspection, never deleted.
+    // Damaged files, and folders in a file's place, are kept for inspection, never deleted.
     private static void MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (var attempt = 1; File.Exists(target); attempt++)
+        for (var attempt = 1; Path.Exists(target); attempt++)
             target = $"{path}.corrupt-{stamp}-{attempt}";
 
-        File.Move(path, target);
+        if (Directory.Exists(path))
+            Directory.Move(path, target);
+        else
+            File.Move(path, target);
         Log.Error(Tag + "Kept the damaged '{0}' as '{1}'.", path, target);
     }
 }

@@ -73,7 +73,7 @@ public static class CoreScene
         [
             new CameraCoreSystem(camera, host.Input, host.Time, eventSystem),
             new InputCoreSystem(host.Input, eventSystem),
-            new TrackMovementCoreSystem(host.Time, 1 << layout.CellLayer),
+            new TrackMovementCoreSystem(host.Input, 1 << layout.CellLayer),
             new RaceCompleteSystem(screen.GameCanvas, screen.GameCanvasGroup, host.Time),
             new CoreAdsModule(),
             new CoreAnalyticsModule(),

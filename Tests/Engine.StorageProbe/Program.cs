@@ -4,13 +4,16 @@ using Engine.StorageProbe;
 
 // Flushes a growing counter in a loop and prints each counter once its flush has returned, so a test
 // can kill this process at any moment and compare the store with what was reported as done.
-// With --log it runs a host that logs and then hangs instead (LogProbe).
-// Usage: Engine.StorageProbe <folder> | Engine.StorageProbe --log <folder>
+// With --log it runs a host that logs and then hangs instead (LogProbe); with --full it saves on a disk it fills
+// (FullDiskProbe).
+// Usage: Engine.StorageProbe <folder> | Engine.StorageProbe --log <folder> | Engine.StorageProbe --full <folder>
 if (args.Length == 2 && args[0] == "--log")
     return LogProbe.Run(args[1]);
+if (args.Length == 2 && args[0] == "--full")
+    return FullDiskProbe.Run(args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("Usage: Engine.StorageProbe <folder> | Engine.StorageProbe --log <folder>");
+    Console.Error.WriteLine("Usage: Engine.StorageProbe <folder> | Engine.StorageProbe --log <folder> | Engine.StorageProbe --full <folder>");
     return 2;
 }
 

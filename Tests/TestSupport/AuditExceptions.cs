@@ -38,6 +38,7 @@ public static class AuditExceptions
 
     private static readonly Excepted[] Listed =
     [
+        new("GameCanvas/CarInfo*", AuditRule.RaceInView, "a car's info opens over the car the player clicked, beside it on the track, and closes by itself after four seconds"),
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Reachable, TutorialShade),
         new("TutorialCanvas/TrackFade/Shade", AuditRule.Contrast, TutorialShade),
         new("TutorialCanvas/TutorialOverlay", AuditRule.Reachable, TutorialShade),
@@ -85,6 +86,7 @@ public static class AuditExceptions
         new("StartRaceImage/Go", AuditRule.Fits, Countdown),
         new(ScreenAudit.MarkedCell + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
         new(ScreenAudit.TargetMarker + " *", AuditRule.RaceInView, OffWindowTargets, When: "outside the window"),
+        new("GameCanvas/FlyingPack", AuditRule.RaceInView, "a pack picked up on the road flies from the track up into its slot in a moment, over the cells on its way"),
         new("GameCanvas/FlyingPack", AuditRule.Contrast, "a picked-up pack flies into its slot over the slot's count for a moment, which then counts it"),
         new("GameCanvas/FlyingPack", AuditRule.Fits, "a picked-up pack flies into its slot over the slot's label and count for a moment, which then count it"),
     ];

@@ -31,6 +31,9 @@ public sealed class BootOptions
     /// <summary>Wraps the file store the game saves to, to watch or hold its writes; the file store itself unless given.</summary>
     public Func<IPreferenceStore, IPreferenceStore>? WrapStore { get; init; }
 
+    /// <summary>The platform the host runs on, made from the host's options; headless unless given (a window for benchmarks).</summary>
+    public Func<GameHostOptions, IPlatformBackend>? Backend { get; init; }
+
     /// <summary>Runs on the host right after the game has booted on it, before its first frame: stand-in scenes, extra bindings.</summary>
     public Action<GameHost>? AfterBoot { get; init; }
 }

@@ -43,8 +43,10 @@ public sealed class BootedGame : SteppedGame
         }
 
         var wrapped = options.WrapStore?.Invoke(new FilePreferenceStore(DataPath, StoreFileName));
-        Host = GameHost.CreateHeadless(TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null), wrapped);
-        ((HeadlessBackend)Host.Backend).FrameStep = options.FrameStep;
+        var hostOptions = TarnveldApp.CreateOptions(["--data-dir", DataPath], writeLogFile: false, options.ReleaseBuild ? false : null);
+        Host = options.Backend == null ? GameHost.CreateHeadless(hostOptions, wrapped) : new GameHost(hostOptions, options.Backend(hostOptions), wrapped);
+        if (Host.Backend is HeadlessBackend headless)
+            headless.FrameStep = options.FrameStep;
         TarnveldApp.Boot(Host);
         options.AfterBoot?.Invoke(Host);
         StepUntil(() => !Host.Scenes.IsLoading, awaited: "the launch scene to load");
@@ -57,10 +59,12 @@ public sealed class BootedGame : SteppedGame
     /// as every launch after the first does.
     /// </summary>
     /// <param name="releaseBuild">Runs as a release build: no developer panel, only errors logged.</param>
-    public static BootedGame LaterLaunch(bool releaseBuild = false) =>
+    /// <param name="backend">The platform to run on; headless unless given.</param>
+    public static BootedGame LaterLaunch(bool releaseBuild = false, Func<GameHostOptions, IPlatformBackend>? backend = null) =>
         new(new BootOptions
         {
             ReleaseBuild = releaseBuild,
+            Backend = backend,
             StoredBeforeBoot = store => store.SetInt(ProgressKeys.RaceTutorialCompleted, 1),
         });
 

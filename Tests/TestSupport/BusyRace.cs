@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Content;
 using Engine.Scenes;
 using Engine.Tasks;
@@ -33,9 +34,10 @@ public sealed class BusyRace : IDisposable
     private Tween? _banner;
 
     /// <param name="releaseBuild">Runs as a release build: no developer panel, only errors logged.</param>
-    public BusyRace(bool releaseBuild = false)
+    /// <param name="backend">The platform to run on; headless unless given (a window for benchmarks).</param>
+    public BusyRace(bool releaseBuild = false, Func<GameHostOptions, IPlatformBackend>? backend = null)
     {
-        Game = BootedGame.LaterLaunch(releaseBuild);
+        Game = BootedGame.LaterLaunch(releaseBuild, backend);
         Game.StepUntilMenu();
         Game.StepUntilAdsSettle();
         Game.StepUntilStoreReady();

@@ -24,14 +24,19 @@ public static class HostSteps
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(condition);
-        var frameStep = host.Backend is HeadlessBackend headless
-            ? headless.FrameStep
-            : throw new InvalidOperationException("Waits count game time in fixed frames: they need a headless host");
+        var frameStep = FrameSeconds(host);
         var maxFrames = (int)Math.Ceiling(timeoutSeconds / frameStep);
         if (host.StepUntil(condition, maxFrames))
             return;
         throw new TimeoutException($"Waited {timeoutSeconds:0.###} s of game time ({maxFrames} frames) for: {awaited}");
     }
+
+    /// <summary>
+    /// The game time a frame stands for: a headless host's fixed step, or a window's frame at the target rate (its
+    /// paced frames come at that rate, so a wait there is as long as on the headless host).
+    /// </summary>
+    public static float FrameSeconds(GameHost host) =>
+        host.Backend is HeadlessBackend headless ? headless.FrameStep : 1f / Math.Max(1, host.Application.TargetFrameRate);
 
     /// <summary>
     /// Steps frames with short real pauses until the condition holds: for what the stand-ins of the outside
@@ -109,6 +114,21 @@ public static class HostSteps
         }
 
         mouse.MoveMouse(new PointerSample(to, false));
+        host.Step();
+    }
+
+    /// <summary>
+    /// A click with the mouse as the window's backend reports it, with the times its polls saw the press and the
+    /// release, the given seconds apart; each reaches the next frame.
+    /// </summary>
+    public static void MouseClick(GameHost host, Vector2 at, double heldSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var mouse = host.Backend as HeadlessBackend ?? throw new InvalidOperationException("A scripted mouse needs a headless host");
+        var pressedAt = host.Time.RealtimeSinceStartup;
+        mouse.MoveMouse(new PointerSample(at, true, pressedAt));
+        host.Step();
+        mouse.MoveMouse(new PointerSample(at, false, pressedAt + heldSeconds));
         host.Step();
     }
 

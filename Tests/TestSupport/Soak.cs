@@ -64,6 +64,8 @@ public sealed class Soak : ILogSink
         var endScreen = "";
         var tracking = ObservableTracker.EnableTracking;
         ObservableTracker.EnableTracking = true;
+        // The soak counts the error lines of its own game, which logs inside this scope, not those of tests beside it.
+        var scope = Log.OpenScope();
         Log.AddSink(soak);
         try
         {
@@ -125,6 +127,7 @@ public sealed class Soak : ILogSink
         finally
         {
             Log.RemoveSink(soak);
+            scope.Dispose();
             ObservableTracker.EnableTracking = tracking;
         }
 

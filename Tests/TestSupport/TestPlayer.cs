@@ -324,7 +324,7 @@ public sealed class TestPlayer : IDisposable
     /// <summary>Steps until the menu offers its next step after a race; fails naming the open views.</summary>
     public void WaitForMenu()
     {
-        if (!Game.Host.StepUntil(() => MenuButtons().Count > 0 || Game.FindView<CarPurchaseTutorialView>()?.TutorialObject != null, (int)(ActTimeoutSeconds / ((Engine.Hosting.HeadlessBackend)Game.Host.Backend).FrameStep)))
+        if (!Game.Host.StepUntil(() => MenuButtons().Count > 0 || Game.FindView<CarPurchaseTutorialView>()?.TutorialObject != null, (int)(ActTimeoutSeconds / HostSteps.FrameSeconds(Game.Host))))
             throw new TimeoutException($"The menu offered no next step after the race; scene {Game.ActiveScene.Name}, open views: {OpenViews()}");
     }
 

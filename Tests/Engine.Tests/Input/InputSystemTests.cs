@@ -51,7 +51,7 @@ public class InputSystemTests
     [Fact]
     public void A_click_the_window_saw_between_two_frames_is_a_press_frame_then_a_release_frame_like_an_injected_tap()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(new GameTime());
         var point = new Vector2(40f, 60f);
 
         input.Poll([new PointerSample(Vector2.Zero, false), new PointerSample(point, true), new PointerSample(point + Vector2.One, true), new PointerSample(point, false)]);
@@ -67,9 +67,50 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void A_press_and_a_release_keep_the_times_the_backend_gave_them_through_the_moves_and_polls_after_them()
+    {
+        var input = new InputSystem(new GameTime());
+        var point = new Vector2(40f, 60f);
+
+        input.Poll([new PointerSample(point, true, 1.0), new PointerSample(point + Vector2.One, true, 1.1), new PointerSample(point, false, 1.1), new PointerSample(point * 2f, false, 1.6)]);
+        Assert.True(input.PressedThisFrame);
+        Assert.Equal(1.0, input.PointerTime);
+
+        input.Poll([new PointerSample(point * 3f, false, 1.7)]);
+        Assert.True(input.ReleasedThisFrame);
+        Assert.Equal(1.1, input.PointerTime);
+        Assert.Equal(point * 3f, input.PointerPosition);
+    }
+
+    [Fact]
+    public void Injected_samples_are_timed_by_the_unscaled_time_of_the_frame_that_applies_them()
+    {
+        using var headless = new HeadlessHost(frameStep: 0.25f);
+        var host = headless.Host;
+        host.Time.TimeScale = 3f;
+        double? pressed = null;
+        double? released = null;
+        host.AddFrameHook(FrameStage.Tick, new FrameHook(() =>
+        {
+            if (host.Input.PressedThisFrame)
+                pressed = host.Input.PointerTime;
+            if (host.Input.ReleasedThisFrame)
+                released = host.Input.PointerTime;
+        }));
+
+        host.Input.InjectPress(Vector2.One);
+        host.Input.InjectPress(Vector2.One);
+        host.Input.InjectRelease(Vector2.One);
+        host.Step(3);
+
+        Assert.Equal((double)host.Time.UnscaledTime, released);
+        Assert.Equal(2.0 * host.Time.MaximumDeltaTime, released!.Value - pressed!.Value, 5);
+    }
+
+    [Fact]
     public void Injected_samples_take_the_backends_place_while_they_last()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(new GameTime());
         input.InjectTap(new Vector2(5f, 5f));
 
         input.Poll([new PointerSample(new Vector2(90f, 90f), true)]);

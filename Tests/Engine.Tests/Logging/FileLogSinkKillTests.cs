@@ -39,6 +39,7 @@ public sealed class FileLogSinkKillTests : IDisposable
     {
         var path = Path.Combine(_folder.Path, "sink.log");
         using var sink = new FileLogSink(path);
+        sink.Flush();
 
         sink.Write(LogLevel.Information, "buffered");
         var beforeFlush = ReadShared(path);

@@ -51,6 +51,24 @@ public sealed class SceneRenderPassTests : IDisposable
         Assert.Equal(1, Pass.Headless.MeshCount);
     }
 
+    // The camera stands at z = -10 looking along +z; a mesh is left out only when no part of it can show.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, true)]
+    [InlineData(0f, 0f, -20f, 1f, false)]
+    [InlineData(40f, 0f, 0f, 1f, false)]
+    [InlineData(0f, -40f, 0f, 1f, false)]
+    [InlineData(40f, 0f, 0f, 80f, true)]
+    [InlineData(0f, 0f, -10.5f, 4f, true)]
+    public void Meshes_wholly_out_of_the_cameras_view_are_not_drawn(float x, float y, float z, float scale, bool drawn)
+    {
+        NewCamera();
+        Mesh("Cube", new Vector3(x, y, z), Color.White).Transform.LocalScale = new Vector3(scale);
+
+        _scene.Step();
+
+        Assert.Equal(drawn ? 1 : 0, Pass.Headless.MeshCount);
+    }
+
     [Fact]
     public void See_through_meshes_are_drawn_after_solid_ones_farthest_first()
     {

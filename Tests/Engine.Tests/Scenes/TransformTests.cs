@@ -128,6 +128,53 @@ public class TransformTests
         Assert.Equal(0, parent.ChildCount);
     }
 
+    // World values are kept between reads: every change above a transform must reach what it has kept.
+    [Fact]
+    public void World_values_read_before_a_change_above_follow_every_change()
+    {
+        using var headless = new HeadlessHost();
+        var grandparent = NewTransform("Grandparent", new Vector3(10f, 0f, 0f));
+        var watcher = new PositionWatcher();
+        var parent = new SceneObject("Parent", watcher).Transform;
+        parent.SetParent(grandparent, worldPositionStays: false);
+        var child = NewTransform("Child", new Vector3(0f, 0f, 1f));
+        child.SetParent(parent, worldPositionStays: false);
+        watcher.Watched = child;
+        AssertNear(new Vector3(10f, 0f, 1f), WorldOf(child));
+
+        grandparent.LocalPosition = new Vector3(20f, 0f, 0f);
+        AssertNear(new Vector3(20f, 0f, 1f), WorldOf(child));
+        // A hook that runs while the change spreads already sees the new values below it.
+        AssertNear(new Vector3(20f, 0f, 1f), watcher.SeenInHook);
+
+        grandparent.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        grandparent.LocalScale = new Vector3(2f);
+        AssertNear(new Vector3(22f, 0f, 0f), WorldOf(child));
+
+        var elsewhere = NewTransform("Elsewhere", new Vector3(0f, 5f, 0f));
+        parent.SetParent(elsewhere, worldPositionStays: false);
+        AssertNear(new Vector3(0f, 5f, 1f), WorldOf(child));
+
+        parent.SetParent(null, worldPositionStays: false);
+        AssertNear(new Vector3(0f, 0f, 1f), WorldOf(child));
+    }
+
+    // Through the transform's own world matrix, the value that is kept.
+    private static Vector3 WorldOf(Transform transform) => transform.TransformPoint(Vector3.Zero);
+
+    private sealed class PositionWatcher : Transform
+    {
+        public Transform? Watched { get; set; }
+
+        public Vector3 SeenInHook { get; private set; }
+
+        protected override void OnTransformChanged()
+        {
+            if (Watched != null)
+                SeenInHook = WorldOf(Watched);
+        }
+    }
+
     [Fact]
     public void Moving_a_parent_notifies_its_descendants()
     {

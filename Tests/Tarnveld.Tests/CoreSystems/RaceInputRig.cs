@@ -40,7 +40,7 @@ internal sealed class RaceInputRig : IDisposable
         Camera.Orthographic = orthographic;
         var events = EventSystem.For(Host);
         CameraSystem = new CameraCoreSystem(Camera, Host.Input, Host.Time, events);
-        TapSystem = new TrackMovementCoreSystem(Host.Time, 1 << layout.CellLayer);
+        TapSystem = new TrackMovementCoreSystem(Host.Input, 1 << layout.CellLayer);
         InputSystem = new InputCoreSystem(Host.Input, events);
 
         var container = new DiContainer(Host.ApplicationContext.Container);
@@ -96,6 +96,13 @@ internal sealed class RaceInputRig : IDisposable
         for (var i = 1; i <= moves; i++)
             Host.Input.InjectPress(from + step * i);
         Host.Step(moves + 1);
+    }
+
+    /// <summary>A click as a window's polls report it, held the given seconds, on frames of the given length.</summary>
+    public void ClickFromWindow(Vector2 at, double heldSeconds, float frameSeconds)
+    {
+        ((HeadlessBackend)Host.Backend).FrameStep = frameSeconds;
+        HostSteps.MouseClick(Host, at, heldSeconds);
     }
 
     public void Release(Vector2 at)

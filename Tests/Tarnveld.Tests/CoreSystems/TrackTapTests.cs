@@ -27,6 +27,22 @@ public sealed class TrackTapTests
         Assert.Equal(taps ? new[] { rig.Track.Id(1, 3) } : [], rig.Clicks);
     }
 
+    [Theory]
+    [InlineData(0.08, true)]
+    [InlineData(0.2, true)]
+    [InlineData(0.25, false)]
+    [InlineData(0.6, false)]
+    public void On_slow_frames_a_click_is_timed_by_when_the_window_saw_its_press_and_release(double heldSeconds, bool taps)
+    {
+        using var rig = new RaceInputRig(Lanes);
+        rig.ConfigureCamera();
+        var cell = rig.ScreenPoint(1, 3);
+
+        rig.ClickFromWindow(cell, heldSeconds, frameSeconds: 0.4f);
+
+        Assert.Equal(taps ? new[] { rig.Track.Id(1, 3) } : [], rig.Clicks);
+    }
+
     [Fact]
     public void After_scrolling_along_the_track_a_tap_names_the_cell_now_under_the_finger_and_the_drag_itself_taps_nothing()
     {

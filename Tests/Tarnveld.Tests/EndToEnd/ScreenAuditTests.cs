@@ -4,6 +4,7 @@ using Quillmoor.Services;
 using Engine.Injection;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
+using Tarnveld.Core.Cars;
 using Tarnveld.Core.Hud;
 using Tarnveld.CoreSystems;
 using Tarnveld.Data;
@@ -176,6 +177,32 @@ public sealed class ScreenAuditTests
 
         var audit = new ScreenAudit(player.Game.Host);
         Assert.True(audit.Inspect().Count == 0, $"The {power} target choice: {audit.Report()}");
+    }
+
+    [Theory]
+    [InlineData("car info")]
+    [InlineData("pack offer")]
+    public void A_race_screen_shows_nothing_the_audit_finds(string screen)
+    {
+        using var player = RaceFromMenu();
+        player.StartRace();
+        var audit = new ScreenAudit(player.Game.Host);
+        switch (screen)
+        {
+            case "car info":
+                var camera = player.Game.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+                var enemy = player.Loop!.AllCars.First(car => !car.IsPlayer);
+                player.Click(HostSteps.ScreenPoint(camera, enemy.CarView.Transform.Position));
+                player.Game.StepUntil(() => player.Game.ActiveScene.FindRoot("GameCanvas")!.GetComponentInChildren<CarInfoView>() is { SceneObject.ActiveInHierarchy: true }, 10, "the car's info");
+                player.Game.Step(15);
+                audit.Inspect();
+                break;
+            default:
+                player.BuyPack(CardBoosterType.Bronze, beforeBuying: () => audit.Inspect());
+                break;
+        }
+
+        Assert.True(audit.ScreensSeen.Count > 0 && audit.Findings.Count == 0, $"The {screen}: {audit.Report()}");
     }
 
     [Fact]

@@ -1,9 +1,8 @@
-using Tarnveld.Tests.Core;
 using Xunit.Abstractions;
 
 namespace Tarnveld.Tests.EndToEnd;
 
-[Collection(RaceSharedStateCollection.Name)]
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     // Every city's tournament once and the last city's again from its first race: the end's screen was seen before.

@@ -50,7 +50,7 @@ public sealed class CardsWindowTests
         var held = hand.GetCardViews().First(card => card.Power == CardPower.Handbrake);
         Race.CardRace.Hold(host, HostSteps.Centre(held.RectTransform), new Vector2(over.X, over.Y));
         Export(window, "race-card-held.png");
-        var heldFrame = new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
+        var heldFrame = new FramePixels(window.Backend, window.Options.ReferenceWidth);
         var heldCentre = heldFrame.At(HostSteps.Centre(held.RectTransform));
         var onDragCanvas = held.Transform.Parent == hand.TopCanvas.Transform;
         // Let go over the hand again: the card goes back to its place.

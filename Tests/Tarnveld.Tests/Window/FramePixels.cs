@@ -1,13 +1,36 @@
 using System.Drawing;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
 
-/// <summary>A read-back reference frame, addressed top-down; raylib returns the render target's rows bottom-up.</summary>
-public sealed class FramePixels(byte[] rgba, int width)
+/// <summary>
+/// A read-back frame of the window, addressed top-down in reference coordinates: the window draws the reference
+/// frame letterboxed at its own size, and raylib returns the target's rows bottom-up.
+/// </summary>
+public sealed class FramePixels
 {
+    private readonly byte[] rgba;
+    private readonly int width;
+    private readonly RectangleF viewport;
+    private readonly float scale;
+
+    /// <summary>Reads the last frame the backend kept.</summary>
+    public FramePixels(RaylibBackend backend, int referenceWidth)
+    {
+        rgba = backend.ReadFramePixels();
+        width = backend.FrameSize.Width;
+        var place = backend.FrameViewport;
+        viewport = new RectangleF(place.X, place.Y, place.Width, place.Height);
+        scale = place.Width / referenceWidth;
+    }
+
+    /// <summary>Window pixels per reference pixel.</summary>
+    public float Scale => scale;
+
+    /// <summary>The frame's width in window pixels.</summary>
     public int Width => width;
 
     public int Height => rgba.Length / 4 / width;
@@ -26,10 +49,11 @@ public sealed class FramePixels(byte[] rgba, int width)
         }
     }
 
+    /// <summary>The colour at a point of the reference frame.</summary>
     public Color At(float x, float y)
     {
-        var column = Math.Clamp((int)x, 0, width - 1);
-        var row = Height - 1 - Math.Clamp((int)y, 0, Height - 1);
+        var column = Math.Clamp((int)(viewport.X + x * scale), 0, width - 1);
+        var row = Height - 1 - Math.Clamp((int)(viewport.Y + y * scale), 0, Height - 1);
         var i = (row * width + column) * 4;
         return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }

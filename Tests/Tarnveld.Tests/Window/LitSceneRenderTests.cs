@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
+using Tarnveld.App;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnveld.Tests.Window;
@@ -45,17 +46,18 @@ public sealed class LitSceneRenderTests
         host.Rendering.RenderScale = pipelineScale;
         host.Step(5);
         var drawn = RenderWorld.Current.Pass!.Frame;
-        Assert.Equal((int)MathF.Round(options.ReferenceWidth * renderScale * pipelineScale), drawn.TargetWidth);
-        Assert.Equal((int)MathF.Round(options.ReferenceHeight * renderScale * pipelineScale), drawn.TargetHeight);
+        // The scene is drawn in the window's pixels, at the render scale's share of them.
+        Assert.Equal((TarnveldApp.WindowWidth, TarnveldApp.WindowHeight), (drawn.Width, drawn.Height));
+        Assert.Equal((int)MathF.Round(TarnveldApp.WindowWidth * renderScale * pipelineScale), drawn.TargetWidth);
+        Assert.Equal((int)MathF.Round(TarnveldApp.WindowHeight * renderScale * pipelineScale), drawn.TargetHeight);
         var png = Path.Combine(window.DataPath, fileName);
         backend.ExportFrame(png);
-        var pixels = backend.ReadFramePixels();
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");
         if (!string.IsNullOrEmpty(exportFolder))
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
         host.Shutdown();
 
-        var frame = new FramePixels(pixels, options.ReferenceWidth);
         Assert.True(new FileInfo(png).Length > 1000, "the exported frame is missing or empty");
 
         Assert.True(frame.IsOpaque, "the 3D scene left see-through pixels in the frame");

@@ -52,7 +52,7 @@ public sealed class LoadingScreenWindowTests
         host.Step();
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         var barRect = bar.WorldRect;
         var fillRect = fill.WorldRect;
         var spinnerRect = spinner.WorldRect;

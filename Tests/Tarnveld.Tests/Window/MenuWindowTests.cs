@@ -74,7 +74,7 @@ public sealed class MenuWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         window.Backend.ExportFrame(path);
         Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
-        return new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
+        return new FramePixels(window.Backend, window.Options.ReferenceWidth);
     }
 
     internal static void AssertDrawn(FramePixels frame, Component part, Color color, string what)

@@ -70,15 +70,14 @@ public sealed class PopupWindowTests
         Assert.True(ui.TryGetView(popup, out var view));
         var panel = ((RectTransform)view.Transform.Find(PopupTemplates.PanelPath)!).WorldRect;
         var button = ((RectTransform)view.Transform.Find(buttonPath)!).WorldRect;
-        var rendered = new RenderedPopup(backend.ReadFramePixels(), options.ReferenceWidth, options.ReferenceHeight, panel, button);
+        var rendered = new RenderedPopup(new FramePixels(backend, options.ReferenceWidth), panel, button);
         host.Shutdown();
 
         Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
         return rendered;
     }
 
-    /// <summary>The read-back frame: raylib returns the render target's rows bottom-up.</summary>
-    private sealed class RenderedPopup(byte[] rgba, int width, int height, System.Drawing.RectangleF panel, System.Drawing.RectangleF button)
+    private sealed class RenderedPopup(FramePixels frame, System.Drawing.RectangleF panel, System.Drawing.RectangleF button)
     {
         public void AssertDrawn(Color panelColor, Color buttonColor)
         {
@@ -98,10 +97,10 @@ public sealed class PopupWindowTests
 
         private (byte R, byte G, byte B) At(float x, float y)
         {
-            var column = Math.Clamp((int)x, 0, width - 1);
-            var row = height - 1 - Math.Clamp((int)y, 0, height - 1);
-            var at = (row * width + column) * 4;
-            return (rgba[at], rgba[at + 1], rgba[at + 2]);
+            var color = frame.At(x, y);
+            return (ToByte(color.R), ToByte(color.G), ToByte(color.B));
         }
+
+        private static byte ToByte(float channel) => (byte)MathF.Round(channel * 255f);
     }
 }

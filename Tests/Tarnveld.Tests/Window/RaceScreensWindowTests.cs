@@ -90,6 +90,6 @@ public sealed class RaceScreensWindowTests
         var png = Path.Combine(FrameFolder, fileName);
         backend.ExportFrame(png);
         Assert.True(new FileInfo(png).Length > 10_000, $"the exported frame {fileName} is missing or empty");
-        return new FramePixels(backend.ReadFramePixels(), host.Options.ReferenceWidth);
+        return new FramePixels(backend, host.Options.ReferenceWidth);
     }
 }

@@ -26,7 +26,7 @@ public sealed class RaceTutorialWindowTests
 
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         window.Backend.ExportFrame(FramePath);
-        var frame = new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
+        var frame = new FramePixels(window.Backend, window.Options.ReferenceWidth);
         var screen = host.Scenes.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
         var start = Centre(screen.StartButton.Transform);
         var startColour = frame.At(start + new Vector2(-150f, 0f));

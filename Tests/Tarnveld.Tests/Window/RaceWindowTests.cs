@@ -37,7 +37,7 @@ public sealed class RaceWindowTests
 
         Directory.CreateDirectory(Path.GetDirectoryName(FramePath)!);
         backend.ExportFrame(FramePath);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         var camera = host.Scenes.ActiveScene.FindRoot("RaceCamera")!.GetComponent<Engine.Rendering.Camera>()!;
         var lit = loop!.PlayerModeRestorer!.AvailableCellIds.Select(id => loop.Pathfinder.GetCellView(id)).ToList();
         var litColours = lit.Select(cell => frame.At(camera, cell.Transform.Position)).ToList();

@@ -37,13 +37,12 @@ public sealed class SpriteAndSkinRenderTests
         const string fileName = "sprite-and-skin.png";
         var png = Path.Combine(window.DataPath, fileName);
         backend.ExportFrame(png);
-        var pixels = backend.ReadFramePixels();
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");
         if (!string.IsNullOrEmpty(exportFolder))
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
         host.Shutdown();
 
-        var frame = new FramePixels(pixels, options.ReferenceWidth);
         Assert.True(frame.IsOpaque, "the 3D scene left see-through pixels in the frame");
         var camera = scene.Camera;
 

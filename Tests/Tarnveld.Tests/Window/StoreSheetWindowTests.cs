@@ -116,7 +116,7 @@ public sealed class StoreSheetWindowTests
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _window.Backend.ExportFrame(path);
             Assert.True(new FileInfo(path).Length > 10_000, "the exported frame is missing or empty");
-            return new FramePixels(_window.Backend.ReadFramePixels(), _window.Options.ReferenceWidth);
+            return new FramePixels(_window.Backend, _window.Options.ReferenceWidth);
         }
 
         public void Dispose()

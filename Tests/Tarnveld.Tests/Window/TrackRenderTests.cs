@@ -81,7 +81,7 @@ public sealed class TrackRenderTests
         var exportFolder = Environment.GetEnvironmentVariable("TARNVELD_FRAME_DIR");
         if (!string.IsNullOrEmpty(exportFolder))
             File.Copy(png, Path.Combine(exportFolder, fileName), overwrite: true);
-        return new FramePixels(window.Backend.ReadFramePixels(), window.Options.ReferenceWidth);
+        return new FramePixels(window.Backend, window.Options.ReferenceWidth);
     }
 
     private static bool HasDarkAndLight(FramePixels frame, Vector3 centre, int radius)

@@ -17,11 +17,16 @@ public sealed class UiCanvasWindowTests
     private static readonly Color Grey = Color.FromHex("#9AA5B1");
     private static readonly Color Backdrop = Color.FromHex("#0E1424");
 
-    [WindowFact]
-    public void Sample_canvas_shows_text_shapes_an_image_and_a_clipped_scroll_view()
+    // The App's window, then a wider and a taller one: the frame is letterboxed into the window's own pixels, the
+    // scroll view's clip with it.
+    [WindowTheory]
+    [InlineData(TarnveldApp.WindowWidth, TarnveldApp.WindowHeight)]
+    [InlineData(800, 960)]
+    [InlineData(540, 1000)]
+    public void Sample_canvas_shows_text_shapes_an_image_and_a_clipped_scroll_view(int windowWidth, int windowHeight)
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
-        using var window = new WindowHost();
+        using var window = new WindowHost(windowWidth, windowHeight);
         var options = window.Options;
         var backend = window.Backend;
         var host = window.Host;
@@ -31,10 +36,23 @@ public sealed class UiCanvasWindowTests
         host.Step(3);
         var png = Path.Combine(window.DataPath, "ui-frame.png");
         backend.ExportFrame(png);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(new FileInfo(png).Length > 10_000, "the exported frame is missing or empty");
+        Assert.Equal((windowWidth, windowHeight), (frame.Width, frame.Height));
+        var scale = MathF.Min(windowWidth / (float)options.ReferenceWidth, windowHeight / (float)options.ReferenceHeight);
+        Assert.Equal(scale, frame.Scale, 0.002f);
+        // Beside the frame (or above it) the window stays black; just inside, the frame's own backdrop shows.
+        var wide = windowWidth * options.ReferenceHeight > windowHeight * options.ReferenceWidth;
+        var tall = windowWidth * options.ReferenceHeight < windowHeight * options.ReferenceWidth;
+        if (wide || tall)
+        {
+            var outside = wide ? new Vector2(-8f / scale, 960f) : new Vector2(540f, -8f / scale);
+            var inside = wide ? new Vector2(4f / scale, 960f) : new Vector2(540f, 4f / scale);
+            Assert.True(frame.At(outside).IsNear(Color.Black, 0.02f), $"the letterbox should be black, not {frame.At(outside)}");
+            Assert.True(frame.At(inside).IsNear(Backdrop, 0.02f), $"the frame's edge is not where the letterbox puts it: {frame.At(inside)}");
+        }
 
         // The title: white glyph strokes on the navy panel, not a solid block.
         var title = sample.Title.RectTransform.WorldRect;
@@ -57,6 +75,8 @@ public sealed class UiCanvasWindowTests
         // The scroll view: rows inside the viewport, nothing of them below it.
         var viewport = sample.Viewport.WorldRect;
         Assert.True(frame.Share(viewport, pixel => pixel.IsNear(Grey, 0.05f)) > 0.2f, "the scroll view's rows are missing");
+        var rightEnd = new System.Drawing.RectangleF(viewport.Right - 40f, viewport.Top, 16f, viewport.Height);
+        Assert.True(frame.Share(rightEnd, pixel => pixel.IsNear(Grey, 0.05f)) > 0.2f, "the rows are cut short of the viewport's right end: the clip is out of place");
         var below = new System.Drawing.RectangleF(viewport.Left, viewport.Bottom + 4f, viewport.Width, 60f);
         Assert.Equal(0f, frame.Share(below, pixel => pixel.IsNear(Grey, 0.05f)));
         Assert.True(frame.Share(below, pixel => pixel.IsNear(Backdrop, 0.02f)) > 0.9f, "the rows below the viewport were not clipped");
@@ -92,7 +112,7 @@ public sealed class UiCanvasWindowTests
         picture.AnchoredPosition = new Vector2(100f, 100f);
         picture.SceneObject.AddComponent<Image>().Sprite = Sprite.FromTexture(Texture.FromPng("halves.png", File.ReadAllBytes(png)));
         host.Step(2);
-        var frame = new FramePixels(backend.ReadFramePixels(), options.ReferenceWidth);
+        var frame = new FramePixels(backend, options.ReferenceWidth);
         host.Shutdown();
 
         Assert.True(frame.At(150f, 300f).IsNear(red, 0.05f));

@@ -1,7 +1,10 @@
 namespace Tarnveld.Tests.Window;
 
-/// <summary>raylib has one window per process: window tests never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// raylib has one window per process: window tests run one after another, in this one collection, while the
+/// collections of headless tests run beside them.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
     public const string Name = "Window";

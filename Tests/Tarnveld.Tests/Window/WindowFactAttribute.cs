@@ -6,10 +6,5 @@ namespace Tarnveld.Tests.Window;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (Display.IsAvailable || Display.IsRequired)
-            return;
-        Skip = "No display (DISPLAY is unset): run under xvfb-run to render real frames; REQUIRE_DISPLAY=1 turns this into a failure.";
-    }
+    public WindowFactAttribute() => Skip = Display.SkipReason;
 }

@@ -12,7 +12,6 @@ public sealed class WindowRenderTests
     {
         Assert.True(Display.IsAvailable, "REQUIRE_DISPLAY=1 is set but no display exists: run the tests under xvfb-run.");
         using var window = new WindowHost();
-        var options = window.Options;
         var backend = window.Backend;
         var host = window.Host;
         TarnveldApp.Boot(host);
@@ -25,10 +24,13 @@ public sealed class WindowRenderTests
         var png = Path.Combine(window.DataPath, "frame.png");
         backend.ExportFrame(png);
         var pixels = backend.ReadFramePixels();
+        var size = backend.FrameSize;
         host.Shutdown();
 
         Assert.True(new FileInfo(png).Length > 1000, "the exported frame is missing or empty");
-        Assert.Equal(options.ReferenceWidth * options.ReferenceHeight * 4, pixels.Length);
+        // The frame is drawn at the window's size, not at the reference frame's.
+        Assert.Equal((TarnveldApp.WindowWidth, TarnveldApp.WindowHeight), size);
+        Assert.Equal(size.Width * size.Height * 4, pixels.Length);
         Assert.True(DistinctColours(pixels, limit: 3) >= 3, "the frame shows fewer than three colours: nothing was drawn");
     }
 
