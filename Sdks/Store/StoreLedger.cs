@@ -163,8 +163,10 @@ internal sealed class StoreLedger
             var folder = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            // Made anew: whatever stands at the temporary path, a link included, is removed rather than written through.
             var temporary = _path + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _document, WriteOptions);
                 stream.Flush(flushToDisk: true);

@@ -203,6 +203,29 @@ public sealed class StoreSdkTests : IDisposable
         Assert.Equal(["coins"], Started(out _).UnconfirmedProductIds);
     }
 
+    [Fact]
+    public void A_link_at_the_ledgers_temporary_path_is_replaced_not_written_through()
+    {
+        var ledger = Path.Combine(_test.DataPath, StoreOptions.LedgerFileName);
+        var outside = Path.Combine(_test.DataPath, "..", Path.GetFileName(_test.DataPath) + "-outside.txt");
+        File.WriteAllText(outside, "untouched");
+        try
+        {
+            File.CreateSymbolicLink(ledger + ".tmp", outside);
+            var store = Started(out var listener);
+            store.Script(new ScriptedPurchase(PurchaseOutcome.Success));
+            store.InitiatePurchase(store.WithId("coins")!);
+            Assert.True(listener.WaitFor(l => l.Delivered.Count == 1));
+
+            Assert.Equal("untouched", File.ReadAllText(outside));
+            Assert.Equal(["coins"], Started(out _).UnconfirmedProductIds);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     public void Dispose() => _test.Dispose();
 
     private StoreSdk Store(float fetchSeconds = 0.01f) => new(new StoreOptions
