@@ -11,7 +11,8 @@ public static class StandInUI
     public static readonly Color Card = new(0.93f, 0.93f, 0.95f, 1f);
     public static readonly Color Ink = new(0.1f, 0.1f, 0.14f, 1f);
     public static readonly Color Accent = new(0.16f, 0.45f, 0.85f, 1f);
-    public static readonly Color Muted = new(0.55f, 0.57f, 0.62f, 1f);
+    // Dark enough to read on the light card at 5:1, and white reads on it as a button's fill.
+    public static readonly Color Muted = new(0.37f, 0.39f, 0.45f, 1f);
 
     public static Image Panel(string name, RectTransform parent, Vector2 size, Vector2 centre, Color color, float corner = 24f)
     {

@@ -59,12 +59,13 @@ public sealed class ReviewClient
 
     private Canvas BuildSheet()
     {
-        var sheet = SheetUI.CreateSheet(CanvasName, 520f, out var canvas);
+        // Tall enough that Done sits above the banner strip at the bottom of the screen.
+        var sheet = SheetUI.CreateSheet(CanvasName, 600f, out var canvas);
         var regular = SheetUI.Font(_content, Fonts.RegularAddress);
         var bold = SheetUI.Font(_content, Fonts.BoldAddress);
         SheetUI.Label(sheet, "Title", "Enjoying the game?", bold, 56f, SheetUI.Ink, new Vector2(960f, 90f), new Vector2(0f, 90f));
         SheetUI.Label(sheet, "Stars", "* * * * *", bold, 80f, SheetUI.Accent, new Vector2(960f, 110f), new Vector2(0f, 210f));
-        SheetUI.Button(sheet, "Close", "Done", bold, SheetUI.Accent, Engine.Rendering.Color.White, new Vector2(420f, 130f), new Vector2(0f, 390f), CloseSheet);
+        SheetUI.Button(sheet, "Close", "Done", bold, SheetUI.Accent, Engine.Rendering.Color.White, new Vector2(420f, 130f), new Vector2(0f, 360f), CloseSheet);
         return canvas;
     }
 }

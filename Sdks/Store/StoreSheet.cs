@@ -26,7 +26,8 @@ internal sealed class StoreSheet
     /// <summary>Builds the sheet in the active scene world; must run on the frame loop's thread.</summary>
     public static StoreSheet Show(Product product, ContentLoader? content, Action<PurchaseOutcome> onAnswer)
     {
-        var sheet = SheetUI.CreateSheet(CanvasName, 640f, out var canvas);
+        // Tall enough that Buy and Cancel sit above the banner strip at the bottom of the screen.
+        var sheet = SheetUI.CreateSheet(CanvasName, 720f, out var canvas);
         var storeSheet = new StoreSheet(canvas, onAnswer);
         var regular = SheetUI.Font(content, Fonts.RegularAddress);
         var bold = SheetUI.Font(content, Fonts.BoldAddress);

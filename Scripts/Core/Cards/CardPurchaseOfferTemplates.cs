@@ -64,6 +64,7 @@ public static class CardPurchaseOfferTemplates
         var packs = new RectTransform[OfferPacks.Length];
         for (var i = 0; i < OfferPacks.Length; i++)
             packs[i] = AddPack(rect, "OfferPack" + i, new Vector2((i - 1) * 200f, 800f), 0.9f, OfferPacks[i].Body, OfferPacks[i].Band).Body.RectTransform;
+        // White reads on the deep green at 5:1; on the light green only at 2.4:1.
         var offer = AddButton(rect, "Offer", GamePalette.DeepGreen, 980f);
         AddText((RectTransform)offer.Transform, "Label", "WATCH AD", 56f, Color.White, new Vector2(460f, ButtonHeight), ButtonHeight / 2f);
         var back = AddBack(rect);

@@ -14,10 +14,16 @@ public static class MenuDebugTemplates
 {
     public const string OpenButtonPath = "Open";
     public const string PanelPath = "Panel";
-    public const float ButtonWidth = 430f;
-    public const float ButtonHeight = 100f;
+    public const float ButtonWidth = 370f;
+    public const float ButtonHeight = 90f;
     public const float FirstRowY = 200f;
-    public const float RowStep = 130f;
+    public const float RowStep = 115f;
+
+    // White reads on this blue at 6.7:1; on the palette's lighter blue only at 3.7:1.
+    public static readonly Color CheatBlue = Color.FromHex("#1D4ED8");
+
+    // A grey that reads on the white input at 5.9:1, as a placeholder still lighter than the typed place.
+    private static readonly Color PlaceholderGrey = Color.FromHex("#5B6675");
 
     public static UITemplate<MenuDebugView> MenuDebug() => new(nameof(MenuDebugView), Build);
 
@@ -30,7 +36,8 @@ public static class MenuDebugTemplates
         var panel = MenuUI.Panel(PanelPath, root, GamePalette.Navy with { A = 0.97f });
         panel.RaycastTarget = true;
         var rect = panel.RectTransform;
-        MenuUI.PlaceTop(rect, 0.5f, 990f, new Vector2(980f, 1340f));
+        // Clear of the lobby's city arrows at the sides and of the front's buttons below, which stay usable beside it.
+        MenuUI.PlaceTop(rect, 0.5f, 920f, new Vector2(800f, 1200f));
         var title = MenuUI.Label("Title", rect, "DEVELOPER", 52f, Color.White);
         MenuUI.PlaceTop(title.RectTransform, 0.5f, 80f, new Vector2(600f, 80f));
         var close = MenuUI.Button("Close", rect, "X", GamePalette.Slate, new Vector2(100f), fontSize: 48f);
@@ -67,11 +74,11 @@ public static class MenuDebugTemplates
         return view;
     }
 
-    private static Vector2 Cell(int row, int column) => new((column == 0 ? -1f : 1f) * (ButtonWidth / 2f + 20f), FirstRowY + row * RowStep);
+    private static Vector2 Cell(int row, int column) => new((column == 0 ? -1f : 1f) * (ButtonWidth / 2f + 15f), FirstRowY + row * RowStep);
 
     private static Button Cheat(RectTransform panel, string label, int row, int column)
     {
-        var button = MenuUI.Button(label.Replace(' ', '_'), panel, label, column == 0 ? GamePalette.Slate : GamePalette.Blue,
+        var button = MenuUI.Button(label.Replace(' ', '_'), panel, label, column == 0 ? GamePalette.Slate : CheatBlue,
             new Vector2(ButtonWidth, ButtonHeight), fontSize: 34f);
         MenuUI.Place(button.RectTransform, new Vector2(0.5f, 0f), new Vector2(ButtonWidth, ButtonHeight), Cell(row, column));
         return button;
@@ -85,7 +92,7 @@ public static class MenuDebugTemplates
         var input = background.SceneObject.AddComponent<InputField>();
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 2;
-        var placeholder = MenuUI.Fill("Placeholder", background.RectTransform, "PLACE", 34f, GamePalette.Grey);
+        var placeholder = MenuUI.Fill("Placeholder", background.RectTransform, "PLACE", 34f, PlaceholderGrey);
         var text = MenuUI.Fill("Text", background.RectTransform, "", 40f, GamePalette.Navy);
         input.TextComponent = text;
         input.Placeholder = placeholder;

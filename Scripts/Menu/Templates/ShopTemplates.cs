@@ -15,8 +15,8 @@ public static class ShopTemplates
     public const string SoftButtonPath = "Panel/Reward/Watch";
     public const string NoAdsButtonPath = "Panel/NoAds/Buy";
     public const string BaseOfferButtonPath = "Panel/Base/Buy";
-    public const string ConfirmButtonPath = "Panel/Confirm/Box/Confirm";
-    public const string CancelButtonPath = "Panel/Confirm/Box/Cancel";
+    public const string ConfirmButtonPath = "Confirm/Box/Confirm";
+    public const string CancelButtonPath = "Confirm/Box/Cancel";
     public const string PackBuyButtonPath = "Panel/Buy";
     public const string PackAdsButtonPath = "Panel/Ads";
 
@@ -51,7 +51,8 @@ public static class ShopTemplates
         var storeNote = MenuUI.Label("StoreNotReady", panel, "The store is not ready", 40f, GamePalette.Grey);
         MenuUI.PlaceTop(storeNote.RectTransform, 0.5f, 740f, new Vector2(800f, 60f));
 
-        var confirm = UIObject.Create("Confirm", panel);
+        // The question shades the whole window: the shop's close and offers under it are out of play until it is answered.
+        var confirm = UIObject.Create("Confirm", root);
         confirm.StretchToParent();
         var shade = MenuUI.Panel("Shade", confirm, Shade, shadow: false);
         shade.RectTransform.StretchToParent();

@@ -124,8 +124,8 @@ public static class TournamentTemplates
         var suffix = MenuUI.Label("Suffix", banner, "st", 64f, GamePalette.Gold, TextAnchor.MiddleLeft);
         MenuUI.Place(suffix.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 80f), new Vector2(240f, -30f));
         var title = MenuUI.Label("Complete", banner, "TOURNAMENT COMPLETE", 32f, Color.White, TextAnchor.MiddleLeft);
-        // Between the place digits and the box: at 40 px the line ran under the box.
-        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(440f, 60f), new Vector2(520f, -30f));
+        // Between the place digits and the box: at 40 px the line ran under the box, and it needs 460 px at 32.
+        MenuUI.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(470f, 60f), new Vector2(530f, -30f));
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var flag = MenuUI.Panel("Flag", banner, GamePalette.Orange, radius: 12f);
         MenuUI.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(420f, 14f), new Vector2(510f, 24f));

@@ -15,7 +15,7 @@ public sealed class CarPurchaseTutorialTests
     private const string TutorialCar = "1";
 
     // The menu as it starts for a player who has the first city won and the second city's tournament under way.
-    private static MenuGame AtTheTrigger(Action<MenuGame>? arrange = null, Action<DiContainer>? bind = null, int completedTournaments = 1, int progress = 0)
+    internal static MenuGame AtTheTrigger(Action<MenuGame>? arrange = null, Action<DiContainer>? bind = null, int completedTournaments = 1, int progress = 0)
     {
         var game = new MenuGame(bind: bind);
         game.StepUntilMenu();
@@ -51,14 +51,14 @@ public sealed class CarPurchaseTutorialTests
         data.UpdatePlayerProgressData(record);
     }
 
-    private static void Afford(MenuGame game)
+    internal static void Afford(MenuGame game)
     {
         var car = game.Resolve<IConfigProvider>().TryGetConfig<PlayerCarUnlockConfigSO>()!.GetCarConfig(TutorialCar)!;
         game.Resolve<ICurrencyService>().EarnCurrency(car.CurrencyType, car.UnlockCost);
     }
 
     // The step's target once it is lifted over the dimming and marked.
-    private static TutorialTrigger Mark(MenuGame game, CarPurchaseTutorialView view)
+    internal static TutorialTrigger Mark(MenuGame game, CarPurchaseTutorialView view)
     {
         game.StepUntil(() => view.TutorialTrigger != null && view.TutorialObject?.Parent == view.Transform, awaited: "the step's target lifted and marked");
         return view.TutorialTrigger!;

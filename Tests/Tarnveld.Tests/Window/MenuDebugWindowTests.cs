@@ -1,5 +1,5 @@
 using Tarnveld.Menu;
-using Tarnveld.Utility;
+using Tarnveld.Menu.Templates;
 
 namespace Tarnveld.Tests.Window;
 
@@ -19,7 +19,7 @@ public sealed class MenuDebugWindowTests
         var frame = MenuWindowTests.Export(window, "menu-developer-panel");
 
         var parts = overlay.Parts.MenuDebugPanel.Parts;
-        MenuWindowTests.AssertDrawn(frame, parts.AddMoreSoftButton, GamePalette.Blue, "a cheat button");
+        MenuWindowTests.AssertDrawn(frame, parts.AddMoreSoftButton, MenuDebugTemplates.CheatBlue, "a cheat button");
         MenuWindowTests.AssertDrawn(frame, parts.TournamentPlaceInputField, Engine.Rendering.Color.White, "the place input");
         window.Host.Shutdown();
     }
