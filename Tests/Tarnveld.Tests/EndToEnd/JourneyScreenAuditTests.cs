@@ -1,26 +1,25 @@
-using Sdks.Review;
 using Engine.UI;
 using Quillmoor.Services;
 using Sdks.Ads;
+using Sdks.Review;
 using Tarnveld.Core;
 using Tarnveld.Core.Cards;
 using Tarnveld.Core.Cars;
 using Tarnveld.Core.Debug;
 using Tarnveld.Core.Hud;
 using Tarnveld.Data;
-using Tarnveld.Services.Popups;
 using Tarnveld.Menu;
-using Tarnveld.Services;
-using Tarnveld.Starters;
-using Tarnveld.Tests.Tutorials;
 using Tarnveld.Menu.Templates;
+using Tarnveld.Services;
+using Tarnveld.Services.Popups;
+using Tarnveld.Starters;
 using Tarnveld.Tests.Core;
 using Tarnveld.Tests.Menu;
+using Tarnveld.Tests.Tutorials;
 
 namespace Tarnveld.Tests.EndToEnd;
 
 /// <summary>The screens the journey passes through beyond the front, the garage, the shop and the race's own turns, each looked at by the screen audit.</summary>
-[Collection(RaceSharedStateCollection.Name)]
 public sealed class JourneyScreenAuditTests
 {
     // Frames for a view's fade in to end before the look.
@@ -174,7 +173,7 @@ public sealed class JourneyScreenAuditTests
             case "race prep":
                 break;
             case "car info":
-                player.Click(loop.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
+                player.Click(loop.State.AllCars.First(car => !car.IsPlayer).CarView.CurrentCell!);
                 game.Step(15);
                 Assert.True(game.ActiveScene.FindRoot("GameCanvas")!.GetComponentInChildren<CarInfoView>()?.SceneObject.ActiveInHierarchy == true, "the rival's car info");
                 break;
@@ -185,7 +184,7 @@ public sealed class JourneyScreenAuditTests
                 player.StartRace();
                 var hud = game.ActiveScene.FindRoot("GameCanvas")!.GetComponent<CoreUIView>()!;
                 player.Click(player.LitCells().MaxBy(cell => cell.Index)!);
-                game.StepUntil(() => loop.Raycaster.BlocksRaycasts && player.CanPress(hud.EndTurnButton), 60, "the drive to end");
+                game.StepUntil(() => loop.State.Raycaster.BlocksRaycasts && player.CanPress(hud.EndTurnButton), 60, "the drive to end");
                 player.Press(hud.EndTurnButton);
                 game.Step(5);
                 if (game.FindView<ConfirmPanelView>() is { } question)
