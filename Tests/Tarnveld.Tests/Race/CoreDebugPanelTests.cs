@@ -11,6 +11,7 @@ using Tarnveld.Starters;
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The race developer panel of a development build, used by taps on its controls.</summary>
+[Collection(DebugReplayCollection.Name)]
 public sealed class CoreDebugPanelTests
 {
     [Theory]

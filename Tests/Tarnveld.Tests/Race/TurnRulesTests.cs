@@ -10,6 +10,7 @@ using Tarnveld.Services;
 namespace Tarnveld.Tests.Race;
 
 /// <summary>The player's turns on small tracks of their own, the player's car alone on lane 0.</summary>
+[Collection(DebugReplayCollection.Name)]
 public sealed class TurnRulesTests
 {
     private const int Speed = 4;
