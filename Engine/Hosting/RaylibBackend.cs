@@ -52,13 +52,16 @@ public sealed unsafe class RaylibBackend : IPlatformBackend
         _graphics = new RaylibGraphics(referenceWidth, referenceHeight);
     }
 
-    /// <summary>Whether a window can be opened at all: on Linux and the BSDs only on an X or a Wayland display.</summary>
+    /// <summary>Whether a window can be opened at all: on Linux and the BSDs only on a Wayland display or an X server that answers.</summary>
     public static bool HasDisplay(Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+            return true;
+        var display = environment("DISPLAY");
+        return !string.IsNullOrEmpty(display) && X11Display.Answers(display);
     }
 
     public bool IsHeadless => false;
