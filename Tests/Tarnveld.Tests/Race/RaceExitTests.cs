@@ -122,12 +122,9 @@ public sealed class RaceExitTests
     [Fact]
     public void A_lit_cell_tapped_in_the_frame_the_exit_is_confirmed_moves_no_car_and_nothing_fails()
     {
-        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
-        race.StepUntilState(CoreGameState.PlayerPrep);
+        var (race, lit) = PlayerTurnWithCellsLit();
+        using var session = race;
         var loop = race.Loop;
-        race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
-        var lit = loop.State.GetTargetCell(0, 3);
         Assert.Contains(lit.Id, loop.PlayerModeRestorer!.AvailableCellIds);
         var player = loop.State.Player!;
         using var log = Log.Capture();
@@ -148,12 +145,9 @@ public sealed class RaceExitTests
     [Fact]
     public void A_cell_tap_that_arrives_once_the_race_is_left_is_not_handled()
     {
-        using var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
-        race.StepUntilState(CoreGameState.PlayerPrep);
+        var (race, lit) = PlayerTurnWithCellsLit();
+        using var session = race;
         var loop = race.Loop;
-        race.Tap(race.Screen.StartButton);
-        race.StepUntil(() => loop.State.ClickMode == TrackClickMode.MovePlayer);
-        var lit = loop.State.GetTargetCell(0, 3);
         var player = loop.State.Player!;
         using var log = Log.Capture();
 
@@ -166,5 +160,15 @@ public sealed class RaceExitTests
 
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(parked, player.CarView.Transform.Position);
+    }
+
+    // The player alone on a short track, its turn started and the cell three ahead of it lit.
+    private static (RaceSession Race, TrackCellView Lit) PlayerTurnWithCellsLit()
+    {
+        var race = RaceSession.BootRace(content => TestRaces.AddTrack(content, ShortTrack), TestRaces.PlayerAlone(lane: 0, speed: 3));
+        race.StepUntilState(CoreGameState.PlayerPrep);
+        race.Tap(race.Screen.StartButton);
+        race.StepUntil(() => race.Loop.State.ClickMode == TrackClickMode.MovePlayer);
+        return (race, race.Loop.State.GetTargetCell(0, 3));
     }
 }
