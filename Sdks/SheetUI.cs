@@ -47,15 +47,8 @@ internal static class SheetUI
 
     public static Text Label(RectTransform parent, string name, string value, Font font, float size, Color color, Vector2 box, Vector2 centre)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, value, font, size, color);
         Place(text.RectTransform, box, centre);
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
-        text.Value = value;
         return text;
     }
 

@@ -73,18 +73,11 @@ public sealed class SaveProblemNotice : Behaviour
 
     private static void Label(RectTransform panel, string name, string value, Font font, float size, Color color, float top, float height)
     {
-        var text = UIObject.Create<Text>(name, panel);
+        var text = UIObject.CreateLabel(name, panel, value, font, size, color);
         text.RectTransform.AnchorMin = new Vector2(0f, 0f);
         text.RectTransform.AnchorMax = new Vector2(1f, 0f);
         text.RectTransform.Pivot = new Vector2(0.5f, 0f);
         text.RectTransform.SizeDelta = new Vector2(-60f, height);
         text.RectTransform.AnchoredPosition = new Vector2(0f, top);
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
-        text.Value = value;
     }
 }

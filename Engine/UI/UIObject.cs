@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -28,6 +29,23 @@ public static class UIObject
         var rect = Create(name, parent);
         rect.StretchToParent();
         return rect;
+    }
+
+    /// <summary>
+    /// A text that only shows: centred in its rectangle (wrapping at its width) unless told otherwise, and never the
+    /// target of a press.
+    /// </summary>
+    public static Text CreateLabel(string name, Transform parent, string value, Font font, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var text = Create<Text>(name, parent);
+        text.Value = value;
+        text.Font = font;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
     }
 
     /// <summary>A root canvas with a scaler for the 1080 x 1920 reference resolution.</summary>

@@ -227,14 +227,7 @@ public static class CoreScene
 
     internal static Text AddText(RectTransform parent, string name, string value, float size, Color color)
     {
-        var text = UIObject.Create<Text>(name, parent);
-        text.Value = value;
-        text.Font = Fonts.Bold(parent.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
+        return UIObject.CreateLabel(name, parent, value, Fonts.Bold(parent.SceneObject.World), size, color);
     }
 
     // Anchored at a point of the parent and centred there, offset by the position.

@@ -163,16 +163,11 @@ public static class CoreTutorialScreen
         smile.CornerRadius = 11f;
         smile.RaycastTarget = false;
 
-        var text = UIObject.Create<Text>("SpeechText", bubble.RectTransform);
+        var text = UIObject.CreateLabel("SpeechText", bubble.RectTransform, "", Fonts.Bold(bubble.SceneObject.World), 52f, Color.White);
         text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f);
         text.RectTransform.Pivot = new Vector2(0.5f);
         text.RectTransform.SizeDelta = new Vector2(PanelSize.X - 260f, PanelSize.Y - 60f);
         text.RectTransform.AnchoredPosition = Vector2.Zero;
-        text.Font = Fonts.Bold(bubble.SceneObject.World);
-        text.FontSize = 52f;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
         panel.SceneObject.SetActive(false);
         return (group, text);
     }

@@ -12,14 +12,8 @@ public static class GameText
     public static Text Bold(RectTransform parent, string name, string value, float size, Color color)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, value, Fonts.Bold(parent.SceneObject.World), size, color);
         text.RectTransform.StretchToParent();
-        text.Value = value;
-        text.Font = Fonts.Bold(text.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
         return text;
     }
 }

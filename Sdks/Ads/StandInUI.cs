@@ -25,15 +25,8 @@ public static class StandInUI
 
     public static Text Label(string name, RectTransform parent, string value, Font font, float size, Color color, Vector2 box, Vector2 centre)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, value, font, size, color);
         Place(text.RectTransform, box, centre);
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
-        text.Value = value;
         return text;
     }
 

@@ -44,13 +44,9 @@ public static class MenuUI
 
     public static Text Label(string name, RectTransform parent, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
     {
-        var text = UIObject.Create<Text>(name, parent);
-        text.Value = value;
-        text.Font = bold ? Fonts.Bold(parent.SceneObject.World) : Fonts.Regular(parent.SceneObject.World);
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
+        ArgumentNullException.ThrowIfNull(parent);
+        var font = bold ? Fonts.Bold(parent.SceneObject.World) : Fonts.Regular(parent.SceneObject.World);
+        var text = UIObject.CreateLabel(name, parent, value, font, size, color, alignment);
         text.RectTransform.SizeDelta = new Vector2(600f, size * 1.4f);
         return text;
     }

@@ -225,14 +225,8 @@ public static class PopupTemplates
 
     private static Text AddText(RectTransform parent, string name, Engine.Rendering.Font font, float size, Color color, Vector2 box)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, "", font, size, color);
         text.RectTransform.SizeDelta = box;
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -103,14 +103,8 @@ public static class LoadingScreenTemplates
 
     private static Text AddText(RectTransform parent, string name, string value, Engine.Rendering.Font font, float size, Color color)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, value, font, size, color);
         text.RectTransform.SizeDelta = new Vector2(1000f, size * 1.5f);
-        text.Value = value;
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
         return text;
     }
 

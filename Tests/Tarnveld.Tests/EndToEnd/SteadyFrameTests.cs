@@ -3,6 +3,7 @@ using Tarnveld.Menu;
 namespace Tarnveld.Tests.EndToEnd;
 
 /// <summary>Frames of the booted game in which nothing happens but what runs every frame allocate nothing.</summary>
+[Collection(MeasuredFramesCollection.Name)]
 public sealed class SteadyFrameTests
 {
     // Longer than the developer panel's wait between raises to the top.
