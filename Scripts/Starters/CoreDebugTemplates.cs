@@ -228,14 +228,7 @@ public static class CoreDebugTemplates
 
     private static Text Label(RectTransform parent, string value, TextAnchor alignment)
     {
-        var text = UIObject.Create<Text>("Label", parent);
-        text.Value = value;
-        text.Font = Fonts.Bold(parent.SceneObject.World);
-        text.FontSize = FontSize;
-        text.Color = Color.White;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
+        return UIObject.CreateLabel("Label", parent, value, Fonts.Bold(parent.SceneObject.World), FontSize, Color.White, alignment);
     }
 
     // Top-left placement in the parent, one row high.

@@ -150,14 +150,8 @@ public static class SettingsPopupTemplates
 
     internal static Text AddText(RectTransform parent, string name, string value, Engine.Rendering.Font font, float size, Color color, TextAnchor alignment)
     {
-        var text = UIObject.Create<Text>(name, parent);
+        var text = UIObject.CreateLabel(name, parent, value, font, size, color, alignment);
         text.RectTransform.SizeDelta = new Vector2(600f, size * 1.5f);
-        text.Value = value;
-        text.Font = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
         return text;
     }
 
